@@ -1,0 +1,112 @@
+namespace Sniper.Engine;
+
+/// <summary>
+/// The host's (or a test's) side of input. Events are queued and become the next frame's
+/// snapshot, so a press and release between two frames is still seen: down in one frame,
+/// up in the next.
+/// </summary>
+public sealed class InputDriver
+{
+    sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position, LastPosition;
+        public bool Began, BeganSeen, EndPending, EndReported, Cancel;
+    }
+
+    readonly List<Finger> _fingers = new();
+    readonly List<(KeyCode key, bool down)> _keyEvents = new();
+    readonly List<(int button, bool down)> _mouseEvents = new();
+    Vector2 _mouse, _lastMouse, _scroll;
+    Touch[] _buffer = new Touch[4];
+
+    public void SetMousePosition(Vector2 p) => _mouse = p;
+    public void MouseButton(int button, bool down) => _mouseEvents.Add((button, down));
+    public void AddScroll(float amount) => _scroll.y += amount;
+    public void Key(KeyCode key, bool down) => _keyEvents.Add((key, down));
+    public void PressKey(KeyCode key) => Key(key, true);
+    public void ReleaseKey(KeyCode key) => Key(key, false);
+
+    public void TouchBegin(int fingerId, Vector2 position)
+    {
+        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        if (f != null) { f.Position = position; return; }
+        _fingers.Add(new Finger { Id = fingerId, Position = position, LastPosition = position, Began = true });
+    }
+
+    public void TouchMove(int fingerId, Vector2 position)
+    {
+        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        if (f != null) f.Position = position;
+    }
+
+    public void TouchEnd(int fingerId, bool cancelled = false)
+    {
+        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        if (f == null) return;
+        f.EndPending = true;
+        f.Cancel = cancelled;
+    }
+
+    public bool IsTouching(int fingerId) => _fingers.Exists(x => x.Id == fingerId && !x.EndPending);
+
+    /// <summary>Turns the queued events into this frame's snapshot.</summary>
+    public void BeginFrame(float dt)
+    {
+        Input.Down.Clear();
+        Input.Up.Clear();
+        foreach (var (key, down) in _keyEvents)
+        {
+            if (down) { if (Input.Held.Add(key)) Input.Down.Add(key); }
+            else if (Input.Held.Remove(key) || Input.Down.Contains(key)) Input.Up.Add(key);
+        }
+        _keyEvents.Clear();
+
+        Array.Clear(Input.MouseDown);
+        Array.Clear(Input.MouseUp);
+        foreach (var (b, down) in _mouseEvents)
+        {
+            if ((uint)b >= 3) continue;
+            if (down) { if (!Input.MouseHeld[b]) Input.MouseDown[b] = true; Input.MouseHeld[b] = true; }
+            else { if (Input.MouseHeld[b] || Input.MouseDown[b]) Input.MouseUp[b] = true; Input.MouseHeld[b] = false; }
+        }
+        _mouseEvents.Clear();
+        Input.Mouse = new Vector3(_mouse.x, _mouse.y, 0f);
+        Input.MouseDelta = _mouse - _lastMouse;
+        _lastMouse = _mouse;
+        Input.Scroll = _scroll;
+        _scroll = Vector2.zero;
+
+        if (_buffer.Length < _fingers.Count) _buffer = new Touch[_fingers.Count * 2];
+        int n = 0;
+        for (int i = 0; i < _fingers.Count; i++)
+        {
+            Finger f = _fingers[i];
+            TouchPhase phase;
+            if (f.Began && !f.BeganSeen) { phase = TouchPhase.Began; f.BeganSeen = true; }
+            else if (f.EndPending) { phase = f.Cancel ? TouchPhase.Canceled : TouchPhase.Ended; f.EndReported = true; }
+            else phase = f.Position == f.LastPosition ? TouchPhase.Stationary : TouchPhase.Moved;
+
+            Vector2 delta = phase == TouchPhase.Began ? Vector2.zero : f.Position - f.LastPosition;
+            _buffer[n++] = new Touch
+            {
+                fingerId = f.Id, position = f.Position, rawPosition = f.Position, deltaPosition = delta,
+                deltaTime = phase == TouchPhase.Began ? 0f : dt, tapCount = 1, phase = phase,
+            };
+            f.LastPosition = f.Position;
+        }
+        _fingers.RemoveAll(static f => f.EndReported);
+        Input.Touches = _buffer;
+        Input.TouchCountValue = n;
+    }
+
+    /// <summary>Clears every held key, button and finger.</summary>
+    public void Reset()
+    {
+        _fingers.Clear(); _keyEvents.Clear(); _mouseEvents.Clear();
+        Input.Held.Clear(); Input.Down.Clear(); Input.Up.Clear();
+        Array.Clear(Input.MouseHeld); Array.Clear(Input.MouseDown); Array.Clear(Input.MouseUp);
+        Input.TouchCountValue = 0;
+        Input.Scroll = Vector2.zero;
+    }
+}
