@@ -128,7 +128,7 @@ internal sealed class CoroutineScheduler
         switch (yielded)
         {
             case null:
-                co.Kind = Coroutine.Wait.NextFrame; co.Frame = Time.frameCount + 1; return true;
+                co.Kind = Coroutine.Wait.NextFrame; co.Frame = NextFrame(); return true;
             case WaitForSeconds w:
                 co.Kind = Coroutine.Wait.Scaled; co.Until = Time.time + w.seconds; return true;
             case WaitForSecondsRealtime r:
@@ -149,9 +149,12 @@ internal sealed class CoroutineScheduler
             case IEnumerator nested:
                 co.Stack.Push(nested); return false;
             default:
-                co.Kind = Coroutine.Wait.NextFrame; co.Frame = Time.frameCount + 1; return true;
+                co.Kind = Coroutine.Wait.NextFrame; co.Frame = NextFrame(); return true;
         }
     }
+
+    // Code that runs between two frames (a test, a host) counts as the end of the last frame.
+    static int NextFrame() => Time.frameCount + (SceneManager.InFrame ? 1 : 0);
 
     void Compact()
     {
