@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Sniper.Desktop.Audio;
+using Sniper.Desktop.Rendering;
+using Sniper.Game;
+
+namespace Sniper.Desktop;
+
+/// <summary>The window, the frame loop and the one place that begins and ends drawing.</summary>
+public sealed class DesktopGame
+{
+    const float MaxFrameTime = 0.1f;
+    readonly LaunchOptions _options;
+
+    public DesktopGame(LaunchOptions options) { _options = options; }
+
+    public int Run()
+    {
+        SceneRegistry.RegisterAll();
+        LaunchSettings.Level = _options.Level;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Write("The window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (refresh <= 0 || refresh > 360) refresh = 60;
+        bool scripted = _options.Frames > 0 || _options.BenchFrames > 0;
+        Raylib.SetTargetFPS(_options.BenchFrames > 0 ? 0 : refresh);
+        Application.targetFrameRate = refresh;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        AudioListener.Backend = RaylibAudioBackend.Open();
+        var host = new GameHost();
+        var input = new DesktopInput();
+        var renderer = new WorldRenderer();
+        int exitCode = 0;
+        try
+        {
+            host.LoadScene(StartScene());
+            exitCode = Loop(host, input, renderer, refresh, scripted);
+        }
+        finally
+        {
+            host.Shutdown();
+            renderer.Dispose();
+            AudioListener.Backend.Shutdown();
+            AudioListener.Backend = new SilentAudioBackend();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    string StartScene()
+    {
+        if (_options.Scene != null)
+        {
+            if (SceneManager.IsRegistered(_options.Scene)) return _options.Scene;
+            Log.Write($"There is no scene named '{_options.Scene}'; starting the title");
+        }
+        if (_options.Level.HasValue)
+        {
+            if (SceneManager.IsRegistered(SceneRegistry.MissionScene)) return SceneRegistry.MissionScene;
+            Log.Write($"Mission {_options.Level} was asked for, but there is no mission scene yet; starting the title");
+        }
+        return SceneRegistry.FirstScene;
+    }
+
+    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted)
+    {
+        int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
+        var times = new List<double>(Math.Max(0, frames));
+        long drawCalls = 0;
+        var clock = new Stopwatch();
+        for (int frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            clock.Restart();
+
+            if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsWindowFocused()) input.Poll(host.Input);
+            else input.Release(host.Input);
+
+            // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
+            float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            if (dt <= 0f) dt = 1f / refresh;
+            host.Step(dt);
+
+            Raylib.BeginDrawing();
+            renderer.Render(host.ActiveScene);
+            foreach (IScreenPass pass in ScreenPasses.All)
+            {
+                try { pass.Draw(host.ActiveScene); }
+                catch (Exception e) { Log.Write($"Exception in {pass.GetType().Name}: {e.Message}"); }
+            }
+
+            bool last = frames > 0 && frame >= frames;
+            if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+
+            if (_options.BenchFrames > 0)
+            {
+                times.Add(clock.Elapsed.TotalMilliseconds);
+                drawCalls += renderer.Stats.DrawCalls;
+            }
+            if (last) break;
+        }
+        if (_options.BenchFrames > 0) PrintBench(times, drawCalls, renderer);
+        return 0;
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) { Log.Write($"Screenshot {full} could not be written"); return false; }
+            Log.Write($"Screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Screenshot {path} could not be written ({e.Message})");
+            return false;
+        }
+    }
+
+    void PrintBench(List<double> times, long drawCalls, WorldRenderer renderer)
+    {
+        // The first frames upload meshes and compile; leave them out of the figures.
+        int skip = Math.Min(times.Count / 5, 30);
+        var steady = times.Skip(skip).OrderBy(t => t).ToList();
+        if (steady.Count == 0) return;
+        double mean = steady.Average();
+        double p99 = steady[Math.Min(steady.Count - 1, (int)Math.Ceiling(steady.Count * 0.99) - 1)];
+        Console.WriteLine($"scene {SceneManager.GetActiveScene().name}: {steady.Count} frames, mean {mean:F2} ms, p99 {p99:F2} ms, " +
+                          $"{drawCalls / (double)times.Count:F0} draw calls a frame, {renderer.Meshes.Count} meshes uploaded, {Screen.width}x{Screen.height}");
+    }
+}
