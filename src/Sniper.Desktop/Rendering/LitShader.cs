@@ -11,6 +11,8 @@ public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
+    // Sun, ambient light and fog are worked out per vertex (cheap on software rasterisers, and
+    // exact for the flat faces most props have); point lights per fragment, only when present.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -20,16 +22,42 @@ public sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDirection;   // towards the sun
+        uniform vec3 sunColor;       // colour times intensity
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform float lit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragVisible;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+            if (lit > 0.5)
+            {
+                float d = dot(n, sunDirection);
+                float diffuse = max(d, 0.0) * 0.85 + max(d + 0.35, 0.0) * 0.15;
+                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+            }
+            else fragLight = vec3(1.0);
+            float visible = 1.0;
+            if (fogParams.x > 0.5)
+            {
+                float dist = length(viewPosition - fragPosition);
+                if (fogParams.x < 1.5) visible = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * dist);
+                else { float f = fogParams.y * dist; visible = exp(-f * f); }
+            }
+            fragVisible = visible;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -40,15 +68,11 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragVisible;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;   // towards the sun
-        uniform vec3 sunColor;       // colour times intensity
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
         uniform vec4 fogColor;
-        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform float lit;
         uniform int pointCount;
         uniform vec3 pointPosition[4];
@@ -59,17 +83,11 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord * uvScale + uvOffset);
-            vec4 base = texel * fragColor * colDiffuse;
-            vec3 rgb = base.rgb;
-            if (lit > 0.5)
+            vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * fragColor * colDiffuse;
+            vec3 light = fragLight;
+            if (pointCount > 0 && lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                float d = dot(n, sunDirection);
-                float diffuse = max(d, 0.0) * 0.85 + max(d + 0.35, 0.0) * 0.15;
-                float up = n.y * 0.5 + 0.5;
-                vec3 light = mix(ambientGround, ambientSky, up) + sunColor * diffuse;
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPosition[i] - fragPosition;
@@ -77,18 +95,8 @@ public sealed unsafe class LitShader : IDisposable
                     float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                     light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
                 }
-                rgb *= light;
             }
-            if (fogParams.x > 0.5)
-            {
-                float dist = length(viewPosition - fragPosition);
-                float visible;
-                if (fogParams.x < 1.5) visible = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * dist);
-                else { float f = fogParams.y * dist; visible = exp(-f * f); }
-                rgb = mix(fogColor.rgb, rgb, visible);
-            }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(mix(fogColor.rgb, base.rgb * light, fragVisible), base.a);
         }
         """;
 

@@ -119,8 +119,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Begin3D(cam);
         SetLighting(cam, world);
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
 
+        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         if (world != null)
         {
             _transparent.Clear();
@@ -142,6 +142,9 @@ public sealed unsafe class WorldRenderer : IDisposable
                 }
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
             }
+
+            // The sky after the opaque world: it only fills what is left uncovered.
+            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
 
             if (_transparent.Count > 0)
             {

@@ -37,10 +37,11 @@ public static class MenuBackdrop
 
     public static void Build(Transform parent)
     {
-        BuildSea(parent);
+        // Near things first: what they cover is never shaded twice.
         BuildTerrain(parent);
         BuildCompound(parent);
         BuildTrees(parent);
+        BuildSea(parent);
     }
 
     static GameObject MeshObject(string name, Transform parent, Mesh mesh, Material material)
@@ -54,15 +55,24 @@ public static class MenuBackdrop
 
     static void BuildSea(Transform parent)
     {
+        // A grid rather than one quad, so the haze (worked out per vertex) fades it smoothly.
         var b = new MeshBuilder();
         const float size = 3000f;
-        b.AddQuad(new Vector3(-size, 0, -size), new Vector3(-size, 0, size), new Vector3(size, 0, size), new Vector3(size, 0, -size), new Color(0.12f, 0.3f, 0.4f));
+        const int cells = 24;
+        float step = size * 2f / cells;
+        var deep = new Color(0.1f, 0.27f, 0.38f);
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float x0 = -size + i * step, z0 = -size + j * step;
+                b.AddQuad(new Vector3(x0, 0, z0), new Vector3(x0, 0, z0 + step), new Vector3(x0 + step, 0, z0 + step), new Vector3(x0 + step, 0, z0), deep);
+            }
         MeshObject("Sea", parent, b.ToMesh("Sea"), new Material(Color.white) { name = "Sea" });
     }
 
     static void BuildTerrain(Transform parent)
     {
-        const int n = 110;
+        const int n = 90;
         const float extent = 700f;
         var v = new Vector3[(n + 1) * (n + 1)];
         var c = new Color[v.Length];
