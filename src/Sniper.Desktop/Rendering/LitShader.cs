@@ -11,8 +11,9 @@ public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
 
-    // Sun, ambient light and fog are worked out per vertex (cheap on software rasterisers, and
-    // exact for the flat faces most props have); point lights per fragment, only when present.
+    // Sun and ambient light are worked out per vertex (cheap on software rasterisers, and exact
+    // for the flat faces most props have); fog per fragment, so large ground quads fade evenly;
+    // point lights per fragment, only when present.
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,15 +27,12 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 sunColor;       // colour times intensity
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec3 viewPosition;
-        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform float lit;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragLight;
-        out float fragVisible;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -49,15 +47,6 @@ public sealed unsafe class LitShader : IDisposable
                 fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
             }
             else fragLight = vec3(1.0);
-            float visible = 1.0;
-            if (fogParams.x > 0.5)
-            {
-                float dist = length(viewPosition - fragPosition);
-                if (fogParams.x < 1.5) visible = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * dist);
-                else { float f = fogParams.y * dist; visible = exp(-f * f); }
-            }
-            fragVisible = visible;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -69,10 +58,11 @@ public sealed unsafe class LitShader : IDisposable
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragLight;
-        in float fragVisible;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
         uniform vec4 fogColor;
+        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform float lit;
         uniform int pointCount;
         uniform vec3 pointPosition[4];
@@ -96,7 +86,15 @@ public sealed unsafe class LitShader : IDisposable
                     light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
                 }
             }
-            finalColor = vec4(mix(fogColor.rgb, base.rgb * light, fragVisible), base.a);
+            float visible = 1.0;
+            if (fogParams.x > 0.5)
+            {
+                float dist = length(viewPosition - fragPosition);
+                if (fogParams.x < 1.5) visible = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * dist);
+                else { float f = fogParams.y * dist; visible = exp(-f * f); }
+            }
+            finalColor = vec4(mix(fogColor.rgb, base.rgb * light, visible), base.a);
         }
         """;
 

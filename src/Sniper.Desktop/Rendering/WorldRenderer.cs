@@ -24,7 +24,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 {
     struct TransparentItem
     {
-        public MeshRenderer Renderer;
+        public Renderer Renderer;
+        public EngineMesh Mesh;
         public float Distance;
     }
 
@@ -47,6 +48,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     static readonly Comparison<GUITexture> ByDepth = (a, b) => a.transform.position.z.CompareTo(b.transform.position.z);
 
     public FrameStats Stats { get; } = new();
+
+    /// <summary>The renderer of the window, for screen passes that draw engine textures.</summary>
+    public static WorldRenderer Current { get; private set; }
     public MeshCache Meshes => _meshes;
     public TextureCache Textures => _textures;
 
@@ -58,6 +62,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _softDot = MakeSoftDot(64);
+        Current = this;
     }
 
     static Texture2D MakeSoftDot(int size)
@@ -130,15 +135,15 @@ public sealed unsafe class WorldRenderer : IDisposable
             foreach (Renderer r in world.Renderers)
             {
                 if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
-                if (r is MeshRenderer mr)
+                EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+                if (mesh != null)
                 {
-                    EngineMesh mesh = mr.DrawnMesh;
-                    Material mat = mr.sharedMaterial;
+                    Material mat = r.sharedMaterial;
                     if (mesh == null || mat == null) continue;
-                    if (!frustum.Sees(mesh, mr.transform, out float dist)) { Stats.Culled++; continue; }
+                    if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
-                        _transparent.Add(new TransparentItem { Renderer = mr, Distance = dist });
-                    else DrawMesh(mr, mesh, mat);
+                        _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
+                    else DrawMesh(r, mesh, mat);
                 }
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
             }
@@ -154,7 +159,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     Material mat = t.Renderer.sharedMaterial;
                     BeginBlend(mat.blend);
-                    DrawMesh(t.Renderer, t.Renderer.DrawnMesh, mat);
+                    DrawMesh(t.Renderer, t.Mesh, mat);
                 }
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
@@ -286,7 +291,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawMesh(MeshRenderer r, EngineMesh mesh, Material mat)
+    void DrawMesh(Renderer r, EngineMesh mesh, Material mat)
     {
         GpuMesh g = _meshes.Get(mesh);
         if (g.Parts.Length == 0) return;
@@ -499,5 +504,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();
+        if (Current == this) Current = null;
     }
 }

@@ -37,7 +37,13 @@ public static class Primitives
             case PrimitiveType.Capsule: b.AddCapsule(Vector3.zero, 0.5f, 2f, 24, w); break;
             case PrimitiveType.Cylinder: b.AddCylinder(new Vector3(0, -1, 0), 0.5f, 2f, 24, w); break;
             case PrimitiveType.Plane:
-                b.AddQuad(new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5), w);
+                // Ten by ten cells, like the reference engine's plane (lighting per vertex needs them).
+                for (int j = 0; j < 10; j++)
+                    for (int i = 0; i < 10; i++)
+                    {
+                        float x = -5 + i, z = -5 + j;
+                        b.AddQuad(new Vector3(x, 0, z), new Vector3(x, 0, z + 1), new Vector3(x + 1, 0, z + 1), new Vector3(x + 1, 0, z), w);
+                    }
                 break;
             case PrimitiveType.Quad:
                 b.AddQuad(new Vector3(-0.5f, -0.5f, 0), new Vector3(-0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, -0.5f, 0), w);

@@ -14,7 +14,7 @@ public static class MenuBackdrop
     static readonly Color DryGrass = new(0.52f, 0.5f, 0.3f);
     static readonly Color Rock = new(0.45f, 0.42f, 0.38f);
     static readonly Color Sand = new(0.76f, 0.7f, 0.52f);
-    static readonly Color Concrete = new(0.66f, 0.64f, 0.6f);
+    static readonly Color Concrete = new(0.6f, 0.58f, 0.54f);
     static readonly Color WallTop = new(0.52f, 0.5f, 0.47f);
     static readonly Color Roof = new(0.36f, 0.3f, 0.27f);
     static readonly Color Dirt = new(0.55f, 0.47f, 0.36f);
@@ -85,7 +85,9 @@ public static class MenuBackdrop
                 float slope = MathF.Abs(Height(x + 4f, z) - h) + MathF.Abs(Height(x, z + 4f) - h);
                 Color col = h < 1.5f ? Sand : Color.Lerp(Grass, DryGrass, 0.5f + 0.5f * MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f));
                 if (slope > 2.2f) col = Color.Lerp(col, Rock, Mathf.Clamp01((slope - 2.2f) / 2f));
-                if (MathF.Sqrt(x * x + z * z) < PlateauRadius - 5f) col = Dirt;
+                // Trampled ground round the walls, fading into the grass.
+                float r = MathF.Sqrt(x * x + z * z);
+                col = Color.Lerp(Dirt, col, Mathf.InverseLerp(70f, 110f, r));
                 c[j * (n + 1) + i] = col;
             }
         var tris = new List<int>(n * n * 6);

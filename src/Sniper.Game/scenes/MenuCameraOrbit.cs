@@ -8,7 +8,7 @@ public sealed class MenuCameraOrbit : MonoBehaviour
     public float height = 50f;
     /// <summary>Degrees per second, in unscaled time so a paused menu still drifts.</summary>
     public float speed = 2.5f;
-    public float angle = 200f;
+    public float angle = 25f;
     public float bobAmount = 4f;
 
     void Start() => Place();

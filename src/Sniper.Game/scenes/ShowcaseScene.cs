@@ -12,7 +12,7 @@ public static class ShowcaseScene
     {
         WorldLook.ApplyCoastalDay();
         RenderSettings.fogDensity = 0.01f;
-        Light sun = WorldLook.CreateSun(new Vector3(35f, 150f, 0f));
+        Light sun = WorldLook.CreateSun(new Vector3(16f, 160f, 0f));
         sun.gameObject.AddComponent<LensFlare>().brightness = 0.8f;
 
         var ground = GameObject.CreatePrimitive(PrimitiveType.Plane);
@@ -77,6 +77,10 @@ public static class ShowcaseScene
         main.fieldOfView = 60f;
         main.cullingMask = ~(1 << WeaponLayer);
         cam.AddComponent<AudioListener>();
+        AudioSource wind = cam.AddComponent<AudioSource>();
+        wind.clip = WindClip();
+        wind.loop = true;
+        wind.volume = 0.25f;
 
         // The weapon camera draws only the rifle, over the world, with its own clip planes.
         var weaponCam = new GameObject("Weapon Camera");
@@ -103,6 +107,32 @@ public static class ShowcaseScene
         go.transform.position = position;
         go.GetComponent<MeshRenderer>().material.color = color;
         if (spin != Vector3.zero) go.AddComponent<Spinner>().degreesPerSecond = spin;
+    }
+
+    /// <summary>Four seconds of soft wind: noise through a slowly swaying low-pass filter, faded at the seam.</summary>
+    public static AudioClip WindClip()
+    {
+        const int rate = 22050, seconds = 4;
+        var data = new float[rate * seconds];
+        var rng = new System.Random(11);
+        float low = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            float t = i / (float)rate;
+            float cutoff = 0.02f + 0.015f * MathF.Sin(t * MathF.PI * 2f / seconds);
+            low += ((float)rng.NextDouble() * 2f - 1f - low) * cutoff;
+            data[i] = low * 2.5f;
+        }
+        const int fade = rate / 10;
+        for (int i = 0; i < fade; i++)
+        {
+            float k = i / (float)fade;
+            data[i] = data[i] * k + data[data.Length - fade + i] * (1f - k);
+        }
+        Array.Resize(ref data, data.Length - fade);
+        AudioClip clip = AudioClip.Create("Wind", data.Length, 1, rate);
+        clip.SetData(data, 0);
+        return clip;
     }
 
     /// <summary>A sniper rifle along +Z: stock, body, barrel, scope.</summary>

@@ -8,10 +8,10 @@ public static class WorldLook
     public static void ApplyCoastalDay()
     {
         RenderSettings.Reset();
-        RenderSettings.ambientLight = new Color(0.42f, 0.46f, 0.52f);
+        RenderSettings.ambientLight = new Color(0.34f, 0.37f, 0.43f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.0028f;
+        RenderSettings.fogDensity = 0.0022f;
         RenderSettings.fogColor = Haze;
         RenderSettings.skyTopColor = new Color(0.2f, 0.4f, 0.7f);
         RenderSettings.skyHorizonColor = new Color(0.62f, 0.74f, 0.86f);
@@ -19,7 +19,7 @@ public static class WorldLook
     }
 
     /// <summary>A warm directional sun turned by the given Euler angles.</summary>
-    public static Light CreateSun(Vector3 euler, float intensity = 1.05f)
+    public static Light CreateSun(Vector3 euler, float intensity = 0.9f)
     {
         var go = new GameObject("Sun");
         go.transform.rotation = Quaternion.Euler(euler);
