@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sniper.Desktop.Audio;
 using Sniper.Desktop.Rendering;
@@ -36,6 +37,10 @@ public sealed class DesktopGame
         Raylib.SetTargetFPS(_options.BenchFrames > 0 ? 0 : refresh);
         Application.targetFrameRate = refresh;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Ctrl+C and a polite kill end the game like closing the window (preferences are saved).
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; Application.Quit(); };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
 
         AudioListener.Backend = RaylibAudioBackend.Open();
         var host = new GameHost();
@@ -77,12 +82,13 @@ public sealed class DesktopGame
     {
         int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var times = new List<double>(Math.Max(0, frames));
-        long drawCalls = 0;
+        long drawCalls = 0, allocated = 0;
         var clock = new Stopwatch();
         for (int frame = 1; ; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
             clock.Restart();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
             if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -99,7 +105,7 @@ public sealed class DesktopGame
             foreach (IScreenPass pass in ScreenPasses.All)
             {
                 try { pass.Draw(host.ActiveScene); }
-                catch (Exception e) { Log.Write($"Exception in {pass.GetType().Name}: {e.Message}"); }
+                catch (Exception e) { ReportOnce(pass, e); }
             }
 
             bool last = frames > 0 && frame >= frames;
@@ -114,11 +120,20 @@ public sealed class DesktopGame
             {
                 times.Add(clock.Elapsed.TotalMilliseconds);
                 drawCalls += renderer.Stats.DrawCalls;
+                if (frame > 30) allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             }
             if (last) break;
         }
-        if (_options.BenchFrames > 0) PrintBench(times, drawCalls, renderer);
+        if (_options.BenchFrames > 0) PrintBench(times, drawCalls, allocated, renderer);
         return 0;
+    }
+
+    readonly HashSet<Type> _reported = new();
+
+    // A pass that throws every frame would flood the log: one line per kind of pass.
+    void ReportOnce(IScreenPass pass, Exception e)
+    {
+        if (_reported.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
     }
 
     static bool SaveScreenshot(string path)
@@ -142,7 +157,7 @@ public sealed class DesktopGame
         }
     }
 
-    void PrintBench(List<double> times, long drawCalls, WorldRenderer renderer)
+    static void PrintBench(List<double> times, long drawCalls, long allocated, WorldRenderer renderer)
     {
         // The first frames upload meshes and compile; leave them out of the figures.
         int skip = Math.Min(times.Count / 5, 30);
@@ -151,6 +166,7 @@ public sealed class DesktopGame
         double mean = steady.Average();
         double p99 = steady[Math.Min(steady.Count - 1, (int)Math.Ceiling(steady.Count * 0.99) - 1)];
         Console.WriteLine($"scene {SceneManager.GetActiveScene().name}: {steady.Count} frames, mean {mean:F2} ms, p99 {p99:F2} ms, " +
-                          $"{drawCalls / (double)times.Count:F0} draw calls a frame, {renderer.Meshes.Count} meshes uploaded, {Screen.width}x{Screen.height}");
+                          $"{drawCalls / (double)times.Count:F0} draw calls a frame, {allocated / (double)Math.Max(1, times.Count - 30):F0} bytes allocated a frame, " +
+                          $"{renderer.Meshes.Count} meshes uploaded, {Screen.width}x{Screen.height}");
     }
 }

@@ -1,9 +1,3 @@
-using System.Diagnostics;
-using Raylib_cs;
-using Sniper.Desktop.Audio;
-using Sniper.Desktop.Rendering;
-using Sniper.Game;
-
 namespace Sniper.Desktop;
 
 public static class Program
@@ -35,6 +29,11 @@ public static class Program
         Log.OpenFile(Path.Combine(dataDir, "game.log"));
 
         try { return new DesktopGame(options).Run(); }
+        catch (Exception e)
+        {
+            Log.Write($"The game stopped after an error: {e}");
+            return 1;
+        }
         finally { Log.CloseFile(); }
     }
 }

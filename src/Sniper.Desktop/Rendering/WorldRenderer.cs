@@ -439,6 +439,11 @@ public sealed unsafe class WorldRenderer : IDisposable
                 : f.transform.position;
             EVector3 sp = cam.WorldToScreenPoint(source);
             bool onScreen = sp.z > cam.nearClipPlane && sp.x > -0.1f * w && sp.x < 1.1f * w && sp.y > -0.1f * h && sp.y < 1.1f * h;
+            if (onScreen && LensFlare.Occluded != null)
+            {
+                try { onScreen = !LensFlare.Occluded(cam.transform.position, source); }
+                catch (Exception e) { Log.Write($"Flare occlusion test failed ({e.Message}); flares no longer check it"); LensFlare.Occluded = null; }
+            }
             float target = onScreen ? 1f : 0f;
             f.Visibility = Mathf.MoveTowards(f.Visibility, target, MathF.Max(0.01f, f.fadeSpeed) * dt);
             float strength = f.Visibility * Mathf.Clamp(f.brightness, 0f, 4f);

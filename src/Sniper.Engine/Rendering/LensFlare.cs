@@ -11,6 +11,12 @@ public sealed class LensFlare : Behaviour
     public bool directional;
     public Texture flare;
 
+    /// <summary>
+    /// Set by the physics layer: whether something solid lies between the camera and the flare's
+    /// source (from, to). Without it flares are only hidden off screen and behind the camera.
+    /// </summary>
+    public static Func<Vector3, Vector3, bool> Occluded { get; set; }
+
     /// <summary>Kept by the backend: how visible the flare is now, 0..1, fading by <see cref="fadeSpeed"/>.</summary>
     public float Visibility { get; set; }
 

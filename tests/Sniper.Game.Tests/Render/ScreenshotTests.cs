@@ -44,6 +44,23 @@ public class ScreenshotTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [DisplayFact]
+    public void PlaysThroughASoundDeviceThatSwallowsEverything()
+    {
+        // A null sound device opens and takes samples as fast as it can: the looping wind of the
+        // showcase makes sound aliases and restarts them, which must neither crash nor hang.
+        string dir = Directory.CreateTempSubdirectory("sniper-audio").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+            var r = DesktopProcess.Run(new[] { "--scene", "Showcase", "--frames", "300", "--data-dir", dir }, Limit,
+                psi => psi.Environment["HOME"] = dir);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+            Assert.DoesNotContain("Unhandled", r.Stderr);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void WithoutADisplayItSaysSoAndExits()
     {
