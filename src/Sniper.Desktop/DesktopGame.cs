@@ -29,13 +29,15 @@ public sealed class DesktopGame
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        if (_options.Fullscreen) SetFullscreen(true);
 
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (refresh <= 0 || refresh > 360) refresh = 60;
         bool scripted = _options.Frames > 0 || _options.BenchFrames > 0;
         Raylib.SetTargetFPS(_options.BenchFrames > 0 ? 0 : refresh);
         Application.targetFrameRate = refresh;
+        int targetFps = refresh;
+        Screen.fullScreen = Raylib.IsWindowFullscreen();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         // Ctrl+C and a polite kill end the game like closing the window (preferences are saved).
@@ -50,7 +52,7 @@ public sealed class DesktopGame
         try
         {
             host.LoadScene(StartScene());
-            exitCode = Loop(host, input, renderer, refresh, scripted);
+            exitCode = Loop(host, input, renderer, refresh, scripted, targetFps);
         }
         finally
         {
@@ -61,6 +63,19 @@ public sealed class DesktopGame
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    void SetFullscreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (on && !_options.SizeGiven)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+        if (!on) Raylib.SetWindowSize(_options.Width, _options.Height);
+        Screen.fullScreen = on;
     }
 
     string StartScene()
@@ -78,7 +93,7 @@ public sealed class DesktopGame
         return SceneRegistry.FirstScene;
     }
 
-    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted)
+    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted, int targetFps)
     {
         int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var times = new List<double>(Math.Max(0, frames));
@@ -99,6 +114,14 @@ public sealed class DesktopGame
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             if (dt <= 0f) dt = 1f / refresh;
             host.Step(dt);
+
+            // The game may ask for full screen or another frame rate from its settings.
+            if (Screen.fullScreen != Raylib.IsWindowFullscreen()) SetFullscreen(Screen.fullScreen);
+            if (_options.BenchFrames == 0 && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
+            {
+                targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
+                Raylib.SetTargetFPS(targetFps);
+            }
 
             Raylib.BeginDrawing();
             renderer.Render(host.ActiveScene);

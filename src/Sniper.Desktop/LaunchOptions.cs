@@ -9,6 +9,7 @@ public sealed class LaunchOptions
     public bool Windowed;
     public bool Fullscreen;
     public int Width = 1280, Height = 720;
+    public bool SizeGiven;
     public string Screenshot;
     public int Frames = -1;
     public string Scene;
@@ -64,6 +65,7 @@ public sealed class LaunchOptions
                                 !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height) ||
                                 o.Width < 160 || o.Height < 120 || o.Width > 16384 || o.Height > 16384)
                                 throw new FormatException($"--size needs WIDTHxHEIGHT (at least 160x120), not '{v}'");
+                            o.SizeGiven = true;
                             break;
                         }
                     case "--screenshot": o.Screenshot = Value(); break;
