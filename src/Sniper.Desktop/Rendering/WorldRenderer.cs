@@ -457,17 +457,19 @@ public sealed unsafe class WorldRenderer : IDisposable
             FlareSprite(centre, h * 0.55f * strength, c, 0.55f * Mathf.Clamp01(strength));
             FlareSprite(centre, h * 0.12f * strength, Color.white, 0.9f * Mathf.Clamp01(strength));
             // Ghosts along the line through the screen centre.
-            ReadOnlySpan<float> at = stackalloc float[] { 0.45f, 0.8f, 1.25f, 1.7f };
-            ReadOnlySpan<float> size = stackalloc float[] { 0.05f, 0.09f, 0.035f, 0.14f };
-            for (int i = 0; i < at.Length; i++)
+            for (int i = 0; i < GhostAt.Length; i++)
             {
-                Vector2 p = centre + (mid - centre) * at[i];
-                FlareSprite(p, h * size[i] * strength, new Color(c.r * 0.7f, c.g * 0.85f, c.b, 1f), 0.22f * Mathf.Clamp01(strength));
+                Vector2 p = centre + (mid - centre) * GhostAt[i];
+                FlareSprite(p, h * GhostSize[i] * strength, new Color(c.r * 0.7f, c.g * 0.85f, c.b, 1f), 0.22f * Mathf.Clamp01(strength));
             }
             Stats.DrawCalls++;
         }
         if (begun) Raylib.EndBlendMode();
     }
+
+    // Where the ghosts sit along the line from the flare through the screen centre, and their sizes.
+    static readonly float[] GhostAt = { 0.45f, 0.8f, 1.25f, 1.7f };
+    static readonly float[] GhostSize = { 0.05f, 0.09f, 0.035f, 0.14f };
 
     void FlareSprite(Vector2 centre, float radius, Color c, float alpha)
     {

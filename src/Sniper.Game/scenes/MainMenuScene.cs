@@ -11,6 +11,7 @@ public static class MainMenuScene
 
         var world = new GameObject("Backdrop");
         MenuBackdrop.Build(world.transform);
+        MenuBackdrop.AddClouds(world.transform);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera c = cam.AddComponent<Camera>();

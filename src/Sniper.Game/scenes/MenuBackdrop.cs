@@ -44,6 +44,32 @@ public static class MenuBackdrop
         BuildSea(parent);
     }
 
+    /// <summary>Soft clouds drifting high over the land: long-lived particles in a flat layer.</summary>
+    public static ParticleSystem AddClouds(Transform parent)
+    {
+        var go = new GameObject("Clouds");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0, 160, 100);
+        go.transform.localScale = new Vector3(1f, 0.04f, 1f);
+        go.transform.localRotation = Quaternion.Euler(0, 60, 0);
+        ParticleSystem p = go.AddComponent<ParticleSystem>();
+        p.playOnAwake = false;
+        p.looping = false;
+        p.emissionRate = 0f;
+        p.maxParticles = 40;
+        p.shape = ParticleSystemShapeType.Box;
+        p.shapeRadius = 900f;
+        p.startSpeed = 1.5f;
+        p.startSize = 140f;
+        p.randomness = 0.6f;
+        p.startLifetime = 1e6f;
+        p.startColor = new Color(1f, 1f, 1f, 0.32f);
+        p.endColor = p.startColor;
+        p.material = Material.Effect(Color.white, MaterialBlend.Transparent);
+        p.Emit(p.maxParticles);
+        return p;
+    }
+
     static GameObject MeshObject(string name, Transform parent, Mesh mesh, Material material)
     {
         var go = new GameObject(name) { isStatic = true };
