@@ -40,6 +40,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly List<TransparentItem> _transparent = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<GUITexture> _overlays = new();
+    readonly HashSet<Type> _failedPasses = new();
     readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
@@ -130,7 +131,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             _transparent.Clear();
             _lines.Clear();
-            EVector3 camPos = cam.transform.position;
             var frustum = new ViewFrustum(cam);
             foreach (Renderer r in world.Renderers)
             {
@@ -139,7 +139,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 if (mesh != null)
                 {
                     Material mat = r.sharedMaterial;
-                    if (mesh == null || mat == null) continue;
+                    if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
                     if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
@@ -172,7 +172,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (IWorldPass pass in WorldPasses.All)
         {
             try { pass.Draw(cam, world?.Scene); }
-            catch (Exception e) { Log.Write($"Exception in {pass.GetType().Name}: {e.Message}"); }
+            catch (Exception e)
+            {
+                // One line per kind of pass: one that throws every frame must not flood the log.
+                if (_failedPasses.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
+            }
         }
 
         End3D();
