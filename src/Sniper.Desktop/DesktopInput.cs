@@ -34,12 +34,32 @@ public sealed class DesktopInput
     public void Poll(InputDriver input)
     {
         System.Numerics.Vector2 m = Raylib.GetMousePosition();
-        var pos = new Vector2(m.X, Screen.height - m.Y);
+        var state = new PointerState
+        {
+            X = m.X, Y = m.Y,
+            Left = Raylib.IsMouseButtonDown(MouseButton.Left),
+            Right = Raylib.IsMouseButtonDown(MouseButton.Right),
+            Middle = Raylib.IsMouseButtonDown(MouseButton.Middle),
+            Wheel = Raylib.GetMouseWheelMove(),
+        };
+        ApplyPointer(state, Screen.height, input);
+
+        foreach (var (rk, gk) in Keys)
+        {
+            if (Raylib.IsKeyPressed(rk)) input.Key(gk, true);
+            if (Raylib.IsKeyReleased(rk)) input.Key(gk, false);
+        }
+    }
+
+    /// <summary>Turns one frame's mouse into the game's mouse and its one finger.</summary>
+    public void ApplyPointer(PointerState state, int screenHeight, InputDriver input)
+    {
+        var pos = new Vector2(state.X, screenHeight - state.Y);
         input.SetMousePosition(pos);
 
         for (int b = 0; b < 3; b++)
         {
-            bool down = Raylib.IsMouseButtonDown((MouseButton)b);
+            bool down = state.Button(b);
             if (down != _buttons[b]) { input.MouseButton(b, down); _buttons[b] = down; }
         }
 
@@ -50,14 +70,7 @@ public sealed class DesktopInput
         else if (!left && _touching) { input.TouchMove(0, pos); input.TouchEnd(0); _touching = false; }
         _last = pos;
 
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) input.AddScroll(wheel);
-
-        foreach (var (rk, gk) in Keys)
-        {
-            if (Raylib.IsKeyPressed(rk)) input.Key(gk, true);
-            if (Raylib.IsKeyReleased(rk)) input.Key(gk, false);
-        }
+        if (state.Wheel != 0f) input.AddScroll(state.Wheel);
     }
 
     /// <summary>Lets go of everything (the window lost focus).</summary>
