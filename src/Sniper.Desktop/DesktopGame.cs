@@ -98,6 +98,7 @@ public sealed class DesktopGame
         int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
         var times = new List<double>(Math.Max(0, frames));
         long drawCalls = 0, allocated = 0;
+        double stepMs = 0, drawMs = 0, presentMs = 0;
         var clock = new Stopwatch();
         for (int frame = 1; ; frame++)
         {
@@ -113,7 +114,9 @@ public sealed class DesktopGame
             // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             if (dt <= 0f) dt = 1f / refresh;
+            double t0 = clock.Elapsed.TotalMilliseconds;
             host.Step(dt);
+            double t1 = clock.Elapsed.TotalMilliseconds;
 
             // The game may ask for full screen or another frame rate from its settings.
             if (Screen.fullScreen != Raylib.IsWindowFullscreen()) SetFullscreen(Screen.fullScreen);
@@ -131,6 +134,7 @@ public sealed class DesktopGame
                 catch (Exception e) { ReportOnce(pass, e); }
             }
 
+            double t2 = clock.Elapsed.TotalMilliseconds;
             bool last = frames > 0 && frame >= frames;
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot))
             {
@@ -141,13 +145,20 @@ public sealed class DesktopGame
 
             if (_options.BenchFrames > 0)
             {
-                times.Add(clock.Elapsed.TotalMilliseconds);
+                double t3 = clock.Elapsed.TotalMilliseconds;
+                if (frame > 30) { stepMs += t1 - t0; drawMs += t2 - t1; presentMs += t3 - t2; }
+                times.Add(t3);
                 drawCalls += renderer.Stats.DrawCalls;
                 if (frame > 30) allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             }
             if (last) break;
         }
-        if (_options.BenchFrames > 0) PrintBench(times, drawCalls, allocated, renderer);
+        if (_options.BenchFrames > 0)
+        {
+            PrintBench(times, drawCalls, allocated, renderer);
+            int n = Math.Max(1, times.Count - 30);
+            Console.WriteLine($"  per frame: game {stepMs / n:F2} ms, drawing {drawMs / n:F2} ms, finishing and presenting {presentMs / n:F2} ms");
+        }
         return 0;
     }
 

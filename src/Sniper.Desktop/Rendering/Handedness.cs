@@ -15,7 +15,10 @@ public static class Handedness
     public static N.Vector3 ToRaylib(Vector3 v) => new(v.x, v.y, -v.z);
 
     /// <summary>A model matrix for raylib from an object's local-to-world matrix.</summary>
-    public static N.Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => N.Matrix4x4.Transpose(Mirror * localToWorld.m * Mirror);
+    public static N.Matrix4x4 ModelMatrix(Matrix4x4 localToWorld) => N.Matrix4x4.Transpose(ModelRowMatrix(localToWorld));
+
+    /// <summary>The same model matrix in System.Numerics' own row-vector form (before the transpose).</summary>
+    public static N.Matrix4x4 ModelRowMatrix(Matrix4x4 localToWorld) => Mirror * localToWorld.m * Mirror;
 
     /// <summary>Triangle i's three indices in raylib's winding.</summary>
     public static (int a, int b, int c) Winding(int a, int b, int c) => (a, c, b);

@@ -30,6 +30,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     readonly LitShader _lit;
+    readonly MeshBatcher _batcher;
     RlMaterial _litMaterial;
     RlMaterial _plainMaterial;
     readonly MeshCache _meshes = new();
@@ -61,6 +62,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (!_lit.IsValid) Log.Write("The lighting shader did not compile; drawing unlit");
         _litMaterial = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
+        _batcher = _lit.IsValid ? new MeshBatcher(_lit.Shader) : null;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _softDot = MakeSoftDot(64);
         Current = this;
@@ -148,6 +150,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
             }
 
+            _batcher?.End();
+
             // The sky after the opaque world: it only fills what is left uncovered.
             if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
 
@@ -155,12 +159,19 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 _transparent.Sort(BackToFront);
                 Rlgl.DisableDepthMask();
+                MaterialBlend current = (MaterialBlend)(-1);
                 foreach (TransparentItem t in _transparent)
                 {
                     Material mat = t.Renderer.sharedMaterial;
-                    BeginBlend(mat.blend);
+                    if (mat.blend != current)
+                    {
+                        _batcher?.End();
+                        BeginBlend(mat.blend); // flushes raylib's batch, which unbinds shaders
+                        current = mat.blend;
+                    }
                     DrawMesh(t.Renderer, t.Mesh, mat);
                 }
+                _batcher?.End();
                 Raylib.EndBlendMode();
                 Rlgl.EnableDepthMask();
             }
@@ -299,21 +310,24 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         GpuMesh g = _meshes.Get(mesh);
         if (g.Parts.Length == 0) return;
-        Matrix4x4 model = Handedness.ModelMatrix(r.transform.localToWorldMatrix);
-        RlMaterial m = _litMaterial;
-        m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.DrawColor);
         Sniper.Engine.Texture tex = mat.mainTexture;
-        m.Maps[(int)MaterialMapIndex.Albedo].Texture = tex != null ? _textures.Get(tex) : TextureCache.White;
-        if (_lit.IsValid)
+        Texture2D texture = tex != null ? _textures.Get(tex) : TextureCache.White;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (_batcher != null)
         {
             _lit.SetLit(mat.shading == MaterialShading.Lit);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
+            Color c = mat.DrawColor;
+            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id);
         }
-        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        foreach (Raylib_cs.Mesh part in g.Parts)
+        else
         {
-            Raylib.DrawMesh(part, m, model);
-            Stats.DrawCalls++;
+            // No lighting shader: raylib's own call with its default shader.
+            RlMaterial m = _litMaterial;
+            m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.DrawColor);
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Matrix4x4 model = Handedness.ModelMatrix(r.transform.localToWorldMatrix);
+            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; }
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         Stats.Meshes++;
