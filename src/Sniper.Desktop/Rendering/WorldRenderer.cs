@@ -31,6 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     readonly LitShader _lit;
     readonly MeshBatcher _batcher;
+    readonly DynamicBatch _dynamic = new();
     RlMaterial _litMaterial;
     RlMaterial _plainMaterial;
     readonly MeshCache _meshes = new();
@@ -145,11 +146,18 @@ public sealed unsafe class WorldRenderer : IDisposable
                     if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
+                    else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
                     else DrawMesh(r, mesh, mat);
                 }
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
             }
 
+            if (_batcher != null)
+            {
+                _lit.SetLit(true);
+                _lit.SetUv(Vector2.One, Vector2.Zero);
+                Stats.DrawCalls += _dynamic.Flush(_batcher);
+            }
             _batcher?.End();
 
             // The sky after the opaque world: it only fills what is left uncovered.
@@ -330,6 +338,20 @@ public sealed unsafe class WorldRenderer : IDisposable
             foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; }
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        Stats.Meshes++;
+    }
+
+    void AddToBatch(Renderer r, EngineMesh mesh, Material mat)
+    {
+        Matrix4x4 model = Handedness.ModelRowMatrix(r.transform.localToWorldMatrix);
+        if (!_dynamic.Add(mesh, model, mat.DrawColor))
+        {
+            // Full: draw what it holds and start again.
+            _lit.SetLit(true);
+            _lit.SetUv(Vector2.One, Vector2.Zero);
+            Stats.DrawCalls += _dynamic.Flush(_batcher);
+            _dynamic.Add(mesh, model, mat.DrawColor);
+        }
         Stats.Meshes++;
     }
 
@@ -526,6 +548,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _dynamic.Dispose();
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();

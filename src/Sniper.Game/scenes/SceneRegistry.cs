@@ -8,11 +8,13 @@ public static class SceneRegistry
     public const string MainMenu = "MainMenu";
     public const string MissionScene = "GamePlay";
     public const string Showcase = "Showcase";
+    public const string Stress = "Stress";
 
     public static void RegisterAll()
     {
         SceneManager.Register(FirstScene, LoaderScene.Build);
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(Showcase, ShowcaseScene.Build);
+        SceneManager.Register(Stress, StressScene.Build);
     }
 }
