@@ -21,17 +21,20 @@ public sealed class SmoothPath
 
     public SmoothPath() { }
 
-    public SmoothPath(IReadOnlyList<Vector3> points, bool closed = false) => Rebuild(points, closed);
+    public SmoothPath(IReadOnlyList<Vector3> points, bool closed = false, bool curved = true) => Rebuild(points, closed, curved);
 
     public int PointCount => _points.Length;
     public int SegmentCount => _segments;
     public bool Closed { get; private set; }
+    /// <summary>False: straight lines from point to point instead of the smooth curve.</summary>
+    public bool Curved { get; private set; } = true;
     public float Length => _lengths.Length == 0 ? 0f : _lengths[^1];
     public Vector3 this[int i] => _points[i];
 
     /// <summary>Rebuilds the curve in place (the arrays are reused when the sizes allow).</summary>
-    public void Rebuild(IReadOnlyList<Vector3> points, bool closed = false)
+    public void Rebuild(IReadOnlyList<Vector3> points, bool closed = false, bool curved = true)
     {
+        Curved = curved;
         int n = points?.Count ?? 0;
         if (_points.Length != n) _points = new Vector3[n];
         for (int i = 0; i < n; i++) _points[i] = points[i];
@@ -140,6 +143,7 @@ public sealed class SmoothPath
         Vector3 p0 = _control[s], p1 = _control[s + 1], p2 = _control[s + 2], p3 = _control[s + 3];
         if (u <= 0f) return p1;
         if (u >= 1f) return p2;
+        if (!Curved) return p1 + (p2 - p1) * u;
         float t0 = 0f, t1 = _knots[s], t2 = t1 + _knots[s + 1], t3 = t2 + _knots[s + 2];
         float t = t1 + (t2 - t1) * u;
         Vector3 a1 = Mix(p0, p1, t0, t1, t);
@@ -176,7 +180,7 @@ public sealed class SmoothPath
 
     bool Matches(Vector3[] points)
     {
-        if (Closed || points.Length != _points.Length) return false;
+        if (Closed || !Curved || points.Length != _points.Length) return false;
         for (int i = 0; i < points.Length; i++)
             if (!points[i].Equals(_points[i])) return false;
         return true;
