@@ -17,6 +17,7 @@ public sealed class NavMeshPathFollower : PathFollower
     NavMeshAgent _agent;
     int _target;
     int _direction = 1;
+    bool _announceStart;
 
     public NavMeshAgent agent
     {
@@ -45,6 +46,7 @@ public sealed class NavMeshPathFollower : PathFollower
             return false;
         }
         _direction = 1;
+        _announceStart = false;
         a.isStopped = false;
         if (moveToPath)
         {
@@ -52,13 +54,13 @@ public sealed class NavMeshPathFollower : PathFollower
         }
         else
         {
+            // Put on the start; its calls are made on the first frame of the walk, as the spline follower does.
             a.Warp(Points[0]);
-            if (!Reached(0)) return isMoving;
-            if (Points.Count == 1) { ReachedEnd(); return isMoving; }
-            _target = 1;
+            _announceStart = true;
+            _target = Points.Count > 1 ? 1 : 0;
+            if (Points.Count == 1) return true;
         }
-        if (!a.SetDestination(Points[_target])) return false;
-        return true;
+        return a.SetDestination(Points[_target]);
     }
 
     protected override void PlaceAtStart(Vector3 start)
@@ -82,6 +84,12 @@ public sealed class NavMeshPathFollower : PathFollower
         NavMeshAgent a = agent;
         if (a == null) { Stop(); return; }
         if (!a.isOnNavMesh || a.pathPending) return;
+        if (_announceStart)
+        {
+            _announceStart = false;
+            if (!Reached(0)) return;
+            if (Points.Count == 1) { ReachedEnd(); return; }
+        }
         if (!a.hasPath) a.SetDestination(Points[_target]);
 
         float near = MathF.Max(a.stoppingDistance, reachDistance) + 1e-3f;

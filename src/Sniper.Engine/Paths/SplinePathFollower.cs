@@ -87,8 +87,9 @@ public sealed class SplinePathFollower : PathFollower
         }
 
         if (!Travel(travel)) return;
-        transform.position = _curve.PointAtDistance(_distance);
-        Face(_curve.DirectionAtDistance(_distance) * _direction, dt);
+        Vector3 here = _curve.PointAtDistance(_distance);
+        transform.position = here;
+        if (orientToPath) Face(Heading(here), dt);
     }
 
     /// <summary>A one-point path ends where it starts; false when that ended the move.</summary>
@@ -147,6 +148,19 @@ public sealed class SplinePathFollower : PathFollower
         return true;
     }
 
+    /// <summary>The way of travel at the current place: towards a point a little further along.</summary>
+    Vector3 Heading(Vector3 here)
+    {
+        float len = _curve.Length;
+        float ahead = _distance + _direction * MathF.Max(1e-3f, MathF.Min(0.05f, len * 0.001f));
+        if (ahead >= 0f && ahead <= len)
+        {
+            Vector3 d = _curve.PointAtDistance(ahead) - here;
+            if (d.sqrMagnitude > 1e-12f) return d;
+        }
+        return _curve.DirectionAtDistance(_distance) * _direction;
+    }
+
     void Face(Vector3 direction, float dt)
     {
         if (!orientToPath) return;
@@ -154,6 +168,8 @@ public sealed class SplinePathFollower : PathFollower
         if (direction.sqrMagnitude < 1e-10f) return;
         Quaternion want = Quaternion.LookRotation(direction.normalized);
         Transform tr = transform;
-        tr.rotation = turnSpeed <= 0f || dt <= 0f ? want : Quaternion.RotateTowards(tr.rotation, want, turnSpeed * dt);
+        Quaternion now = tr.rotation;
+        if (MathF.Abs(Quaternion.Dot(now, want)) > 0.9999999f) return; // already facing that way
+        tr.rotation = turnSpeed <= 0f || dt <= 0f ? want : Quaternion.RotateTowards(now, want, turnSpeed * dt);
     }
 }

@@ -209,6 +209,8 @@ public sealed class TweenInstance
             if (_dead) return;
             _elapsed = 0f;
             if (loopType == LoopType.pingPong) _reversed = !_reversed;
+            // Every repeat looks like the first: a looping tween waits out its delay on its start value.
+            else if (delay > 0f) ApplyEnd(false);
             _delayPending = true;
             if (_duration <= 0f && delay <= 0f) return; // a zero-length loop runs one leg a frame
             if (dt <= 0f && delay <= 0f) return;

@@ -77,6 +77,21 @@ public class TweenTests
         Assert.Equal(loop == LoopType.none ? 0 : 1, Tween.Count(go));
     }
 
+    [Theory]
+    [InlineData(LoopType.loop, 0.25f, 0f)]
+    [InlineData(LoopType.loop, 1.0f, 2f)]
+    [InlineData(LoopType.loop, 1.75f, 0f)]     // the second wait, back on the start value
+    [InlineData(LoopType.loop, 2.25f, 1f)]
+    [InlineData(LoopType.pingPong, 1.75f, 4f)] // the wait at the turn holds the end value
+    [InlineData(LoopType.pingPong, 2.25f, 3f)]
+    public void TheDelayComesBeforeEveryRepeat(LoopType loop, float seconds, float expectedX)
+    {
+        var host = SceneWith(out GameObject go);
+        Tween.MoveTo(go, Tween.Hash("x", 4f, "time", 1f, "delay", 0.5f, "easetype", "linear", "looptype", loop));
+        host.Seconds(seconds);
+        Near(expectedX, go.transform.position.x);
+    }
+
     [Fact]
     public void DelayHoldsTheObjectThenStartsFromWhereItIsThen()
     {
