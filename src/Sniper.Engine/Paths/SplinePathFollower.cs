@@ -18,7 +18,7 @@ public sealed class SplinePathFollower : PathFollower
     float _distance;
     int _direction = 1;
     int _lastIndex;         // index of the path's end on the curve (a closed curve's end is its start again)
-    bool _approaching, _announceStart;
+    bool _approaching, _announceStart, _endedOnSpot;
     Vector3 _approachFrom;
     float _approachLength, _approachDone;
 
@@ -35,6 +35,7 @@ public sealed class SplinePathFollower : PathFollower
         _lastIndex = _curve.SegmentCount;
         _distance = 0f;
         _direction = 1;
+        _endedOnSpot = false;
         Vector3 here = transform.position;
         _approaching = moveToPath && Vector3.SqrDistance(here, Points[0]) > 1e-6f;
         if (_approaching)
@@ -67,7 +68,7 @@ public sealed class SplinePathFollower : PathFollower
         if (_announceStart)
         {
             _announceStart = false;
-            if (!Reached(0) || !OnlyPoint()) return;
+            if (!Reached(0)) return;
         }
 
         if (_approaching)
@@ -83,21 +84,24 @@ public sealed class SplinePathFollower : PathFollower
             travel = _approachDone - _approachLength;
             _approaching = false;
             transform.position = target;
-            if (!Reached(0) || !OnlyPoint()) return;
+            if (!Reached(0)) return;
         }
 
+        if (_curve.Length <= 1e-5f)
+        {
+            // A path that is a single spot ends where it starts, once, whatever its loop type.
+            if (!_endedOnSpot)
+            {
+                _endedOnSpot = true;
+                currentPoint = Points.Count - 1;
+                ReachedEnd();
+            }
+            return;
+        }
         if (!Travel(travel)) return;
         Vector3 here = _curve.PointAtDistance(_distance);
         transform.position = here;
         if (orientToPath) Face(Heading(here), dt);
-    }
-
-    /// <summary>A one-point path ends where it starts; false when that ended the move.</summary>
-    bool OnlyPoint()
-    {
-        if (_curve.SegmentCount > 0) return true;
-        ReachedEnd();
-        return false;
     }
 
     /// <summary>Moves along the curve, making the calls of every waypoint passed; false when the move ended.</summary>

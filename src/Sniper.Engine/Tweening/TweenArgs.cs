@@ -68,6 +68,7 @@ internal sealed class TweenArgs
         {
             case Vector3 v3: value = v3; return true;
             case Vector2 v2: value = new Vector3(v2.x, v2.y, 0f); return true;
+            case Quaternion q: value = q.eulerAngles; return true;
         }
         Bad(key, v, "a Vector3");
         return false;

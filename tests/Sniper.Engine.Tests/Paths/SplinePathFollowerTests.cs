@@ -121,6 +121,20 @@ public class SplinePathFollowerTests
         Assert.Equal(2, Calls(f).Count(c => c == "end"));
     }
 
+    [Theory]
+    [InlineData(LoopType.none)]
+    [InlineData(LoopType.loop)]
+    [InlineData(LoopType.pingPong)]
+    public void APathOfOneSpotEndsOnceWhateverTheLoopType(LoopType loop)
+    {
+        var spot = new[] { new Vector3(3, 0, 3) };
+        var host = Scene(out var f, out var path, points: spot, configure: x => x.loopType = loop);
+        f.SetPath(path);
+        host.Seconds(1f);
+        Assert.Equal(new Vector3(3, 0, 3), f.transform.position);
+        Assert.Equal(1, Calls(f).Count(c => c == "end"));
+    }
+
     [Fact]
     public void ChangeSpeedTakesEffectAtOnce()
     {
