@@ -10,6 +10,9 @@ namespace Sniper.Engine;
 /// Callbacks given by name are called on every behaviour of the target object (the tweened object
 /// unless a "…target" says otherwise). A tween of position, rotation, scale or colour replaces a
 /// running one of the same kind on the same object when it begins.
+/// "time" is one leg: a ping-pong takes it out and again back. A repeating tween waits its delay
+/// before every repeat, and "oncomplete" is called at the end of every leg. A tween made during a
+/// frame starts counting on the next, so it is at progress x exactly x seconds after it was made.
 /// </summary>
 public static class Tween
 {
