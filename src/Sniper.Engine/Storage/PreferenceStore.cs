@@ -169,8 +169,11 @@ public sealed class PreferenceStore
             if (TryReadFile(BackupPath, out values, out string backupProblem))
             {
                 Adopt(values);
-                _dirty = true; // put a good file back in place at the next save
                 Log.Write($"Preferences file {FilePath} could not be read: {problem}; {kept} and the backup {BackupPath} was loaded instead");
+                // Put a good file back in place now: a crash before the next save must not leave the
+                // game without a preference file and so start it from defaults.
+                _dirty = true;
+                Save();
                 return;
             }
             string backupAside = MoveAside(BackupPath);

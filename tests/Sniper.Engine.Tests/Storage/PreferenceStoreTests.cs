@@ -186,7 +186,8 @@ public class PreferenceStoreTests
         Assert.Contains(withBackup ? "backup" : "default", dir.Lines[0]);
         string aside = Assert.Single(dir.BadFiles());
         Assert.Equal(content, File.ReadAllText(aside)); // nothing is lost
-        Assert.False(File.Exists(dir.File));
+        Assert.Equal(withBackup, File.Exists(dir.File)); // a restored backup is written back at once
+        Assert.False(store.IsDirty);
         Assert.Equal(withBackup ? 40 : 0, store.GetInt("Coins"));
         Assert.Equal(withBackup ? 0.25f : 0.4f, store.GetFloat("MusicValue", 0.4f));
 
@@ -216,7 +217,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void A_backup_restored_after_a_bad_file_is_written_back_by_the_next_save()
+    public void A_backup_restored_after_a_bad_file_is_written_back_at_once()
     {
         using var dir = new PrefsFolder();
         var older = new PreferenceStore(dir.Backup);
@@ -224,11 +225,11 @@ public class PreferenceStoreTests
         older.Save();
         File.WriteAllText(dir.File, "{");
 
-        var store = new PreferenceStore(dir.File);
-        Assert.True(store.IsDirty);
-        store.SaveIfDirty();
+        _ = new PreferenceStore(dir.File); // and the game stops before it ever saves
 
+        dir.Lines.Clear();
         Assert.Equal("kept", new PreferenceStore(dir.File).GetString("name"));
+        Assert.Empty(dir.Lines);
     }
 
     [Fact]
