@@ -4,6 +4,12 @@ public class TimerFactoryTests
 {
     readonly List<string> _lines = new();
 
+    sealed class NeedsTimer : MonoBehaviour
+    {
+        public Timer timer;
+        void Awake() => timer = TimerFactory.CreateTimer(1.5f);
+    }
+
     static GameHost Load(Action build)
     {
         SceneManager.Register("T", build);
@@ -47,6 +53,21 @@ public class TimerFactoryTests
         a.StartTimer();
         host.RunSeconds(2.1f);
         Assert.True(a.Toggle());
+    }
+
+    [Fact]
+    public void A_component_built_before_the_template_still_gets_its_copy_in_Awake()
+    {
+        NeedsTimer user = null;
+        Load(() =>
+        {
+            user = new GameObject("Soldier").AddComponent<NeedsTimer>();
+            new GameObject("TimerTemplate") { tag = "Timer" }.AddComponent<Timer>();
+        });
+
+        Assert.NotNull(user.timer);
+        Assert.Equal("TimerTemplate(Clone)", user.timer.gameObject.name);
+        Assert.Equal(1.5f, user.timer.GetTimeDuration());
     }
 
     [Fact]
