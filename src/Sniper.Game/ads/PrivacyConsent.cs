@@ -1,0 +1,107 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// The privacy consent: asked once, kept under the client's own preference keys, changeable later.
+/// While the answer is no, analytics record nothing.
+/// </summary>
+public static class PrivacyConsent
+{
+    public const string StatusKey = "ads_consent_status";
+    public const string AnsweredAtKey = "ads_consent_answered_at";
+
+    static IConsentStore _store = new MemoryConsentStore();
+
+    /// <summary>The store the answer lives in; the game installs its preference store here.</summary>
+    public static IConsentStore store
+    {
+        get => _store;
+        set => _store = value ?? new MemoryConsentStore();
+    }
+
+    /// <summary>Raised when the consent dialog should come up.</summary>
+    public static event Action dialogRequested;
+
+    /// <summary>Raised when the answer changes.</summary>
+    public static event Action<ConsentStatus> changed;
+
+    public static bool isDialogShown { get; private set; }
+
+    public static string message =>
+        "We keep a record of which missions you play on this device to improve the game. Nothing is sent anywhere. Do you agree?";
+
+    public static ConsentStatus status
+    {
+        get
+        {
+            int v;
+            try { v = _store.GetInt(StatusKey, 0); }
+            catch (Exception e)
+            {
+                Debug.Log($"Privacy consent could not be read ({e.Message}); asking again");
+                return ConsentStatus.Unknown;
+            }
+            return Enum.IsDefined(typeof(ConsentStatus), v) ? (ConsentStatus)v : ConsentStatus.Unknown;
+        }
+    }
+
+    public static bool needsDialog => status == ConsentStatus.Unknown;
+
+    /// <summary>Brings up the dialog when the player has not answered yet; true when it did.</summary>
+    public static bool RequestDialogIfNeeded()
+    {
+        if (!needsDialog) return false;
+        ShowDialog();
+        return true;
+    }
+
+    /// <summary>Brings up the dialog (also to change an earlier answer).</summary>
+    public static void ShowDialog()
+    {
+        if (isDialogShown) return;
+        isDialogShown = true;
+        Debug.Log("Privacy consent dialog shown");
+        Raise(dialogRequested);
+    }
+
+    public static void Grant() => Answer(ConsentStatus.Granted);
+    public static void Deny() => Answer(ConsentStatus.Denied);
+
+    public static void OpenPrivacyPolicy() => Application.OpenURL(AdsManager.settings.privacyPolicyUrl);
+
+    static void Answer(ConsentStatus answer)
+    {
+        isDialogShown = false;
+        ConsentStatus before = status;
+        try
+        {
+            _store.SetInt(StatusKey, (int)answer);
+            _store.SetInt(AnsweredAtKey, (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            _store.Save();
+        }
+        catch (Exception e)
+        {
+            Debug.Log($"Privacy consent could not be saved ({e.Message})");
+        }
+        Debug.Log(answer == ConsentStatus.Granted ? "Privacy consent granted" : "Privacy consent declined");
+        if (before != answer)
+        {
+            try { changed?.Invoke(answer); }
+            catch (Exception e) { Debug.Log($"Privacy consent listener failed: {e.Message}"); }
+        }
+    }
+
+    static void Raise(Action a)
+    {
+        try { a?.Invoke(); }
+        catch (Exception e) { Debug.Log($"Privacy consent listener failed: {e.Message}"); }
+    }
+
+    /// <summary>Forgets listeners, the dialog state and the store (tests start clean).</summary>
+    internal static void Reset()
+    {
+        dialogRequested = null;
+        changed = null;
+        isDialogShown = false;
+        _store = new MemoryConsentStore();
+    }
+}
