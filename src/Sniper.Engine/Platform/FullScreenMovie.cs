@@ -26,7 +26,7 @@ public sealed class FullScreenMovie : CustomYieldInstruction
     public string title { get; }
 
     /// <summary>A hint under the title; empty when the movie cannot be cancelled.</summary>
-    public string hint => canCancel ? "Tap to skip" : "";
+    public string hint => canCancel ? "Click or press a key to skip" : "";
 
     public float duration { get; }
     public float elapsed { get; private set; }

@@ -111,21 +111,14 @@ public sealed class HttpRequest : IDisposable
     {
         lock (_gate)
         {
-            if (_finished || !_sent) return;
+            if (_finished || !_sent || _cts == null) return;
             _aborted = true;
-            _cts?.Cancel();
+            _cts.Cancel();
         }
     }
 
-    public void Dispose()
-    {
-        Abort();
-        lock (_gate)
-        {
-            _cts?.Dispose();
-            _cts = null;
-        }
-    }
+    /// <summary>Aborts a request still running; the running task frees what it holds when it ends.</summary>
+    public void Dispose() => Abort();
 
     async Task RunAsync(HttpRequestMessage message, int seconds, CancellationToken token)
     {
@@ -172,6 +165,11 @@ public sealed class HttpRequest : IDisposable
         {
             o.Result = HttpRequestResult.DataProcessingError;
             o.Error = Flatten(e);
+        }
+        lock (_gate)
+        {
+            _cts?.Dispose();
+            _cts = null;
         }
         Finish(o);
     }
