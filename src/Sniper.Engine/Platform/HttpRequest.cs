@@ -70,6 +70,15 @@ public sealed class HttpRequest : IDisposable
         return _responseHeaders.TryGetValue(name, out string v) ? v : null;
     }
 
+    /// <summary>The server's clock from the "Date" header; false when absent or unreadable.</summary>
+    public bool TryGetResponseDate(out DateTimeOffset date)
+    {
+        date = default;
+        string value = GetResponseHeader("Date");
+        return value != null && DateTimeOffset.TryParseExact(value.Trim(), "r", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AssumeUniversal, out date);
+    }
+
     public IReadOnlyDictionary<string, string> GetResponseHeaders() => isDone ? _responseHeaders : new Dictionary<string, string>();
 
     /// <summary>Starts the request and returns at once.</summary>

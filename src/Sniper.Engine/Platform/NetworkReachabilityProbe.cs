@@ -16,6 +16,7 @@ public static class NetworkReachabilityProbe
     static bool _known;
     static long _lastProbeMs = long.MinValue / 2;
     static int _refreshing;
+    static volatile bool _failureLogged;
 
     /// <summary>Seconds of real time a cached answer stays fresh.</summary>
     public static float refreshInterval { get; set; } = 3f;
@@ -58,6 +59,7 @@ public static class NetworkReachabilityProbe
     internal static void Reset()
     {
         lock (Gate) { _known = false; _current = NetworkReachability.NotReachable; }
+        _failureLogged = false;
         Volatile.Write(ref _lastProbeMs, long.MinValue / 2);
     }
 
@@ -97,10 +99,17 @@ public static class NetworkReachabilityProbe
 
     static NetworkReachability ProbeSafely()
     {
-        try { return Classify(InterfaceSource()); }
+        try
+        {
+            NetworkReachability r = Classify(InterfaceSource());
+            _failureLogged = false;
+            return r;
+        }
         catch (Exception e)
         {
-            Log.Write($"Network state could not be read ({e.Message}); treating the network as not reachable");
+            // Once per run of failures: the probe repeats every few seconds.
+            if (!_failureLogged) Log.Write($"Network state could not be read ({e.Message}); treating the network as not reachable");
+            _failureLogged = true;
             return NetworkReachability.NotReachable;
         }
     }

@@ -24,6 +24,11 @@ public sealed class AdsSettings
     public string rewardAcceptLabel = "Watch";
     public string rewardDeclineLabel = "No thanks";
 
+    public string consentMessage =
+        "We keep a record of which missions you play on this device to improve the game. Nothing is sent anywhere. Do you agree?";
+    public string consentAgreeLabel = "Agree";
+    public string consentDeclineLabel = "Decline";
+
     public string exitPromptMessage = "Do you want to quit the game?";
     public string exitConfirmLabel = "Quit";
     public string exitCancelLabel = "Stay";

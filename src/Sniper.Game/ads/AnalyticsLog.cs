@@ -12,6 +12,9 @@ public static class AnalyticsLog
 {
     public const string FileName = "analytics.log";
 
+    /// <summary>Beyond this size the file is moved aside to "analytics.log.old" and a new one begun.</summary>
+    internal static long MaxFileBytes { get; set; } = 1024 * 1024;
+
     /// <summary>How many recent lines are kept in memory.</summary>
     public const int MemoryLines = 1000;
 
@@ -59,6 +62,8 @@ public static class AnalyticsLog
             {
                 string dir = Path.GetDirectoryName(Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length >= MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
                 File.AppendAllText(path, line + "\n", Utf8NoBom);
                 _fileFailed = false;
             }
@@ -91,6 +96,7 @@ public static class AnalyticsLog
         _fileFailed = false;
         _failedPath = null;
         lineRecorded = null;
+        MaxFileBytes = 1024 * 1024;
         Clock = () => DateTime.UtcNow;
     }
 

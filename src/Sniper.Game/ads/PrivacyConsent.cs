@@ -26,8 +26,9 @@ public static class PrivacyConsent
 
     public static bool isDialogShown { get; private set; }
 
-    public static string message =>
-        "We keep a record of which missions you play on this device to improve the game. Nothing is sent anywhere. Do you agree?";
+    public static string message => AdsManager.settings.consentMessage;
+    public static string agreeLabel => AdsManager.settings.consentAgreeLabel;
+    public static string declineLabel => AdsManager.settings.consentDeclineLabel;
 
     public static ConsentStatus status
     {

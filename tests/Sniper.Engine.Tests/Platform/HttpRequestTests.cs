@@ -46,6 +46,8 @@ public class HttpRequestTests
         Assert.Equal(DateHeader, request.GetResponseHeader("Date"));
         Assert.Equal(DateHeader, request.GetResponseHeader("date"));
         Assert.Null(request.GetResponseHeader("X-Missing"));
+        Assert.True(request.TryGetResponseDate(out DateTimeOffset date));
+        Assert.Equal(new DateTimeOffset(2015, 10, 21, 7, 28, 0, TimeSpan.Zero), date);
         Assert.Empty(log.Lines);
 
         string head = Assert.Single(server.Requests);
@@ -87,6 +89,7 @@ public class HttpRequestTests
         using var log = new TestScene.LogCapture();
         var request = SendAndWait(HttpRequest.Get(server.Url()));
         Assert.Equal("no such page", request.text);
+        Assert.False(request.TryGetResponseDate(out _));
         Assert.Contains("404", request.error);
     }
 

@@ -38,7 +38,7 @@ public class NetworkReachabilityTests
     }
 
     [Fact]
-    public void An_unreadable_network_state_is_not_reachable_with_a_log_line()
+    public void An_unreadable_network_state_is_not_reachable_with_one_log_line_until_it_reads_again()
     {
         var old = NetworkReachabilityProbe.InterfaceSource;
         using var log = new TestScene.LogCapture();
@@ -46,7 +46,12 @@ public class NetworkReachabilityTests
         {
             NetworkReachabilityProbe.InterfaceSource = () => throw new NetworkInformationException();
             Assert.Equal(NetworkReachability.NotReachable, NetworkReachabilityProbe.Refresh());
+            Assert.Equal(NetworkReachability.NotReachable, NetworkReachabilityProbe.Refresh());
             Assert.Single(log.Lines, l => l.StartsWith("Network state could not be read"));
+
+            NetworkReachabilityProbe.InterfaceSource = () => new[] { new NetworkInterfaceFacts(NetworkInterfaceType.Ethernet, true, true, true) };
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, NetworkReachabilityProbe.Refresh());
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Application.internetReachability);
         }
         finally
         {

@@ -68,6 +68,22 @@ public class AnalyticsTests : AdsTestContext
     }
 
     [Fact]
+    public void A_full_file_is_moved_aside_and_a_new_one_begun()
+    {
+        string path = Path.Combine(TempDir, AnalyticsLog.FileName);
+        AnalyticsLog.filePath = path;
+        AnalyticsLog.MaxFileBytes = 100;
+
+        PlayOneMissionEachWay();
+
+        string[] old = File.ReadAllLines(path + ".old");
+        string[] current = File.ReadAllLines(path);
+        Assert.Equal(Expected, old.Concat(current));
+        Assert.True(old.Length >= 2);
+        Assert.NotEmpty(current);
+    }
+
+    [Fact]
     public void Line_breaks_and_tabs_in_a_text_cannot_split_a_line()
     {
         Analytics.DesignEvent("two\nlines\tand\r\ntabs");
