@@ -7,15 +7,18 @@ namespace Sniper.Game;
 public static class PrivacyConsent
 {
     public const string StatusKey = "ads_consent_status";
-    public const string AnsweredAtKey = "ads_consent_answered_at";
+    public const string PolicyVersionKey = "ads_consent_policy_version";
 
-    static IConsentStore _store = new MemoryConsentStore();
+    /// <summary>Raised when the policy changes: an answer given to an older policy is asked again.</summary>
+    public const int PolicyVersion = 1;
 
-    /// <summary>The store the answer lives in; the game installs its preference store here.</summary>
+    static IConsentStore _store = new PlayerPrefsConsentStore();
+
+    /// <summary>The store the answer lives in: the preference store unless replaced.</summary>
     public static IConsentStore store
     {
         get => _store;
-        set => _store = value ?? new MemoryConsentStore();
+        set => _store = value ?? new PlayerPrefsConsentStore();
     }
 
     /// <summary>Raised when the consent dialog should come up.</summary>
@@ -35,7 +38,11 @@ public static class PrivacyConsent
         get
         {
             int v;
-            try { v = _store.GetInt(StatusKey, 0); }
+            try
+            {
+                if (_store.GetInt(PolicyVersionKey, 0) < PolicyVersion) return ConsentStatus.Unknown;
+                v = _store.GetInt(StatusKey, 0);
+            }
             catch (Exception e)
             {
                 Debug.Log($"Privacy consent could not be read ({e.Message}); asking again");
@@ -76,7 +83,7 @@ public static class PrivacyConsent
         try
         {
             _store.SetInt(StatusKey, (int)answer);
-            _store.SetInt(AnsweredAtKey, (int)DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            _store.SetInt(PolicyVersionKey, PolicyVersion);
             _store.Save();
         }
         catch (Exception e)
@@ -103,6 +110,6 @@ public static class PrivacyConsent
         dialogRequested = null;
         changed = null;
         isDialogShown = false;
-        _store = new MemoryConsentStore();
+        _store = new PlayerPrefsConsentStore();
     }
 }

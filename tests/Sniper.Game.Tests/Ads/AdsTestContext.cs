@@ -10,6 +10,7 @@ public class AdsTestContext : IDisposable
 
     public AdsTestContext()
     {
+        PlayerPrefs.Open(null);
         AdsManager.Reset();
         AnalyticsLog.Reset();
         PrivacyConsent.Reset();
@@ -29,6 +30,7 @@ public class AdsTestContext : IDisposable
         AdsManager.Reset();
         AnalyticsLog.Reset();
         PrivacyConsent.Reset();
+        PlayerPrefs.Open(null);
         Time.timeScale = 1f;
         AudioListener.pause = false;
         try { if (Directory.Exists(TempDir)) Directory.Delete(TempDir, true); }

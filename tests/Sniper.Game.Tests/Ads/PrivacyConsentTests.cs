@@ -30,11 +30,24 @@ public class PrivacyConsentTests : AdsTestContext
         Assert.False(PrivacyConsent.isDialogShown);
         Assert.False(PrivacyConsent.RequestDialogIfNeeded());
         Assert.Equal(1, store.GetInt(PrivacyConsent.StatusKey, 0));
-        Assert.True(store.HasKey(PrivacyConsent.AnsweredAtKey));
+        Assert.Equal(PrivacyConsent.PolicyVersion, store.GetInt(PrivacyConsent.PolicyVersionKey, 0));
 
         PrivacyConsent.Deny();
         Assert.Equal(ConsentStatus.Denied, PrivacyConsent.status);
         Assert.Equal(new[] { ConsentStatus.Granted, ConsentStatus.Denied }, answers);
+    }
+
+    [Fact]
+    public void By_default_the_answer_lives_in_the_preference_store_under_the_clients_own_keys()
+    {
+        Assert.IsType<PlayerPrefsConsentStore>(PrivacyConsent.store);
+        PrivacyConsent.Deny();
+        Assert.Equal((int)ConsentStatus.Denied, PlayerPrefs.GetInt(PrivacyConsent.StatusKey, -1));
+        Assert.Equal(PrivacyConsent.PolicyVersion, PlayerPrefs.GetInt(PrivacyConsent.PolicyVersionKey, 0));
+
+        PrivacyConsent.Reset();
+        Assert.Equal(ConsentStatus.Denied, PrivacyConsent.status);
+        Assert.False(PrivacyConsent.needsDialog);
     }
 
     [Theory]
@@ -47,8 +60,19 @@ public class PrivacyConsentTests : AdsTestContext
     {
         var store = new MemoryConsentStore();
         store.SetInt(PrivacyConsent.StatusKey, stored);
+        store.SetInt(PrivacyConsent.PolicyVersionKey, PrivacyConsent.PolicyVersion);
         PrivacyConsent.store = store;
         Assert.Equal(expected, PrivacyConsent.status);
+    }
+
+    [Fact]
+    public void An_answer_to_an_older_policy_is_asked_again()
+    {
+        var store = new MemoryConsentStore();
+        store.SetInt(PrivacyConsent.StatusKey, (int)ConsentStatus.Granted);
+        store.SetInt(PrivacyConsent.PolicyVersionKey, PrivacyConsent.PolicyVersion - 1);
+        PrivacyConsent.store = store;
+        Assert.True(PrivacyConsent.needsDialog);
     }
 
     [Fact]
