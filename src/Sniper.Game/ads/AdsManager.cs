@@ -132,6 +132,13 @@ public static class AdsManager
         return video;
     }
 
+    /// <summary>The close button of the video overlay: ends the video on screen without a reward.</summary>
+    public static void CloseRewardedVideo()
+    {
+        RewardedVideo playing = currentVideo;
+        if (playing != null) playing.Close();
+    }
+
     /// <summary>Shows the reward panel with a caption; watching from it starts the rewarded video.</summary>
     public static PublisherRewardPanel ShowRewardPanel(string caption)
     {

@@ -48,8 +48,9 @@ public class RewardedVideoTests : AdsTestContext
     {
         RewardedVideo video = AdsManager.ShowRewardedVideo();
         Host.RunSeconds(3.5f, 0.1f);
+        AdsManager.CloseRewardedVideo();
         video.Close();
-        video.Close();
+        AdsManager.CloseRewardedVideo();
         Host.RunSeconds(5f, 0.1f);
 
         Assert.Equal(0, _rewards);
