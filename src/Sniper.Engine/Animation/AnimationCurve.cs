@@ -170,7 +170,7 @@ public sealed class AnimationCurve
         Keyframe k0 = keys[i], k1 = keys[i + 1];
         float dt = k1.time - k0.time;
         if (dt <= 0f) return k1.value;
-        if (float.IsInfinity(k0.outTangent) || float.IsInfinity(k1.inTangent)) return k0.value;
+        if (float.IsInfinity(k0.outTangent) || float.IsInfinity(k1.inTangent)) return time >= k1.time ? k1.value : k0.value;
 
         float s = (time - k0.time) / dt, s2 = s * s, s3 = s2 * s;
         float m0 = k0.outTangent * dt, m1 = k1.inTangent * dt;
