@@ -280,7 +280,7 @@ public sealed class Animation : Behaviour, IEnumerable
                 s.Fresh = false;
                 _sink.Begin(this, s, version);
                 AnimationEventSweep.Sweep(events, len, wrap, from, to, fresh, _sink);
-                if (_destroyed || gameObject == null) return;
+                if (_destroyed || gameObject == null || !isActiveAndEnabled) return;
                 if (i >= states.Count || states[i] != s)
                 {
                     // a receiver added or removed clips
@@ -374,7 +374,8 @@ public sealed class Animation : Behaviour, IEnumerable
             e.isFiredByAnimator = false;
             bool alive = AnimationEventDispatch.Fire(_owner.gameObject, e, _state.clip.name);
             e.animationState = null;
-            return alive && !_owner._destroyed && _state.enabled && _state.Version == _version;
+            // a receiver that hid the object ends the frame's events there
+            return alive && !_owner._destroyed && _owner.isActiveAndEnabled && _state.enabled && _state.Version == _version;
         }
     }
 }

@@ -230,7 +230,7 @@ public sealed class Animator : Behaviour
 
     AnimatorStateInfo Info(AnimatorState s, float time)
     {
-        float rate = Rate(s, _queryLeaves, out float length, out float multiplier);
+        Rate(s, _queryLeaves, out float length, out float multiplier);
         return new AnimatorStateInfo(s, time, length, multiplier);
     }
 
@@ -404,7 +404,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < _layers.Length; i++)
         {
             TickLayer(_layers[i], adt);
-            if (_destroyed || _ctl == null) return;
+            if (_destroyed || _ctl == null || !isActiveAndEnabled) return;
         }
         for (int i = 0; i < _layers.Length; i++) UpdatePose(_layers[i]);
         RootMotion(dt);
@@ -664,7 +664,11 @@ public sealed class Animator : Behaviour
             e.animationState = null;
             bool alive = AnimationEventDispatch.Fire(_owner.gameObject, e, Clip?.name ?? _state.fullPath);
             e.animatorStateInfo = default;
-            if (!alive || _owner._destroyed || _owner._ctl == null || _owner._layers.Length != _versions.Length) { Stopped = true; return false; }
+            if (!alive || _owner._destroyed || !_owner.isActiveAndEnabled || _owner._ctl == null || _owner._layers.Length != _versions.Length)
+            {
+                Stopped = true;
+                return false;
+            }
             for (int i = 0; i < _versions.Length; i++)
                 if (_owner._layers[i].Version != _versions[i]) { Stopped = true; return false; }
             return true;
