@@ -41,6 +41,7 @@ public sealed class AnimationClip
             float l = _length;
             foreach (ClipCurve c in _curves)
                 if (c.Curve.length > 0) l = MathF.Max(l, c.Curve[c.Curve.length - 1].time);
+            if (_events.Length > 0) l = MathF.Max(l, _events[^1].time);
             return l;
         }
         set => _length = MathF.Max(0f, value);

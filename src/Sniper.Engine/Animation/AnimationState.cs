@@ -8,7 +8,7 @@ public sealed class AnimationState
 {
     readonly Animation _owner;
     float _time;
-    float _weight;
+    float _weight = 1f;
     bool _enabled;
     WrapMode _wrapMode;
 

@@ -224,6 +224,47 @@ public sealed class Animator : Behaviour
 
     public bool IsInTransition(int layerIndex) => Layer(layerIndex)?.Next != null;
 
+    /// <summary>How many clips show in the current state of a layer (blend-tree children with weight).</summary>
+    public int GetCurrentAnimatorClipInfoCount(int layerIndex) => ClipInfoCount(layerIndex, next: false);
+    public int GetNextAnimatorClipInfoCount(int layerIndex) => ClipInfoCount(layerIndex, next: true);
+
+    /// <summary>The clips of the current state with their weights within it, into <paramref name="clips"/>.</summary>
+    public void GetCurrentAnimatorClipInfo(int layerIndex, List<AnimatorClipInfo> clips) => ClipInfo(layerIndex, false, clips);
+    public void GetNextAnimatorClipInfo(int layerIndex, List<AnimatorClipInfo> clips) => ClipInfo(layerIndex, true, clips);
+
+    public AnimatorClipInfo[] GetCurrentAnimatorClipInfo(int layerIndex)
+    {
+        var list = new List<AnimatorClipInfo>();
+        ClipInfo(layerIndex, false, list);
+        return list.ToArray();
+    }
+
+    public AnimatorClipInfo[] GetNextAnimatorClipInfo(int layerIndex)
+    {
+        var list = new List<AnimatorClipInfo>();
+        ClipInfo(layerIndex, true, list);
+        return list.ToArray();
+    }
+
+    int ClipInfoCount(int layerIndex, bool next)
+    {
+        AnimatorLayerRuntime l = Layer(layerIndex);
+        AnimatorState s = l == null ? null : next ? l.Next : l.Cur;
+        if (s == null) return 0;
+        Collect(s, _queryLeaves);
+        return _queryLeaves.Count;
+    }
+
+    void ClipInfo(int layerIndex, bool next, List<AnimatorClipInfo> into)
+    {
+        into.Clear();
+        AnimatorLayerRuntime l = Layer(layerIndex);
+        AnimatorState s = l == null ? null : next ? l.Next : l.Cur;
+        if (s == null) return;
+        Collect(s, _queryLeaves);
+        for (int i = 0; i < _queryLeaves.Count; i++) into.Add(new AnimatorClipInfo(_queryLeaves.Clips[i], _queryLeaves.Weights[i]));
+    }
+
     public bool HasState(int layerIndex, int stateID) => Layer(layerIndex)?.Def.FindState(stateID) != null;
 
     AnimatorLayerRuntime Layer(int i) => EnsureInitialized() && i >= 0 && i < _layers.Length ? _layers[i] : null;

@@ -28,6 +28,23 @@ public class AnimatorMotionTests
         for (int i = 0; i < pose.sampleCount; i++) total += pose[i].weight;
         Assert.Equal(1f, total, 4);
         Assert.Equal(forward, rig.Animator.velocity.z, 3);
+        Assert.Equal(samples, rig.Animator.GetCurrentAnimatorClipInfoCount(0));
+    }
+
+    [Fact]
+    public void A_state_without_a_clip_shows_one_motion_named_after_it()
+    {
+        var c = AnimatorController.Create("x").Layer("Base Layer", l => l
+            .SubMachine("Fire", m => m.State("StandFire", s => s.Length(0.5f).Loop()))).Build();
+        var rig = AnimatorTestRig.Create(c);
+        rig.Step();
+        AnimatorPose pose = rig.Animator.CurrentPose;
+        Assert.Equal(1, pose.sampleCount);
+        Assert.Equal("StandFire", pose[0].name);
+        Assert.Equal("Base Layer.Fire.StandFire", pose.stateFullPath);
+        Assert.Equal(0.25f, pose[0].normalizedTime, 4);
+        Assert.Equal(0.125f, pose[0].time, 4);
+        Assert.Equal(1f, pose[0].weight);
     }
 
     [Fact]
