@@ -233,7 +233,8 @@ public sealed class Animation : Behaviour, IEnumerable
     internal override void OnEngineEnable()
     {
         if (gameObject.Scene != null && _system == null) Register();
-        if (playAutomatically && clip != null) Play();
+        // a clip a script already started (a parent's OnEnable runs first) is not cut off
+        if (playAutomatically && clip != null && !isPlaying) Play();
     }
 
     internal override void OnEngineDisable()

@@ -313,6 +313,52 @@ public class LegacyAnimationTests
         Assert.False(rig.Anim.isPlaying);
     }
 
+    sealed class Gauge : MonoBehaviour
+    {
+        float _needle;
+        public Vector3 offset;
+        public int notches;
+        public bool lit;
+        public float Needle => _needle;
+    }
+
+    [Fact]
+    public void Curves_reach_private_fields_struct_members_ints_and_bools()
+    {
+        var clip = new AnimationClip("Gauge", 1f);
+        clip.SetCurve("", typeof(Gauge), "_needle", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        clip.SetCurve("", typeof(Gauge), "offset.y", AnimationCurve.Linear(0f, 0f, 1f, 4f));
+        clip.SetCurve("", typeof(Gauge), "notches", AnimationCurve.Linear(0f, 0f, 1f, 10f));
+        clip.SetCurve("", typeof(Gauge), "lit", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        Gauge g = null;
+        var rig = new Rig();
+        rig.Host = TestScene.Load(() =>
+        {
+            var go = new GameObject("gauge");
+            g = go.AddComponent<Gauge>();
+            g.offset = new Vector3(1f, 0f, 2f);
+            go.AddComponent<global::Sniper.Engine.Animation>().clip = clip;
+        });
+        rig.Step(0.125f, 6);
+        Assert.Equal(0.75f, g.Needle, 3);
+        Assert.Equal(new Vector3(1f, 3f, 2f), g.offset);
+        Assert.Equal(8, g.notches);
+        Assert.True(g.lit);
+    }
+
+    [Fact]
+    public void Autoplay_does_not_cut_off_a_clip_started_before_the_object_came_alive()
+    {
+        var rig = Create(autoplay: true, Ramp("Idle"), Ramp("Ready"));
+        Assert.True(rig.Anim.IsPlaying("Idle"), "the default clip plays by itself");
+        rig.Object.SetActive(false);
+        rig.Anim.Stop();
+        rig.Anim.CrossFade("Ready", 0.35f);
+        rig.Object.SetActive(true);
+        Assert.True(rig.Anim.IsPlaying("Ready"));
+        Assert.False(rig.Anim.IsPlaying("Idle"));
+    }
+
     [Fact]
     public void Sample_animation_poses_an_object_without_a_player()
     {
