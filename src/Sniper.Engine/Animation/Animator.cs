@@ -171,15 +171,16 @@ public sealed class Animator : Behaviour
             return -1;
         }
         int i = _ctl.ParameterIndex(id);
-        string shown = name ?? $"#{id}";
         if (i < 0)
         {
+            string shown = name ?? $"#{id}";
             if (_reported.Add("p:" + shown)) Debug.Log($"Animator on '{this.name}': parameter '{shown}' does not exist");
             return -1;
         }
         AnimatorControllerParameterType t = _ctl.Parameters[i].type;
         if (t != a && t != b)
         {
+            string shown = name ?? $"#{id}";
             if (_reported.Add("t:" + shown)) Debug.Log($"Animator on '{this.name}': parameter '{shown}' is a {t}, not a {a}");
             return -1;
         }

@@ -272,16 +272,18 @@ public class AnimatorStateTests
         Assert.True(other.IsInTransition(0));
     }
 
-    [Fact]
-    public void Unscaled_animators_run_while_the_game_is_paused()
+    [Theory]
+    [InlineData(AnimatorUpdateMode.Normal, 1f, 0.1f)]
+    [InlineData(AnimatorUpdateMode.Normal, 0f, 0f)]
+    [InlineData(AnimatorUpdateMode.UnscaledTime, 0f, 0.1f)]   // menus keep moving while paused
+    [InlineData(AnimatorUpdateMode.AnimatePhysics, 1f, 0.1f)]
+    [InlineData(AnimatorUpdateMode.AnimatePhysics, 0f, 0f)]
+    public void The_update_mode_picks_the_clock(AnimatorUpdateMode mode, float timeScale, float expected)
     {
         var rig = AnimatorTestRig.Create(Soldier());
-        var button = new GameObject("button").AddComponent<Animator>();
-        button.runtimeAnimatorController = Soldier();
-        button.updateMode = AnimatorUpdateMode.UnscaledTime;
-        Time.timeScale = 0f;
-        rig.Step(0.125f, 2);
-        Assert.Equal(0f, rig.Current.normalizedTime);
-        Assert.Equal(0.125f, button.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        rig.Animator.updateMode = mode;
+        Time.timeScale = timeScale;
+        rig.Step(0.1f, 2); // 0.2 s of a two-second idle
+        Assert.Equal(expected, rig.Current.normalizedTime, 3);
     }
 }
