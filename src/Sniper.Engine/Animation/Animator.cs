@@ -328,11 +328,7 @@ public sealed class Animator : Behaviour
     void CrossFade(AnimatorLayerRuntime l, AnimatorState dest, float seconds, float offset)
     {
         if (l.Next == dest) return;
-        if (l.Next != null)
-        {
-            l.Cur = l.Next;
-            l.CurTime = l.NextTime;
-        }
+        SettleInterruptedBlend(l);
         StartTransition(l, dest, seconds, float.IsNegativeInfinity(offset) ? 0f : offset, null);
         l.Version++;
         UpdatePose(l);
@@ -542,14 +538,22 @@ public sealed class Animator : Behaviour
     {
         foreach (AnimatorCondition c in t.Conditions)
             if (_ctl.Parameters[c.ParameterIndex].type == AnimatorControllerParameterType.Trigger) _bools[c.ParameterIndex] = false;
-        if (l.Next != null)
+        SettleInterruptedBlend(l);
+        float seconds = t.hasFixedDuration ? t.duration : t.duration * StateLength(l.Cur);
+        StartTransition(l, t.destinationState, seconds, t.offset, t);
+    }
+
+    /// <summary>A blend cut short carries on from whichever of its two states shows more.</summary>
+    static void SettleInterruptedBlend(AnimatorLayerRuntime l)
+    {
+        if (l.Next == null) return;
+        if (l.Blend >= 0.5f)
         {
-            // interrupted: carry on from the state the blend was heading to
             l.Cur = l.Next;
             l.CurTime = l.NextTime;
         }
-        float seconds = t.hasFixedDuration ? t.duration : t.duration * StateLength(l.Cur);
-        StartTransition(l, t.destinationState, seconds, t.offset, t);
+        l.Next = null;
+        l.Transition = null;
     }
 
     static void StartTransition(AnimatorLayerRuntime l, AnimatorState dest, float seconds, float offset, AnimatorStateTransition t)

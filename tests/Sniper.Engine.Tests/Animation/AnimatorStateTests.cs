@@ -187,6 +187,24 @@ public class AnimatorStateTests
         Assert.True(rig.Current.normalizedTime > 1f, "the bool stays set, yet death does not start over");
     }
 
+    [Theory]
+    // death comes a quarter (or three quarters) into the walk's way back to idle
+    [InlineData(0, "Walk")]
+    [InlineData(2, "Idle")]
+    public void Death_cutting_a_blend_short_starts_from_the_state_that_shows_most(int quarters, string from)
+    {
+        var rig = AnimatorTestRig.Create(Soldier());
+        Walk(rig);
+        rig.Step();
+        rig.Animator.SetFloat("MoveSet_ID", 0f);
+        rig.Step(); // the blend back to idle (0.5 s) begins
+        rig.Step(0.125f, quarters);
+        rig.Animator.SetBool("isDead", true);
+        rig.Step();
+        Assert.True(rig.Current.IsName(from));
+        Assert.True(rig.Animator.GetNextAnimatorStateInfo(0).IsName("Death"));
+    }
+
     [Fact]
     public void Play_jumps_at_once_and_keeps_the_time_of_a_state_already_playing()
     {
