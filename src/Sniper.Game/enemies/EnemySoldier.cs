@@ -104,6 +104,7 @@ public class EnemySoldier : MonoBehaviour
 
     Area.NavigationSytem _navigation = Area.NavigationSytem.Tweening;
     GameObject _laser;
+    NavMeshPathFollower _navFollower;
     bool _reportedNoSpots, _reportedNoPreset;
 
     bool UsesNavMesh => _navigation == Area.NavigationSytem.NavigationMesh;
@@ -146,10 +147,9 @@ public class EnemySoldier : MonoBehaviour
 
         if (UsesNavMesh && agent != null)
         {
-            // The walk animation carries the figure; the agent only steers.
+            // The walk animation carries the figure (see OnAnimatorMove); the agent only steers.
             agent.updatePosition = false;
             agent.updateRotation = false;
-            if (animator != null) animator.applyRootMotion = true;
         }
 
         deathReason = EnemyDeathReason.NormalKill;
@@ -234,6 +234,18 @@ public class EnemySoldier : MonoBehaviour
 
         if (animator != null && animator.GetCurrentAnimatorStateInfo(0).IsName(AlertLookAroundState))
             animator.ResetTrigger(AlertTriggerParam);
+    }
+
+    // On the navigation mesh the walk animation carries the figure, but only along a path being
+    // followed: a figure whose path has ended or stopped keeps its place whatever it plays.
+    void OnAnimatorMove()
+    {
+        if (!UsesNavMesh || animator == null || isDestroyed) return;
+        if (_navFollower == null) _navFollower = GetComponent<NavMeshPathFollower>();
+        if (_navFollower == null || !_navFollower.isMoving || _navFollower.isPaused) return;
+        Vector3 step = animator.deltaPosition;
+        step.y = 0f;
+        transform.position += step;
     }
 
     void StepAlertedList()

@@ -478,4 +478,22 @@ public class EnemySoldierTests : EnemyTestBase
         Assert.Null(s.GetComponent<NavMeshPathFollower>());
         Assert.Null(s.GetComponent<NavMeshAgent>());
     }
+
+    [Fact]
+    public void A_soldier_on_the_navigation_mesh_stays_where_its_sneak_path_ends()
+    {
+        AreaSetup a = OneSoldier(c => c.walkPathLength = 6f);
+        a.navigation = Area.NavigationSytem.NavigationMesh;
+        var (f, s) = Start(a);
+        s.Walk();
+        s.SneakWalk();
+        Vector3 end = s.curSpot.GetComponent<PathManager>().GetPathPoints()[^1];
+        f.Run(40f);
+        Assert.False(s.isDestroyEmmediately);
+        Assert.Equal(S.SneakWalk, s.enemyState);
+        Vector3 at = s.transform.position;
+        Assert.True(Vector3.Distance(new Vector3(at.x, 0f, at.z), end) < 1.5f, at.ToString());
+        f.Run(5f);
+        Assert.Equal(at, s.transform.position);
+    }
 }
