@@ -419,7 +419,7 @@ public class EnemySoldierTests : EnemyTestBase
     {
         var (f, s) = Start(OneSoldier());
         Assert.Equal("StateChangeTimer(Clone)", s.stateChangeTimer.gameObject.name);
-        Assert.Equal(s.stateChangeTimer.tag, ObjectTags.Untagged);
+        Assert.Equal(ObjectTags.Untagged, s.stateChangeTimer.tag);
         Assert.Same(f.Player, s.PlayerObject);
         Assert.Single(s.components);
         Assert.Equal(0.01f, s.LifebarOffset);

@@ -294,4 +294,39 @@ public class AreaWaveTests : EnemyTestBase
         Assert.Same(f.Camera, f.Manager.GetFPSCamera());
         Assert.Same(f.Player, f.Manager.GetGamePlayComponent());
     }
+
+    [Fact]
+    public void Without_a_mission_controller_removals_and_escapes_are_logged_and_play_goes_on()
+    {
+        EnemyWaveFixture f = Load(Wave(0, placed: 2));
+        EngineObject.Destroy(f.Controller);
+        f.Begin();
+        f.Step(2);
+        f.Placed[0].Hit(1000f);
+        f.Placed[1].enemyState = EnemySoldier.EnemyState.RunOut;
+        f.Placed[1].OnWaypointReachedEnd();
+        f.Run(1.05f);
+
+        Assert.Contains("No mission controller on the player object", LogLines);
+        Assert.Contains("An enemy escaped, but there is no mission controller to tell", LogLines);
+        Assert.Single(LogLines, l => l.Contains("no mission controller to report removed soldiers to"));
+        Assert.Single(f.Areas[0].totalSoldiers); // creation goes on
+    }
+
+    [Fact]
+    public void An_area_without_its_five_spot_groups_says_so_and_its_soldiers_stand()
+    {
+        AreaSetup a = Wave(0, placed: 1);
+        a.enemyDefaultState = EnemySoldier.EnemyState.WalkIdle;
+        a.soldier.normal = [EnemySoldier.EnemyState.WalkIdle];
+        EnemyWaveFixture f = Load(a);
+        EngineObject.DestroyImmediate(f.Areas[0].Spots.transform.GetChild(4).gameObject);
+        f.Begin();
+        f.Run(1f);
+
+        Assert.Contains("Area Area0_0: needs a Spots object with five spot groups; soldiers have nowhere to go", LogLines);
+        Assert.Contains(LogLines, l => l.Contains("its area has no walking spots"));
+        Assert.Equal(EnemySoldier.EnemyState.WalkIdle, f.Placed[0].enemyState);
+        Assert.Null(f.Placed[0].curSpot);
+    }
 }
