@@ -35,13 +35,7 @@ public class GameLevelManager : MonoBehaviour
         GameConstants.Reset();
 
         FindGamePlay();
-        GameObject controller = GetGamePlayComponent();
-        if (controller != null)
-        {
-            PlayerGUIComponent = controller.GetComponent(HudComponentName);
-            FPSPlayerComponent = controller.GetComponent(HealthComponentName);
-            gameMessageHandler = controller.GetComponent<IBriefingMessages>();
-        }
+        TakePlayerComponents();
 
         areas.Clear();
         foreach (GameObject go in GameObject.FindGameObjectsWithTag(ObjectTags.Area))
@@ -62,7 +56,19 @@ public class GameLevelManager : MonoBehaviour
 
     void Update()
     {
-        if (!IsAlive(GamePlayComponent)) FindGamePlay();
+        if (IsAlive(GamePlayComponent)) return;
+        FindGamePlay();
+        // a controller that comes up late brings the HUD, health and briefing with it
+        if (IsAlive(GamePlayComponent)) TakePlayerComponents();
+    }
+
+    void TakePlayerComponents()
+    {
+        GameObject controller = GetGamePlayComponent();
+        if (controller == null) return;
+        PlayerGUIComponent = controller.GetComponent(HudComponentName);
+        FPSPlayerComponent = controller.GetComponent(HealthComponentName);
+        gameMessageHandler = controller.GetComponent<IBriefingMessages>();
     }
 
     void FindGamePlay()

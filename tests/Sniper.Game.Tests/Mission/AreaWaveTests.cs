@@ -311,6 +311,16 @@ public class AreaWaveTests : EnemyTestBase
         Assert.Contains("An enemy escaped, but there is no mission controller to tell", LogLines);
         Assert.Single(LogLines, l => l.Contains("no mission controller to report removed soldiers to"));
         Assert.Single(f.Areas[0].totalSoldiers); // creation goes on
+
+        // a controller that turns up later is found, with its briefing
+        RecordingMissionController late = f.Player.AddComponent<RecordingMissionController>();
+        f.Step();
+        f.Areas[0].totalEnemyKillLimit = 1;
+        Soldiers(f.Areas[0])[0].Hit(1000f);
+        f.Step();
+        Assert.Equal(1, late.removals);
+        Assert.Equal(1, late.nextMessages);
+        Assert.Same(late, f.Manager.gameMessageHandler);
     }
 
     [Fact]
