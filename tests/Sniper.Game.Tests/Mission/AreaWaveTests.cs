@@ -339,4 +339,18 @@ public class AreaWaveTests : EnemyTestBase
         Assert.Equal(EnemySoldier.EnemyState.WalkIdle, f.Placed[0].enemyState);
         Assert.Null(f.Placed[0].curSpot);
     }
+
+    [Fact]
+    public void Areas_whose_first_frame_comes_before_the_level_managers_wait_to_be_opened()
+    {
+        EnemyWaveFixture f = Load(new Vector3(0f, 20f, -200f), true, Wave(0, placed: 1), Wave(1, placed: 1));
+        f.Begin();
+        f.Run(3f);
+
+        Assert.True(f.Areas[0].isInitialised);
+        Assert.False(f.Areas[1].isInitialised);
+        Assert.False(f.Placed[1].gameObject.activeInHierarchy);
+        Assert.Single(EngineObject.FindObjectsOfType<Area>(), a => a.enemySoldierCreationTimer != null);
+        Assert.Equal(2, f.Areas[0].totalSoldiers.Count);
+    }
 }

@@ -70,12 +70,16 @@ internal sealed class EnemyWaveFixture
     public readonly List<Area> Areas = new();
     public readonly List<EnemySoldier> Placed = new();
     public readonly List<GameObject> Templates = new();
+    int _areasBuilt;
 
-    public static EnemyWaveFixture Load(params AreaSetup[] areas) => Load(new Vector3(0f, 20f, -200f), areas);
+    /// <summary>Build the areas before the level manager, so that their first frames come first.</summary>
+    public bool areasBeforeManager;
 
-    public static EnemyWaveFixture Load(Vector3 playerPosition, params AreaSetup[] areas)
+    public static EnemyWaveFixture Load(params AreaSetup[] areas) => Load(new Vector3(0f, 20f, -200f), false, areas);
+
+    public static EnemyWaveFixture Load(Vector3 playerPosition, bool areasBeforeManager, params AreaSetup[] areas)
     {
-        var f = new EnemyWaveFixture();
+        var f = new EnemyWaveFixture { areasBeforeManager = areasBeforeManager };
         SceneManager.Register("EnemyWaves", () => f.Build(playerPosition, areas));
         f.Host = new GameHost();
         f.Host.LoadScene("EnemyWaves");
@@ -96,6 +100,10 @@ internal sealed class EnemyWaveFixture
         Camera.transform.SetParent(Player.transform, false);
         LookControl look = Camera.AddComponent<LookControl>();
 
+        var earlyAreas = new List<Area>();
+        if (areasBeforeManager)
+            foreach (AreaSetup setup in setups) earlyAreas.Add(BuildArea(null, setup));
+
         var managerObject = new GameObject("GameManager") { tag = ObjectTags.GameManager };
         Manager = managerObject.AddComponent<GameLevelManager>();
         Manager.FPSCameraMouseComponent = look;
@@ -103,7 +111,13 @@ internal sealed class EnemyWaveFixture
         Manager.enemyBulletTrailPrefab = new GameObject("BulletTrailCaster");
         Manager.enemyBulletTrailPrefab.SetActive(false);
 
-        foreach (AreaSetup setup in setups) Areas.Add(BuildArea(managerObject.transform, setup));
+        if (areasBeforeManager)
+        {
+            foreach (Area area in earlyAreas) area.transform.SetParent(managerObject.transform, false);
+            Areas.AddRange(earlyAreas);
+        }
+        else
+            foreach (AreaSetup setup in setups) Areas.Add(BuildArea(managerObject.transform, setup));
     }
 
     static GameObject BuildLaserTemplate()
@@ -120,8 +134,9 @@ internal sealed class EnemyWaveFixture
 
     Area BuildArea(Transform parent, AreaSetup s)
     {
-        var areaObject = new GameObject("Area" + s.areaIndex + "_" + Areas.Count) { tag = ObjectTags.Area };
-        areaObject.transform.SetParent(parent, false);
+        int number = _areasBuilt++;
+        var areaObject = new GameObject("Area" + s.areaIndex + "_" + number) { tag = ObjectTags.Area };
+        if (parent != null) areaObject.transform.SetParent(parent, false);
         Area area = areaObject.AddComponent<Area>();
         area.areaIndex = s.areaIndex;
         area.totalEnemyKillLimit = s.totalEnemyKillLimit;
@@ -147,7 +162,7 @@ internal sealed class EnemyWaveFixture
             for (int i = 0; i < 3; i++)
             {
                 Vector3 start = s.origin + new Vector3(0f, 0f, 5f * (i + 1));
-                PathManager path = PathManager.Create($"Walk{Areas.Count}_{i}", start, start + new Vector3(s.soldier.walkPathLength, 0f, 0f));
+                PathManager path = PathManager.Create($"Walk{number}_{i}", start, start + new Vector3(s.soldier.walkPathLength, 0f, 0f));
                 path.curved = false;
                 path.gameObject.AddComponent<Spot>();
                 path.transform.SetParent(group.transform, true);
