@@ -19,6 +19,7 @@ public class LevelLoaderTests : IDisposable
         { "json null", () => "null", "the file holds no level" },
         { "wrong type", () => Level01.Replace("\"MaxSoldierPerArea\": 2", "\"MaxSoldierPerArea\": \"two\""), "MaxSoldierPerArea" },
         { "misspelt designer value", () => Level01.Replace("\"MaxSoldierPerArea\"", "\"MaxSoldiersPerArea\""), "MaxSoldiersPerArea" },
+        { "designer value given twice", () => Level01.Replace("\"MaxSoldierPerArea\": 2", "\"MaxSoldierPerArea\": 2, \"MaxSoldierPerArea\": 3"), "MaxSoldierPerArea" },
         { "short vector", () => Level01.Replace("[-8, 16.2, 2.2]", "[-8, 16.2]"), "three numbers" },
         { "bad colour", () => Level01.Replace("\"#ffc08a\"", "\"#ffc0\""), "is not a colour" },
         { "valid json but no level in it", () => "{}", "the level has no areas" },

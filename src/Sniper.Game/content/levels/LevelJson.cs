@@ -4,7 +4,7 @@ using System.Text.Json.Serialization;
 namespace Sniper.Game;
 
 /// <summary>The serializer settings of level files: fields by their own names, comments and trailing
-/// commas allowed, and unknown names refused so that a misspelt designer value is caught, not ignored.</summary>
+/// commas allowed, and unknown or repeated names refused so that a misspelt or doubled designer value is caught, not ignored.</summary>
 public static class LevelJson
 {
     public static readonly JsonSerializerOptions Options = Create();
@@ -21,6 +21,7 @@ public static class LevelJson
             WriteIndented = true,
             DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
             MaxDepth = 32,
+            AllowDuplicateProperties = false,
         };
         options.Converters.Add(new Vector3JsonConverter());
         options.Converters.Add(new ColorJsonConverter());
