@@ -77,4 +77,23 @@ public class LevelLoaderTests : IDisposable
         Assert.Equal(30f, level.areas[0].template.alertDistance);
         Assert.Equal(new Color(1f, 0.1f, 0.1f, 0.8f), level.GameLevelManager.laserColor);
     }
+
+    [Fact]
+    public void Sections_written_as_null_read_as_empty_but_a_null_entry_is_a_problem()
+    {
+        string json = File.ReadAllText(Path.Combine(LevelFixture.Folder, "test-two-areas.json"))
+            .Replace("\"police\": [{", "\"triggers\": null, \"GameLevelManager\": null, \"police\": [{")
+            .Replace("\"barrels\": [{ \"name\": \"FuelDrum\", \"position\": [-12, 0, 42], \"radius\": 5 }],", "\"barrels\": null,");
+
+        LevelData level = LevelLoader.TryParse(json, "inline", out string problem);
+
+        Assert.True(level != null, problem);
+        Assert.Empty(level.barrels);
+        Assert.Empty(level.triggers);
+        Assert.NotNull(level.GameLevelManager);
+
+        string withNullEntry = json.Replace("\"barrels\": null,", "\"barrels\": [null],");
+        Assert.Null(LevelLoader.TryParse(withNullEntry, "inline", out problem));
+        Assert.Contains("barrels holds an empty entry", problem);
+    }
 }

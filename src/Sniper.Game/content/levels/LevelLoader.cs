@@ -105,6 +105,7 @@ public static class LevelLoader
             return null;
         }
         level.sourcePath = sourcePath;
+        LevelDefaults.FillIn(level);
 
         List<string> problems = LevelValidator.Validate(level);
         if (problems.Count > 0)

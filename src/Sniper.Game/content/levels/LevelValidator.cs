@@ -52,6 +52,7 @@ public static class LevelValidator
             Presets();
             Areas();
             Figures();
+            EmptyEntries();
             Props();
             Scripted();
             Briefing();
@@ -385,6 +386,23 @@ public static class LevelValidator
                     if (f.path != null) Require(Positive(f.pathSpeed), $"{where}: pathSpeed must be above 0");
                     InView(f.position, where);
                 }
+        }
+
+        void EmptyEntries()
+        {
+            void Check<T>(List<T> list, string what) where T : class
+            {
+                if (list != null && list.Contains(null)) Problem($"{what} holds an empty entry");
+            }
+            Check(level.barrels, "barrels");
+            Check(level.explosionManagers, "explosionManagers");
+            Check(level.hostageScenes, "hostageScenes");
+            Check(level.prisonerSpawners, "prisonerSpawners");
+            Check(level.triggers, "triggers");
+            Check(level.animations, "animations");
+            Check(level.movementPaths, "movementPaths");
+            Check(level.trafficCars, "trafficCars");
+            Check(level.animals, "animals");
         }
 
         void Props()
