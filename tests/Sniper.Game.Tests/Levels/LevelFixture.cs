@@ -7,7 +7,17 @@ static class LevelFixture
         LevelLoader.FindLevelsFolder() ?? throw new InvalidOperationException("assets/levels not found above " + Directory.GetCurrentDirectory());
 
     /// <summary>A fresh copy of the two-area test yard, to break in one place.</summary>
-    public static LevelData TwoAreas() => LevelJson.Deserialize(File.ReadAllText(Path.Combine(Folder, "test-two-areas.json")));
+    public static LevelData TwoAreas() => Read("test-two-areas.json");
+
+    /// <summary>A fresh copy of the support layout.</summary>
+    public static LevelData Support() => Read(LevelLoader.SupportFileName);
+
+    static LevelData Read(string file)
+    {
+        LevelData level = LevelJson.Deserialize(File.ReadAllText(Path.Combine(Folder, file)));
+        LevelDefaults.FillIn(level);
+        return level;
+    }
 }
 
 /// <summary>Collects log lines while it lives.</summary>

@@ -85,6 +85,38 @@ public class LevelValidatorTests
             $"{fault}: expected a problem containing \"{expected}\", got:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", problems));
     }
 
+    static AreaData SupportArea(LevelData l, int mission) => l.areas.Single(a => a.areaIndex == mission);
+
+    public static TheoryData<string, Action<LevelData>, string> BrokenSupportLevels => new()
+    {
+        { "support mission without area", l => l.areas.Remove(SupportArea(l, 10)), "support mission 10 has no area" },
+        { "replayed mission that runs dry", l => SupportArea(l, 7).enemyCreationCount = 0, "support mission 7 is replayed with growing kill counts" },
+        { "early mission short of kills", l =>
+            {
+                AreaData a = SupportArea(l, 3);
+                a.enemyCreationCount = 0;
+                a.Enemies.RemoveAt(1);
+            }, "support mission 3 needs 2 kills but its areas offer only 1" },
+        { "area outside the support range", l => SupportArea(l, 18).areaIndex = 0, "a support areaIndex runs from 1 to 18, not 0" },
+        { "mission no wall walk serves", l => l.movementPaths.RemoveAt(1), "no movement path serves support mission 7" },
+        { "support file with a mission number", l => l.level = 3, "a support file gives level 0" },
+        { "cut scene in the support file", l => l.cutScene = new CutSceneData { door1 = "CellBlockA_Door" }, "the cut scene never plays on support missions" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenSupportLevels))]
+    public void A_broken_support_layout_is_reported(string fault, Action<LevelData> breakIt, string expected)
+    {
+        LevelData level = LevelFixture.Support();
+        Assert.Empty(LevelValidator.Validate(level));
+
+        breakIt(level);
+        List<string> problems = LevelValidator.Validate(level);
+
+        Assert.True(problems.Any(p => p.Contains(expected)),
+            $"{fault}: expected a problem containing \"{expected}\", got:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", problems));
+    }
+
     [Fact]
     public void A_level_of_empty_parts_gives_problems_and_no_exception()
     {
