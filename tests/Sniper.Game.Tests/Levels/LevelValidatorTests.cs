@@ -66,6 +66,7 @@ public class LevelValidatorTests
             }), "unknown event 'Vanish'" },
         { "empty briefing stage", l => l.briefing.dialogDescriptionArray = new() { new() { "Go." }, new() }, "briefing stage 1 needs at least one message" },
         { "car on an open route", l => l.trafficCars.Add(new TrafficCarData { name = "Van", pathGroup = "TrustyWalk" }), "must be closed" },
+        { "flat braking sector", l => l.brakingSectors.Add(new BrakingSectorData { name = "Bend", size = new Vector3(8, 0, 8) }), "braking sector 'Bend': size must be above 0" },
         { "animal with uneven state lists", l => l.animals.Add(new AnimalData { name = "Rex", path = "TrustyWalk", animalStateArray = { "Walk" } }), "the four state lists need the same length" },
         { "level number out of range", l => l.level = 21, "level 21 is not a mission number" },
         { "unknown mission type", l => l.missionType = "ARCADE", "missionType 'ARCADE'" },

@@ -54,6 +54,7 @@ public class LevelData
     public List<MovementPathData> movementPaths = new();
 
     public List<TrafficCarData> trafficCars = new();
+    public List<BrakingSectorData> brakingSectors = new();
     public List<AnimalData> animals = new();
 
     /// <summary>The file this was read from (set by the loader, not part of the format).</summary>

@@ -27,6 +27,7 @@ public static class LevelDefaults
         level.briefing ??= new();
         level.movementPaths ??= new();
         level.trafficCars ??= new();
+        level.brakingSectors ??= new();
         level.animals ??= new();
 
         foreach (WaypointPathData p in level.paths) if (p != null) p.points ??= new();

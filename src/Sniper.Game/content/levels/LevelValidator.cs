@@ -131,6 +131,7 @@ public static class LevelValidator
             foreach (TriggerData t in level.triggers ?? new()) if (t != null) Name(t.name, "trigger");
             foreach (PrisonerSpawnerData s in level.prisonerSpawners ?? new()) if (s != null) Name(s.name, "prisoner spawner");
             foreach (TrafficCarData c in level.trafficCars ?? new()) if (c != null) Name(c.name, "car");
+            foreach (BrakingSectorData b in level.brakingSectors ?? new()) if (b != null) Name(b.name, "braking sector");
             foreach (AnimalData a in level.animals ?? new()) if (a != null) Name(a.name, "animal");
             foreach (AreaData area in level.areas ?? new())
             {
@@ -402,6 +403,7 @@ public static class LevelValidator
             Check(level.animations, "animations");
             Check(level.movementPaths, "movementPaths");
             Check(level.trafficCars, "trafficCars");
+            Check(level.brakingSectors, "brakingSectors");
             Check(level.animals, "animals");
         }
 
@@ -548,6 +550,10 @@ public static class LevelValidator
                 Require(Positive(c.topSpeed) && Positive(c.MaxTorque) && Positive(c.distFromPath) && NonNegative(c.decellarationSpeed) && NonNegative(c.maxSteer),
                     $"{where}: driving values must be above 0");
             }
+            foreach (BrakingSectorData b in level.brakingSectors ?? new())
+                if (b != null)
+                    Require(Positive(b.size) && NonNegative(b.maxBrakeTorque) && NonNegative(b.minCarSpeed),
+                        $"braking sector {Quote(b.name)}: size must be above 0, torque and speed 0 or more");
             foreach (AnimalData a in level.animals ?? new())
             {
                 if (a == null) continue;
