@@ -105,12 +105,30 @@ public static class LevelValidator
                 $"player: start angles ({start.X}, {start.Y}) lie outside the look limits");
         }
 
-        void InView(Vector3 point, string what)
+        void InView(Vector3 point, string what, bool target = false)
         {
             if (level.player == null) return;
             float far = EffectiveFarClip;
             float d = Vector3.Distance(level.player.position, point);
             if (far > 0f && d > far) Problem($"{what} is {d:0} m from the player, beyond the far clip of {far:0} m");
+            if (target) WithinLook(point, what);
+        }
+
+        // A target the look can never turn to cannot be shot. Only for a player who stays where the file
+        // puts him: a path or a chopper ride moves the vantage point.
+        void WithinLook(Vector3 point, string what)
+        {
+            ConstraintData c = level.player.constraint;
+            bool moves = level.PlayerPathMover != null || level.Chopper != null || IsSupport;
+            if (c == null || moves) return;
+            Vector3 to = point - level.player.position;
+            float flat = MathF.Sqrt(to.x * to.x + to.z * to.z);
+            if (flat < 0.5f) return;
+            float yaw = MathF.Atan2(to.x, to.z) * Mathf.Rad2Deg;
+            float pitch = MathF.Atan2(to.y, flat) * Mathf.Rad2Deg;
+            const float slack = 1f;
+            if (yaw < c.minX - slack || yaw > c.maxX + slack || pitch < c.minY - slack || pitch > c.maxY + slack)
+                Problem($"{what} lies at yaw {yaw:0}, pitch {pitch:0}, outside the look limits");
         }
 
         // ---- names ----
@@ -288,7 +306,7 @@ public static class LevelValidator
                 foreach (SpotData spot in spots)
                 {
                     if (spot == null) { Problem($"{where}: {group} holds an empty entry"); continue; }
-                    InView(spot.position, $"{where}: spot {Quote(spot.name)}");
+                    InView(spot.position, $"{where}: spot {Quote(spot.name)}", target: true);
                     PathRef(spot.path, $"{where}: spot {Quote(spot.name)}");
                     if (group == nameof(SpotsData.enemyWalkingSpots) && string.IsNullOrEmpty(spot.path))
                         Problem($"{where}: walking spot {Quote(spot.name)} carries no path");
@@ -319,7 +337,7 @@ public static class LevelValidator
                 $"{where}: speeds must be 0 or more");
             Require(LevelVocabulary.Contains(LevelVocabulary.EnemyStates, s.enemyState), $"{where}: enemyState {Quote(s.enemyState)} is not a soldier state");
             PathRef(s.runOutPath, where);
-            InView(s.position, where);
+            InView(s.position, where, target: true);
             if (s.fire != null) Fire(s.fire, where);
             if (s.soldierType == LevelVocabulary.Sniper) Require(s.fire != null, $"{where}: a sniper needs fire settings");
             if (s.person2 != null)
