@@ -105,7 +105,7 @@ public class EnemySoldier : MonoBehaviour
     Area.NavigationSytem _navigation = Area.NavigationSytem.Tweening;
     GameObject _laser;
     NavMeshPathFollower _navFollower;
-    bool _reportedNoSpots, _reportedNoPreset;
+    bool _reportedNoSpots, _reportedNoPreset, _reportedNoPath;
 
     bool UsesNavMesh => _navigation == Area.NavigationSytem.NavigationMesh;
 
@@ -457,9 +457,14 @@ public class EnemySoldier : MonoBehaviour
 
     PathManager PathOf(Spot spot)
     {
-        PathManager path = spot.GetComponent<PathManager>();
+        PathManager path = spot.path;
+        if (path == null) path = spot.GetComponent<PathManager>();
         if (path == null) path = spot.GetComponentInChildren<PathManager>(true);
-        if (path == null) Log.Write($"Spot {spot.name} carries no waypoint path for {name}");
+        if (path == null && !_reportedNoPath)
+        {
+            _reportedNoPath = true;
+            Log.Write($"Spot {spot.name} carries no waypoint path for {name}");
+        }
         return path;
     }
 

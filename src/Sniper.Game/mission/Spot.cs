@@ -4,6 +4,8 @@ namespace Sniper.Game;
 public class Spot : MonoBehaviour
 {
     public bool occupied_;
+    /// <summary>The waypoint path a walking spot carries; when unset, the path on the spot's object or below it.</summary>
+    public PathManager path;
 
     public void Occupy() => occupied_ = true;
 

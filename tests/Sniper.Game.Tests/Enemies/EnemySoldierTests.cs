@@ -311,6 +311,25 @@ public class EnemySoldierTests : EnemyTestBase
     }
 
     [Fact]
+    public void A_spot_may_carry_a_path_kept_elsewhere_and_a_spot_without_one_is_reported_once()
+    {
+        var (f, s) = Start(OneSoldier(c => c.walkPathLength = 1000f));
+        PathManager elsewhere = PathManager.Create("ToTheGate", new Vector3(0f, 0f, 50f), new Vector3(0f, 0f, 900f));
+        List<GameObject> spots = f.Areas[0].enemyWalkingSpots;
+        spots[0].GetComponent<Spot>().path = elsewhere;
+        spots.RemoveRange(1, spots.Count - 1);
+        s.Walk();
+        Assert.Same(elsewhere, s.sM.pathContainer);
+
+        var bare = new GameObject("BareSpot").AddComponent<Spot>();
+        spots[0] = bare.gameObject;
+        s.Walk();
+        s.Walk();
+        Assert.Single(LogLines, l => l == "Spot BareSpot carries no waypoint path for SoldierPlaced0");
+        Assert.Same(elsewhere, s.sM.pathContainer); // keeps walking where it was going
+    }
+
+    [Fact]
     public void When_a_rod_attack_finishes_every_soldier_runs_out_the_calm_and_the_dead_too()
     {
         var (f, s) = Start(OneSoldier(placed: 3));
