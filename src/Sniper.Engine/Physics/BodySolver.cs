@@ -1,0 +1,456 @@
+namespace Sniper.Engine;
+
+/// <summary>
+/// Steps the rigid bodies of one world: forces and gravity into velocities, the wheels, contacts
+/// found by testing sample spheres of each body's colliders (a sphere, a capsule's ends, a box's
+/// corners and core) against the exact shapes nearby, a few rounds of impulses with bounce and
+/// friction, then the new poses. Contacts are speculative (a body is stopped at the surface
+/// it would cross in this step), so fast small things such as shells do not tunnel. Bodies that
+/// stay still for half a second sleep until something touches, moves or pushes them.
+/// </summary>
+internal sealed class BodySolver
+{
+    const int Iterations = 10;
+    const float Slop = 0.005f;
+    const float PenetrationRecovery = 0.2f;
+    const float MaxRecoverySpeed = 3f;
+    const float TouchDistance = 0.01f;
+    const float SleepDelay = 0.5f;
+
+    struct Contact
+    {
+        public Rigidbody a, b;
+        public Collider ca, cb;
+        public Vector3 point, normal, ra, rb, t1, t2, relativeVelocity;
+        public float separation, kn, kt1, kt2, target, friction, jn, jt1, jt2;
+    }
+
+    struct Touch
+    {
+        public Rigidbody a, b;
+        public Collider ca, cb;
+        public Vector3 relativeVelocity, point, normal;
+    }
+
+    readonly PhysicsWorld _world;
+    Contact[] _contacts = new Contact[256];
+    int _count;
+    readonly List<Rigidbody> _active = new();
+    readonly List<Collider> _candidates = new();
+    readonly Vector3[] _sampleCenters = new Vector3[9];
+    readonly float[] _sampleRadii = new float[9];
+    Dictionary<long, Touch> _touching = new(), _touchNow = new();
+    readonly List<(Touch touch, bool enter)> _events = new();
+
+    public BodySolver(PhysicsWorld world) { _world = world; }
+
+    internal int ContactCount => _count;
+
+    public void Forget(Collider c)
+    {
+        if (_touching.Count == 0) return;
+        List<long> gone = null;
+        foreach (var (k, t) in _touching)
+            if (ReferenceEquals(t.ca, c) || ReferenceEquals(t.cb, c)) (gone ??= new()).Add(k);
+        if (gone != null) foreach (long k in gone) _touching.Remove(k);
+    }
+
+    public void Forget(Rigidbody rb)
+    {
+        if (_touching.Count == 0) return;
+        List<long> gone = null;
+        foreach (var (k, t) in _touching)
+            if (ReferenceEquals(t.a, rb) || ReferenceEquals(t.b, rb)) (gone ??= new()).Add(k);
+        if (gone != null) foreach (long k in gone) _touching.Remove(k);
+    }
+
+    // ---- the step ----
+
+    public void Step(float dt)
+    {
+        _active.Clear();
+        _count = 0;
+        List<Rigidbody> bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (rb.gameObject == null) continue;
+            ApplyMoves(rb);
+            if (rb._isKinematicNow())
+            {
+                ClearForces(rb);
+                continue;
+            }
+            if (rb._sleeping)
+            {
+                if (!ShouldWake(rb)) { ClearForces(rb); continue; }
+                rb.WakeUp();
+            }
+            Transform t = rb.transform;
+            rb._rot = t.rotation;
+            rb._com = t.position + rb._rot * rb.centerOfMass;
+            rb._driven = false;
+            IntegrateForces(rb, dt);
+            _active.Add(rb);
+        }
+        if (_active.Count == 0 && _touching.Count == 0) return;
+
+        List<WheelCollider> wheels = _world.Wheels;
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt, this);
+
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].detectCollisions) FindContacts(_active[i], dt);
+
+        Prepare(dt);
+        for (int it = 0; it < Iterations; it++) SolveOnce();
+
+        for (int i = 0; i < _active.Count; i++) Integrate(_active[i], dt);
+        TrackTouches();
+    }
+
+    static void ApplyMoves(Rigidbody rb)
+    {
+        if (!rb._hasMovePosition && !rb._hasMoveRotation) return;
+        Transform t = rb.transform;
+        if (rb._hasMoveRotation) t.rotation = rb._moveRotation;
+        if (rb._hasMovePosition) t.position = rb._movePosition;
+        rb._hasMovePosition = rb._hasMoveRotation = false;
+    }
+
+    static void ClearForces(Rigidbody rb)
+    {
+        rb._force = rb._impulse = rb._acceleration = rb._velocityChange = Vector3.zero;
+        rb._torque = rb._angularImpulse = rb._angularAcceleration = rb._angularVelocityChange = Vector3.zero;
+    }
+
+    /// <summary>A sleeping body wakes when code moved it or a collider it rested on moved or went away.</summary>
+    static bool ShouldWake(Rigidbody rb)
+    {
+        if (rb.transform.version != rb._poseVersion) return true;
+        foreach (var (c, stamp) in rb._support)
+            if (c._world == null || c._stamp != stamp || c._shapeDirty) return true;
+        return false;
+    }
+
+    void IntegrateForces(Rigidbody rb, float dt)
+    {
+        float invMass = 1f / rb.mass;
+        Vector3 accel = rb._force * invMass + rb._acceleration;
+        if (rb.useGravity) accel += Physics.gravity;
+        Vector3 v = rb._velocity + accel * dt + rb._impulse * invMass + rb._velocityChange;
+        Vector3 w = rb._angularVelocity + rb.ApplyInverseInertia(rb._rot, rb._torque * dt + rb._angularImpulse)
+            + rb._angularAcceleration * dt + rb._angularVelocityChange;
+        ClearForces(rb);
+        v *= 1f / (1f + rb.drag * dt);
+        w *= 1f / (1f + rb.angularDrag * dt);
+        rb._velocity = MaskLinear(rb, v);
+        rb._angularVelocity = ClampSpin(rb, MaskAngular(rb, w));
+    }
+
+    static Vector3 ClampSpin(Rigidbody rb, Vector3 w)
+    {
+        float max = rb.maxAngularVelocity;
+        return w.sqrMagnitude > max * max ? w.normalized * max : w;
+    }
+
+    static Vector3 MaskLinear(Rigidbody rb, Vector3 v)
+    {
+        RigidbodyConstraints c = rb.constraints;
+        if (c == 0) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.x = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.z = 0f;
+        return v;
+    }
+
+    static Vector3 MaskAngular(Rigidbody rb, Vector3 w)
+    {
+        RigidbodyConstraints c = rb.constraints;
+        if (c == 0) return w;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.x = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.y = 0f;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.z = 0f;
+        return w;
+    }
+
+    // ---- impulses (also used by the wheels) ----
+
+    internal bool IsActive(Rigidbody rb) => rb is not null && !rb._sleeping && !rb._isKinematicNow() && _active.Contains(rb);
+
+    internal static void ApplyImpulse(Rigidbody rb, Vector3 impulse, Vector3 r)
+    {
+        rb._velocity += MaskLinear(rb, impulse / rb.mass);
+        rb._angularVelocity += MaskAngular(rb, rb.ApplyInverseInertia(rb._rot, Vector3.Cross(r, impulse)));
+    }
+
+    /// <summary>Velocity change of a body point along <paramref name="dir"/> per unit impulse along it.</summary>
+    internal static float Response(Rigidbody rb, Vector3 r, Vector3 dir)
+    {
+        Vector3 lin = MaskLinear(rb, dir / rb.mass);
+        Vector3 ang = MaskAngular(rb, rb.ApplyInverseInertia(rb._rot, Vector3.Cross(r, dir)));
+        return Vector3.Dot(dir, lin + Vector3.Cross(ang, r));
+    }
+
+    internal static Vector3 PointVelocity(Rigidbody rb, Vector3 r) => rb._velocity + Vector3.Cross(rb._angularVelocity, r);
+
+    // ---- contacts ----
+
+    void FindContacts(Rigidbody body, float dt)
+    {
+        List<Collider> colliders = body.Colliders;
+        float margin = 0.02f + body._velocity.magnitude * dt;
+        for (int ci = 0; ci < colliders.Count; ci++)
+        {
+            Collider c = colliders[ci];
+            if (c.isTrigger || !c.InIndex || c._world != _world) continue;
+            ref readonly WorldShape shape = ref c.Shape;
+            int samples = Samples(shape);
+            var grow = new Vector3(margin, margin, margin);
+            _candidates.Clear();
+            _world.Candidates(shape.min - grow, shape.max + grow, _candidates);
+            for (int oi = 0; oi < _candidates.Count; oi++)
+            {
+                Collider o = _candidates[oi];
+                if (ReferenceEquals(o, c) || o.isTrigger) continue;
+                Rigidbody other = o.attachedRigidbody;
+                if (ReferenceEquals(other, body)) continue;
+                if (other is not null && !other.detectCollisions) continue;
+                if (!_world.MayInteract(c, o) || Related(body, o, other)) continue;
+                bool dynamic = other is not null && other._world == _world && !other._isKinematicNow() && !other._sleeping;
+                ref readonly WorldShape os = ref o.Shape;
+                for (int s = 0; s < samples; s++)
+                {
+                    float d = ShapeQueries.SignedDistance(os, _sampleCenters[s], out Vector3 n, out _);
+                    float sep = d - _sampleRadii[s];
+                    if (sep > margin) continue;
+                    if (other is not null && other._sleeping && sep < TouchDistance) other.WakeUp();
+                    AddContact(body, dynamic ? other : null, c, o, _sampleCenters[s] - n * _sampleRadii[s], n, sep);
+                }
+            }
+        }
+    }
+
+    /// <summary>Parts of one figure never collide: a collider above or below the body, or another body of the same chain.</summary>
+    static bool Related(Rigidbody body, Collider o, Rigidbody other)
+    {
+        Transform bt = body.transform, ot = o.transform;
+        if (bt.IsChildOf(ot)) return true;
+        Transform top = body._top is not null ? body._top.transform : bt;
+        if (ot.IsChildOf(top)) return true;
+        return other is not null && other._top is not null && body._top is not null && ReferenceEquals(other._top, body._top);
+    }
+
+    int Samples(in WorldShape s)
+    {
+        switch (s.kind)
+        {
+            case ShapeKind.Sphere:
+                _sampleCenters[0] = s.center; _sampleRadii[0] = s.radius;
+                return 1;
+            case ShapeKind.Capsule:
+                _sampleCenters[0] = s.p0; _sampleRadii[0] = s.radius;
+                _sampleCenters[1] = s.p1; _sampleRadii[1] = s.radius;
+                if ((s.p1 - s.p0).sqrMagnitude <= s.radius * s.radius) return 2;
+                _sampleCenters[2] = s.center; _sampleRadii[2] = s.radius;
+                return 3;
+            default:
+                {
+                    Vector3 h = s.halfExtents;
+                    int n = 0;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        var local = new Vector3((i & 1) == 0 ? -h.x : h.x, (i & 2) == 0 ? -h.y : h.y, (i & 4) == 0 ? -h.z : h.z);
+                        _sampleCenters[n] = s.center + s.rotation * local;
+                        _sampleRadii[n++] = 0f;
+                    }
+                    _sampleCenters[n] = s.center;
+                    _sampleRadii[n++] = MathF.Min(h.x, MathF.Min(h.y, h.z));
+                    return n;
+                }
+        }
+    }
+
+    void AddContact(Rigidbody a, Rigidbody b, Collider ca, Collider cb, Vector3 point, Vector3 normal, float separation)
+    {
+        if (_count == _contacts.Length) Array.Resize(ref _contacts, _count * 2);
+        ref Contact k = ref _contacts[_count++];
+        k = default;
+        k.a = a; k.b = b; k.ca = ca; k.cb = cb;
+        k.point = point; k.normal = normal; k.separation = separation;
+    }
+
+    void Prepare(float dt)
+    {
+        float threshold = Physics.bounceThreshold;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Contact k = ref _contacts[i];
+            Vector3 n = k.normal;
+            k.ra = k.point - k.a._com;
+            k.rb = k.b is not null ? k.point - k.b._com : Vector3.zero;
+            Tangents(n, out k.t1, out k.t2);
+            k.kn = Inverse(Response(k.a, k.ra, n) + (k.b is not null ? Response(k.b, k.rb, n) : 0f));
+            k.kt1 = Inverse(Response(k.a, k.ra, k.t1) + (k.b is not null ? Response(k.b, k.rb, k.t1) : 0f));
+            k.kt2 = Inverse(Response(k.a, k.ra, k.t2) + (k.b is not null ? Response(k.b, k.rb, k.t2) : 0f));
+            Vector3 vrel = RelativeVelocity(k);
+            k.relativeVelocity = vrel;
+            float vn = Vector3.Dot(vrel, n);
+            PhysicMaterial ma = k.ca.Surface, mb = k.cb.Surface;
+            float bounce = (ma.bounciness + mb.bounciness) * 0.5f;
+            k.friction = (ma.dynamicFriction + mb.dynamicFriction) * 0.5f;
+            bool impact = -vn > threshold && (k.separation <= 0f || vn * dt + k.separation < 0f);
+            if (impact && bounce > 0f) k.target = -bounce * vn;
+            else if (k.separation > 0f) k.target = -k.separation / dt;
+            else
+            {
+                float depth = -k.separation - Slop;
+                k.target = depth > 0f ? MathF.Min(depth * PenetrationRecovery / dt, MaxRecoverySpeed) : 0f;
+            }
+        }
+    }
+
+    static float Inverse(float k) => k > 1e-12f ? 1f / k : 0f;
+
+    static Vector3 RelativeVelocity(in Contact k)
+    {
+        Vector3 v = PointVelocity(k.a, k.ra);
+        if (k.b is not null) v -= PointVelocity(k.b, k.rb);
+        return v;
+    }
+
+    static void Tangents(Vector3 n, out Vector3 t1, out Vector3 t2)
+    {
+        Vector3 helper = MathF.Abs(n.x) < 0.57f ? Vector3.right : Vector3.up;
+        t1 = Vector3.Cross(n, helper).normalized;
+        t2 = Vector3.Cross(n, t1);
+    }
+
+    void SolveOnce()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref Contact k = ref _contacts[i];
+            Vector3 vrel = RelativeVelocity(k);
+            float vn = Vector3.Dot(vrel, k.normal);
+            float lambda = (k.target - vn) * k.kn;
+            float old = k.jn;
+            k.jn = MathF.Max(old + lambda, 0f);
+            Push(k, k.normal * (k.jn - old));
+
+            float limit = k.friction * k.jn;
+            if (limit <= 0f) continue;
+            vrel = RelativeVelocity(k);
+            FrictionAxis(ref k, ref k.jt1, k.t1, k.kt1, Vector3.Dot(vrel, k.t1), limit);
+            vrel = RelativeVelocity(k);
+            FrictionAxis(ref k, ref k.jt2, k.t2, k.kt2, Vector3.Dot(vrel, k.t2), limit);
+        }
+    }
+
+    static void FrictionAxis(ref Contact k, ref float accumulated, Vector3 axis, float mass, float vt, float limit)
+    {
+        float old = accumulated;
+        accumulated = Mathf.Clamp(old - vt * mass, -limit, limit);
+        Push(k, axis * (accumulated - old));
+    }
+
+    static void Push(in Contact k, Vector3 j)
+    {
+        ApplyImpulse(k.a, j, k.ra);
+        if (k.b is not null) ApplyImpulse(k.b, -j, k.rb);
+    }
+
+    // ---- poses ----
+
+    void Integrate(Rigidbody rb, float dt)
+    {
+        Vector3 v = rb._velocity, w = rb._angularVelocity;
+        Vector3 com = rb._com + v * dt;
+        Quaternion q = rb._rot;
+        if (w.sqrMagnitude > 1e-12f)
+        {
+            var spin = new Quaternion(w.x, w.y, w.z, 0f) * q;
+            float h = 0.5f * dt;
+            q = Quaternion.Normalize(new Quaternion(q.x + spin.x * h, q.y + spin.y * h, q.z + spin.z * h, q.w + spin.w * h));
+        }
+        Transform t = rb.transform;
+        bool moved = v.sqrMagnitude > 1e-14f || w.sqrMagnitude > 1e-14f;
+        if (moved)
+        {
+            Vector3 pos = com - q * rb.centerOfMass;
+            t.SetPositionAndRotation(pos, q);
+            rb._rot = q;
+            rb._com = com;
+        }
+
+        if (com.y < Physics.fallLimit)
+        {
+            rb._support.Clear();
+            rb.Sleep();
+            return;
+        }
+        float threshold = rb.sleepThreshold;
+        bool still = threshold > 0f && !rb._driven && v.sqrMagnitude < threshold * 2f && w.sqrMagnitude < threshold * 8f;
+        if (!still) { rb._stillTime = 0f; return; }
+        rb._stillTime += dt;
+        if (rb._stillTime < SleepDelay) return;
+        rb._support.Clear();
+        for (int i = 0; i < _count; i++)
+        {
+            ref Contact k = ref _contacts[i];
+            if (ReferenceEquals(k.a, rb)) rb._support.Add((k.cb, k.cb._stamp));
+            else if (ReferenceEquals(k.b, rb)) rb._support.Add((k.ca, k.ca._stamp));
+        }
+        rb.Sleep();
+    }
+
+    // ---- collision messages ----
+
+    static long Key(Collider a, Collider b) => ((long)a._id << 32) | (uint)b._id;
+
+    void TrackTouches()
+    {
+        _touchNow.Clear();
+        for (int i = 0; i < _count; i++)
+        {
+            ref Contact k = ref _contacts[i];
+            if (k.separation > TouchDistance) continue;
+            long key = Key(k.ca, k.cb);
+            if (_touchNow.ContainsKey(key) || _touchNow.ContainsKey(Key(k.cb, k.ca))) continue;
+            _touchNow[key] = new Touch { a = k.a, b = k.b, ca = k.ca, cb = k.cb, relativeVelocity = k.relativeVelocity, point = k.point, normal = k.normal };
+        }
+        foreach (var (key, t) in _touching)
+        {
+            if (_touchNow.ContainsKey(key)) continue;
+            // Resting bodies keep their contacts while they sleep.
+            if (t.a._sleeping || (t.a._world != null && t.a._isKinematicNow())) { _touchNow[key] = t; continue; }
+            _events.Add((t, false));
+        }
+        foreach (var (key, t) in _touchNow)
+            if (!_touching.ContainsKey(key)) _events.Add((t, true));
+        (_touching, _touchNow) = (_touchNow, _touching);
+    }
+
+    public void DeliverCollisionEvents()
+    {
+        if (_events.Count == 0) return;
+        var events = _events.ToArray();
+        _events.Clear();
+        foreach (var (t, enter) in events)
+        {
+            string message = enter ? "OnCollisionEnter" : "OnCollisionExit";
+            var contactA = new ContactPoint { point = t.point, normal = t.normal, thisCollider = t.ca, otherCollider = t.cb };
+            var contactB = new ContactPoint { point = t.point, normal = -t.normal, thisCollider = t.cb, otherCollider = t.ca };
+            Tell(t.ca, message, new Collision { collider = t.cb, relativeVelocity = -t.relativeVelocity, contacts = new[] { contactA } });
+            Tell(t.cb, message, new Collision { collider = t.ca, relativeVelocity = t.relativeVelocity, contacts = new[] { contactB } });
+        }
+    }
+
+    static void Tell(Collider self, string message, Collision collision)
+    {
+        GameObject go = self.gameObject;
+        if (go == null || !go.activeInHierarchy) return;
+        MessageDispatch.Deliver(go, message, collision);
+        Rigidbody rb = self.attachedRigidbody;
+        if (rb != null && rb.gameObject != go && rb.gameObject.activeInHierarchy) MessageDispatch.Deliver(rb.gameObject, message, collision);
+    }
+}
