@@ -96,7 +96,14 @@ internal sealed class BodySolver
         if (_active.Count == 0 && _touching.Count == 0) return;
 
         List<WheelCollider> wheels = _world.Wheels;
-        for (int i = 0; i < wheels.Count; i++) wheels[i].Simulate(dt, this);
+        if (wheels.Count > 0)
+        {
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Suspend(dt, this);
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Drive();
+            for (int it = 0; it < 4; it++)
+                for (int i = 0; i < wheels.Count; i++) wheels[i].Grip();
+            for (int i = 0; i < wheels.Count; i++) wheels[i].Roll(dt);
+        }
 
         for (int i = 0; i < _active.Count; i++)
             if (_active[i].detectCollisions) FindContacts(_active[i], dt);
@@ -413,7 +420,8 @@ internal sealed class BodySolver
         for (int i = 0; i < _count; i++)
         {
             ref Contact k = ref _contacts[i];
-            if (k.separation > TouchDistance) continue;
+            // Touching now, or stopped at the surface by this step's impulse.
+            if (k.separation > TouchDistance && k.jn <= 0f) continue;
             long key = Key(k.ca, k.cb);
             if (_touchNow.ContainsKey(key) || _touchNow.ContainsKey(Key(k.cb, k.ca))) continue;
             _touchNow[key] = new Touch { a = k.a, b = k.b, ca = k.ca, cb = k.cb, relativeVelocity = k.relativeVelocity, point = k.point, normal = k.normal };

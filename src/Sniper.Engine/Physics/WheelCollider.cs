@@ -73,15 +73,23 @@ public sealed class WheelCollider : Collider
         quat = t.rotation * Quaternion.AngleAxis(_steerAngle, Vector3.up) * Quaternion.AngleAxis(_spin, Vector3.right);
     }
 
-    internal void Simulate(float dt, BodySolver solver)
+    // Step state shared by the phases below.
+    Rigidbody _body;
+    Vector3 _r, _forward, _side;
+    float _maxFriction, _jf, _js;
+    bool _stepping;
+
+    /// <summary>Phase 1: feel for the ground and push the body up with the spring.</summary>
+    internal void Suspend(float dt, BodySolver solver)
     {
+        _stepping = false;
         Rigidbody body = attachedRigidbody;
+        // A resting or kinematic car keeps its wheels where they were.
+        if (!solver.IsActive(body)) return;
         Transform t = transform;
         Vector3 up = t.up;
         Vector3 top = t.TransformPoint(_center);
         float reach = _suspensionDistance + _radius;
-        // A resting or kinematic car keeps its wheels where they were.
-        if (!solver.IsActive(body)) return;
 
         _grounded = _world.RaycastSolid(top, -up, reach, body, gameObject.layer, out _groundHit);
         if (!_grounded)
@@ -93,47 +101,63 @@ public sealed class WheelCollider : Collider
             return;
         }
 
-        // Suspension: compressed from the rest point it pushes the body up, never pulls it down.
+        // Compressed past the rest point the spring pushes the body up; it never pulls it down.
         _extension = Mathf.Clamp(_groundHit.distance - _radius, 0f, _suspensionDistance);
         float rest = _suspensionDistance * (1f - _suspensionSpring.targetPosition);
         float speed = _lastExtension < 0f ? 0f : (_extension - _lastExtension) / dt;
         _lastExtension = _extension;
         float load = MathF.Max(0f, _suspensionSpring.spring * (rest - _extension) - _suspensionSpring.damper * speed);
         sprungMass = load / MathF.Max(1e-3f, -Physics.gravity.y);
-        Vector3 contact = _groundHit.point;
-        Vector3 r = contact - body._com;
-        BodySolver.ApplyImpulse(body, up * (load * dt), r);
+        _body = body;
+        _r = _groundHit.point - body._com;
+        BodySolver.ApplyImpulse(body, up * (load * dt), _r);
 
         // Tyre axes on the ground plane.
         Vector3 n = _groundHit.normal;
-        Vector3 forward = Quaternion.AngleAxis(_steerAngle, up) * t.forward;
-        forward = Vector3.ProjectOnPlane(forward, n).normalized;
-        Vector3 side = Vector3.Cross(n, forward);
-        Vector3 v = BodySolver.PointVelocity(body, r);
-        float vf = Vector3.Dot(v, forward), vs = Vector3.Dot(v, side);
+        _forward = Vector3.ProjectOnPlane(Quaternion.AngleAxis(_steerAngle, up) * t.forward, n).normalized;
+        _side = Vector3.Cross(n, _forward);
+        _maxFriction = _grip * load * dt;
+        _js = 0f;
 
-        float maxFriction = _grip * load * dt;
-        // The share of the body this wheel stops: the body's response at the contact.
-        float kf = BodySolver.Response(body, r, forward), ks = BodySolver.Response(body, r, side);
-
+        // Drive and brake, worked out from the motion before any wheel grips.
+        float vf = Vector3.Dot(BodySolver.PointVelocity(body, _r), _forward);
+        float kf = BodySolver.Response(body, _r, _forward);
         float drive = _motorTorque / _radius * dt;
         float brake = (_brakeTorque / _radius + _rollingResistance * load) * dt;
-        float stop = kf > 1e-9f ? MathF.Abs(vf + drive * kf) / kf : 0f;
-        float jf = drive - MathF.Sign(vf + drive * kf) * MathF.Min(brake, stop);
-        float js = kf > 1e-9f && ks > 1e-9f ? -vs / ks : 0f;
-        // Grip limits the combined tyre force.
-        float total = MathF.Sqrt(jf * jf + js * js);
-        if (total > maxFriction && total > 0f)
-        {
-            float scale = maxFriction / total;
-            jf *= scale; js *= scale;
-        }
-        BodySolver.ApplyImpulse(body, forward * jf + side * js, r);
+        float after = vf + drive * kf;
+        float stop = kf > 1e-9f ? MathF.Abs(after) / kf : 0f;
+        _jf = Mathf.Clamp(drive - MathF.Sign(after) * MathF.Min(brake, stop), -_maxFriction, _maxFriction);
+        _stepping = true;
+    }
 
-        // A rolling wheel turns with the ground under it.
-        _angularVelocity = Vector3.Dot(BodySolver.PointVelocity(body, r), forward) / _radius;
+    /// <summary>Phase 2: the drive and brake impulses, applied together for every wheel.</summary>
+    internal void Drive()
+    {
+        if (_stepping) BodySolver.ApplyImpulse(_body, _forward * _jf, _r);
+    }
+
+    /// <summary>Phase 3 (repeated): sideways grip, limited with the drive by what the load allows.</summary>
+    internal void Grip()
+    {
+        if (!_stepping) return;
+        float ks = BodySolver.Response(_body, _r, _side);
+        if (ks <= 1e-9f) return;
+        float vs = Vector3.Dot(BodySolver.PointVelocity(_body, _r), _side);
+        float limit = MathF.Sqrt(MathF.Max(0f, _maxFriction * _maxFriction - _jf * _jf));
+        float old = _js;
+        _js = Mathf.Clamp(old - vs / ks, -limit, limit);
+        BodySolver.ApplyImpulse(_body, _side * (_js - old), _r);
+    }
+
+    /// <summary>Phase 4: a rolling wheel turns with the ground under it.</summary>
+    internal void Roll(float dt)
+    {
+        if (!_stepping) return;
+        float vf = Vector3.Dot(BodySolver.PointVelocity(_body, _r), _forward);
+        _angularVelocity = vf / _radius;
         _spin = Mathf.Repeat(_spin + _angularVelocity * Mathf.Rad2Deg * dt, 360f);
-        if (_motorTorque != 0f || MathF.Abs(vf) > 0.05f) body._driven = true;
+        if (_motorTorque != 0f || MathF.Abs(vf) > 0.05f) _body._driven = true;
+        _stepping = false;
     }
 
     void FreeSpin(float dt)
