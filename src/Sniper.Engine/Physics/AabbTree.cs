@@ -193,7 +193,10 @@ internal sealed class AabbTree
         }
     }
 
-    /// <summary>Rotates a taller child up when the two sides differ by more than one level.</summary>
+    /// <summary>
+    /// Swaps a child of this node with a grandchild on the other side when that shrinks the
+    /// total box area: the tree stays tight around small shapes even next to a huge ground.
+    /// </summary>
     int Balance(int iA)
     {
         ref Node A = ref _nodes[iA];
@@ -201,74 +204,57 @@ internal sealed class AabbTree
         int iB = A.child1, iC = A.child2;
         ref Node B = ref _nodes[iB];
         ref Node C = ref _nodes[iC];
-        int balance = C.height - B.height;
 
-        if (balance > 1)
+        // Candidate swaps: B with a child of C (F, G) or C with a child of B (D, E).
+        float best = 0f;
+        int choice = 0;
+        if (!C.IsLeaf)
         {
-            int iF = C.child1, iG = C.child2;
-            ref Node F = ref _nodes[iF];
-            ref Node G = ref _nodes[iG];
-            C.child1 = iA;
-            C.parent = A.parent;
-            A.parent = iC;
-            if (C.parent != Null)
-            {
-                if (_nodes[C.parent].child1 == iA) _nodes[C.parent].child1 = iC;
-                else _nodes[C.parent].child2 = iC;
-            }
-            else _root = iC;
-            if (F.height > G.height)
-            {
-                C.child2 = iF; A.child2 = iG; G.parent = iA;
-                A.min = Vector3.Min(B.min, G.min); A.max = Vector3.Max(B.max, G.max);
-                C.min = Vector3.Min(A.min, F.min); C.max = Vector3.Max(A.max, F.max);
-                A.height = 1 + Math.Max(B.height, G.height);
-                C.height = 1 + Math.Max(A.height, F.height);
-            }
-            else
-            {
-                C.child2 = iG; A.child2 = iF; F.parent = iA;
-                A.min = Vector3.Min(B.min, F.min); A.max = Vector3.Max(B.max, F.max);
-                C.min = Vector3.Min(A.min, G.min); C.max = Vector3.Max(A.max, G.max);
-                A.height = 1 + Math.Max(B.height, F.height);
-                C.height = 1 + Math.Max(A.height, G.height);
-            }
-            return iC;
+            ref Node F = ref _nodes[C.child1];
+            ref Node G = ref _nodes[C.child2];
+            float areaC = Area(C.min, C.max);
+            float bf = areaC - Area(Vector3.Min(B.min, G.min), Vector3.Max(B.max, G.max)); // B <-> F
+            float bg = areaC - Area(Vector3.Min(B.min, F.min), Vector3.Max(B.max, F.max)); // B <-> G
+            if (bf > best) { best = bf; choice = 1; }
+            if (bg > best) { best = bg; choice = 2; }
         }
-
-        if (balance < -1)
+        if (!B.IsLeaf)
         {
-            int iD = B.child1, iE = B.child2;
-            ref Node D = ref _nodes[iD];
-            ref Node E = ref _nodes[iE];
-            B.child1 = iA;
-            B.parent = A.parent;
-            A.parent = iB;
-            if (B.parent != Null)
-            {
-                if (_nodes[B.parent].child1 == iA) _nodes[B.parent].child1 = iB;
-                else _nodes[B.parent].child2 = iB;
-            }
-            else _root = iB;
-            if (D.height > E.height)
-            {
-                B.child2 = iD; A.child1 = iE; E.parent = iA;
-                A.min = Vector3.Min(C.min, E.min); A.max = Vector3.Max(C.max, E.max);
-                B.min = Vector3.Min(A.min, D.min); B.max = Vector3.Max(A.max, D.max);
-                A.height = 1 + Math.Max(C.height, E.height);
-                B.height = 1 + Math.Max(A.height, D.height);
-            }
-            else
-            {
-                B.child2 = iE; A.child1 = iD; D.parent = iA;
-                A.min = Vector3.Min(C.min, D.min); A.max = Vector3.Max(C.max, D.max);
-                B.min = Vector3.Min(A.min, E.min); B.max = Vector3.Max(A.max, E.max);
-                A.height = 1 + Math.Max(C.height, D.height);
-                B.height = 1 + Math.Max(A.height, E.height);
-            }
-            return iB;
+            ref Node D = ref _nodes[B.child1];
+            ref Node E = ref _nodes[B.child2];
+            float areaB = Area(B.min, B.max);
+            float cd = areaB - Area(Vector3.Min(C.min, E.min), Vector3.Max(C.max, E.max)); // C <-> D
+            float ce = areaB - Area(Vector3.Min(C.min, D.min), Vector3.Max(C.max, D.max)); // C <-> E
+            if (cd > best) { best = cd; choice = 3; }
+            if (ce > best) { best = ce; choice = 4; }
+        }
+        // Ignore gains lost in rounding, which could make rotations go back and forth.
+        if (choice == 0 || best <= 1e-4f * Area(A.min, A.max)) return iA;
+
+        switch (choice)
+        {
+            case 1: SwapUnder(iA, iB, iC, C.child1, first: true); break;
+            case 2: SwapUnder(iA, iB, iC, C.child2, first: false); break;
+            case 3: SwapUnder(iA, iC, iB, B.child1, first: true); break;
+            default: SwapUnder(iA, iC, iB, B.child2, first: false); break;
         }
         return iA;
+    }
+
+    /// <summary>Child <paramref name="x"/> of A trades places with grandchild <paramref name="y"/> under A's other child <paramref name="p"/>.</summary>
+    void SwapUnder(int iA, int x, int p, int y, bool first)
+    {
+        ref Node A = ref _nodes[iA];
+        ref Node P = ref _nodes[p];
+        if (A.child1 == x) A.child1 = y; else A.child2 = y;
+        if (first) P.child1 = x; else P.child2 = x;
+        _nodes[y].parent = iA;
+        _nodes[x].parent = p;
+        ref Node P1 = ref _nodes[P.child1];
+        ref Node P2 = ref _nodes[P.child2];
+        P.min = Vector3.Min(P1.min, P2.min);
+        P.max = Vector3.Max(P1.max, P2.max);
+        P.height = 1 + Math.Max(P1.height, P2.height);
     }
 
     // ---- queries ----
@@ -286,51 +272,75 @@ internal sealed class AabbTree
 
     /// <summary>
     /// Walks the leaves whose boxes, grown by <paramref name="inflate"/>, the ray meets within
-    /// <paramref name="maxDistance"/>; the visitor may shorten the ray as it finds hits.
+    /// <paramref name="maxDistance"/>, nearer branches first; the visitor may shorten the ray as it
+    /// finds hits, which prunes everything beyond.
     /// </summary>
     public void Raycast<T>(ref T visitor, Vector3 o, Vector3 d, float maxDistance, float inflate) where T : struct, IRayVisitor
     {
         if (_root == Null) return;
-        // Reciprocal direction, guarding the axes the ray does not move along.
-        float ix = MathF.Abs(d.x) > 1e-12f ? 1f / d.x : float.PositiveInfinity;
-        float iy = MathF.Abs(d.y) > 1e-12f ? 1f / d.y : float.PositiveInfinity;
-        float iz = MathF.Abs(d.z) > 1e-12f ? 1f / d.z : float.PositiveInfinity;
+        // A miss reads as infinity, so an endless ray is kept just finite.
+        if (maxDistance > float.MaxValue) maxDistance = float.MaxValue;
+        // Reciprocal direction; a zero axis becomes a huge factor so that no division yields NaN.
+        var inv = new Vector3(Reciprocal(d.x), Reciprocal(d.y), Reciprocal(d.z));
+        // Box planes are tested as plane * inv - origin * inv.
+        var oi = new Vector3(o.x * inv.x, o.y * inv.y, o.z * inv.z);
+        Node[] nodes = _nodes;
+        float rootEntry = Entry(ref nodes[_root], oi, inv, inflate, maxDistance);
+        if (rootEntry > maxDistance) return;
         int top = 0;
         int[] stack = _stack;
-        stack[top++] = _root;
-        Node[] nodes = _nodes;
+        float[] entries = _entries;
+        stack[top] = _root;
+        entries[top++] = rootEntry;
         while (top > 0)
         {
-            int id = stack[--top];
-            ref Node n = ref nodes[id];
-            if (!RayHitsBox(o, ix, iy, iz, n.min, n.max, inflate, maxDistance)) continue;
-            if (n.IsLeaf)
+            top--;
+            if (entries[top] > maxDistance) continue; // the ray was shortened since this was pushed
+            ref Node n = ref nodes[stack[top]];
+            if (n.child1 < 0)
             {
                 maxDistance = visitor.Visit(n.item, maxDistance);
                 continue;
             }
-            if (top + 2 > stack.Length) { Array.Resize(ref _stack, stack.Length * 2); stack = _stack; }
-            stack[top++] = n.child1;
-            stack[top++] = n.child2;
+            int c1 = n.child1, c2 = n.child2;
+            float e1 = Entry(ref nodes[c1], oi, inv, inflate, maxDistance);
+            float e2 = Entry(ref nodes[c2], oi, inv, inflate, maxDistance);
+            if (e1 > e2) { (c1, c2) = (c2, c1); (e1, e2) = (e2, e1); }
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                Array.Resize(ref _entries, stack.Length * 2);
+                stack = _stack;
+                entries = _entries;
+            }
+            // Farther first, so the nearer one is walked next.
+            if (e2 <= maxDistance) { stack[top] = c2; entries[top++] = e2; }
+            if (e1 <= maxDistance) { stack[top] = c1; entries[top++] = e1; }
         }
     }
 
-    static bool RayHitsBox(Vector3 o, float ix, float iy, float iz, Vector3 min, Vector3 max, float inflate, float maxDistance)
-    {
-        float enter = 0f, exit = maxDistance;
-        if (!Axis(o.x, ix, min.x - inflate, max.x + inflate, ref enter, ref exit)) return false;
-        if (!Axis(o.y, iy, min.y - inflate, max.y + inflate, ref enter, ref exit)) return false;
-        return Axis(o.z, iz, min.z - inflate, max.z + inflate, ref enter, ref exit);
-    }
+    float[] _entries = new float[64];
 
-    static bool Axis(float o, float inv, float lo, float hi, ref float enter, ref float exit)
+    static float Reciprocal(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e20f : -1e20f);
+
+    /// <summary>Distance along the ray to the grown box, or infinity when it is missed within the length.</summary>
+    public float CostSum() { float s = 0; for (int i = 0; i < _nodes.Length; i++) if (_nodes[i].height > 0) s += Area(_nodes[i].min, _nodes[i].max); return s; }
+    static float Entry(ref Node n, Vector3 oi, Vector3 inv, float inflate, float maxDistance)
     {
-        if (float.IsPositiveInfinity(inv)) return o >= lo && o <= hi;
-        float t0 = (lo - o) * inv, t1 = (hi - o) * inv;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        if (t0 > enter) enter = t0;
-        if (t1 < exit) exit = t1;
-        return enter <= exit;
+        float x0 = (n.min.x - inflate) * inv.x - oi.x, x1 = (n.max.x + inflate) * inv.x - oi.x;
+        float y0 = (n.min.y - inflate) * inv.y - oi.y, y1 = (n.max.y + inflate) * inv.y - oi.y;
+        float z0 = (n.min.z - inflate) * inv.z - oi.z, z1 = (n.max.z + inflate) * inv.z - oi.z;
+        // Plain comparisons: no NaN can occur here, and they compile to single instructions.
+        float enter = x0 < x1 ? x0 : x1, exit = x0 < x1 ? x1 : x0;
+        float lo = y0 < y1 ? y0 : y1, hi = y0 < y1 ? y1 : y0;
+        if (lo > enter) enter = lo;
+        if (hi < exit) exit = hi;
+        lo = z0 < z1 ? z0 : z1; hi = z0 < z1 ? z1 : z0;
+        if (lo > enter) enter = lo;
+        if (hi < exit) exit = hi;
+        if (enter < 0f) enter = 0f;
+        if (maxDistance < exit) exit = maxDistance;
+        return enter <= exit ? enter : float.PositiveInfinity;
     }
 
     /// <summary>Every leaf whose box overlaps the given box.</summary>

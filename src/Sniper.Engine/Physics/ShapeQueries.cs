@@ -38,7 +38,7 @@ internal static class ShapeQueries
         {
             case ShapeKind.Sphere: return RaySphere(s.center, s.radius, o, d, maxDistance, out t, out normal);
             case ShapeKind.Capsule: return RayCapsule(s.p0, s.p1, s.radius, o, d, maxDistance, out t, out normal);
-            default: return RayBox(s.center, s.rotation, s.halfExtents, o, d, maxDistance, out t, out normal);
+            default: return RayBox(s.center, s.rotation, s.inverseRotation, s.halfExtents, o, d, maxDistance, out t, out normal);
         }
     }
 
@@ -58,34 +58,39 @@ internal static class ShapeQueries
         return true;
     }
 
-    public static bool RayBox(Vector3 c, Quaternion rot, Vector3 he, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
+    public static bool RayBox(Vector3 c, Quaternion rot, Vector3 he, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal) =>
+        RayBox(c, rot, Quaternion.Inverse(rot), he, o, d, maxDistance, out t, out normal);
+
+    public static bool RayBox(Vector3 c, Quaternion rot, Quaternion inv, Vector3 he, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
         t = 0f; normal = default;
-        Quaternion inv = Quaternion.Inverse(rot);
         Vector3 lo = inv * (o - c), ld = inv * d;
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         int axis = -1;
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = lo[i], di = ld[i], h = he[i];
-            if (MathF.Abs(di) < Tiny)
-            {
-                if (oi < -h || oi > h) return false;
-                continue;
-            }
-            float invD = 1f / di;
-            float t0 = (-h - oi) * invD, t1 = (h - oi) * invD;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            if (t0 > enter) { enter = t0; axis = i; }
-            if (t1 < exit) exit = t1;
-            if (enter > exit) return false;
-        }
+        if (!Slab(lo.x, ld.x, he.x, 0, ref enter, ref exit, ref axis)) return false;
+        if (!Slab(lo.y, ld.y, he.y, 1, ref enter, ref exit, ref axis)) return false;
+        if (!Slab(lo.z, ld.z, he.z, 2, ref enter, ref exit, ref axis)) return false;
         if (axis < 0 || enter < 0f || enter > maxDistance) return false; // inside, behind or too far
         t = enter;
-        var n = Vector3.zero;
-        n[axis] = ld[axis] > 0f ? -1f : 1f;
+        Vector3 n = axis switch
+        {
+            0 => new Vector3(ld.x > 0f ? -1f : 1f, 0f, 0f),
+            1 => new Vector3(0f, ld.y > 0f ? -1f : 1f, 0f),
+            _ => new Vector3(0f, 0f, ld.z > 0f ? -1f : 1f),
+        };
         normal = rot * n;
         return true;
+    }
+
+    static bool Slab(float o, float d, float h, int index, ref float enter, ref float exit, ref int axis)
+    {
+        if (MathF.Abs(d) < Tiny) return o >= -h && o <= h;
+        float inv = 1f / d;
+        float t0 = (-h - o) * inv, t1 = (h - o) * inv;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        if (t0 > enter) { enter = t0; axis = index; }
+        if (t1 < exit) exit = t1;
+        return enter <= exit;
     }
 
     public static bool RayCapsule(Vector3 a, Vector3 b, float r, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
@@ -162,8 +167,7 @@ internal static class ShapeQueries
 
     static float BoxDistance(in WorldShape s, Vector3 p, out Vector3 normal, out Vector3 surface)
     {
-        Quaternion inv = Quaternion.Inverse(s.rotation);
-        Vector3 q = inv * (p - s.center), h = s.halfExtents;
+        Vector3 q = s.inverseRotation * (p - s.center), h = s.halfExtents;
         var clamped = new Vector3(Mathf.Clamp(q.x, -h.x, h.x), Mathf.Clamp(q.y, -h.y, h.y), Mathf.Clamp(q.z, -h.z, h.z));
         Vector3 outside = q - clamped;
         float m = outside.magnitude;
@@ -228,7 +232,7 @@ internal static class ShapeQueries
         {
             Vector3 grown = h;
             grown[axis] += r;
-            if (RayBox(s.center, s.rotation, grown, o, d, maxDistance, out float ti, out Vector3 ni) && ti < t)
+            if (RayBox(s.center, s.rotation, s.inverseRotation, grown, o, d, maxDistance, out float ti, out Vector3 ni) && ti < t)
             {
                 t = ti; normal = ni;
             }

@@ -8,8 +8,8 @@ internal struct WorldShape
     public ShapeKind kind;
     /// <summary>Box and sphere centre; the capsule's midpoint.</summary>
     public Vector3 center;
-    /// <summary>Box orientation.</summary>
-    public Quaternion rotation;
+    /// <summary>Box orientation, and its inverse (kept so casts need not divide).</summary>
+    public Quaternion rotation, inverseRotation;
     /// <summary>Box half size along its own axes.</summary>
     public Vector3 halfExtents;
     /// <summary>Capsule segment ends.</summary>
@@ -19,7 +19,7 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
-        var s = new WorldShape { kind = ShapeKind.Box, center = center, rotation = rotation, halfExtents = halfExtents };
+        var s = new WorldShape { kind = ShapeKind.Box, center = center, rotation = rotation, inverseRotation = Quaternion.Inverse(rotation), halfExtents = halfExtents };
         // World box of a rotated box: sum of the absolute axis contributions.
         Vector3 ax = rotation * new Vector3(halfExtents.x, 0, 0);
         Vector3 ay = rotation * new Vector3(0, halfExtents.y, 0);
@@ -36,7 +36,7 @@ internal struct WorldShape
     public static WorldShape Sphere(Vector3 center, float radius)
     {
         var r = new Vector3(radius, radius, radius);
-        return new WorldShape { kind = ShapeKind.Sphere, center = center, rotation = Quaternion.identity, radius = radius, min = center - r, max = center + r };
+        return new WorldShape { kind = ShapeKind.Sphere, center = center, rotation = Quaternion.identity, inverseRotation = Quaternion.identity, radius = radius, min = center - r, max = center + r };
     }
 
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
@@ -44,7 +44,7 @@ internal struct WorldShape
         var r = new Vector3(radius, radius, radius);
         return new WorldShape
         {
-            kind = ShapeKind.Capsule, p0 = p0, p1 = p1, radius = radius, rotation = Quaternion.identity,
+            kind = ShapeKind.Capsule, p0 = p0, p1 = p1, radius = radius, rotation = Quaternion.identity, inverseRotation = Quaternion.identity,
             center = (p0 + p1) * 0.5f, min = Vector3.Min(p0, p1) - r, max = Vector3.Max(p0, p1) + r,
         };
     }
