@@ -70,6 +70,10 @@ public sealed class RaycastBenchmark : IBenchmark
         int hits = 0;
         for (int i = 0; i < rays; i++) if (Physics.Raycast(origins[i], dirs[i], out _)) hits++;
         var buffer = new Collider[64];
+        // The previous scene's objects are garbage now: collect them before timing.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         // Let the JIT finish optimising the query paths before timing them.
         var warm = Stopwatch.StartNew();
         while (warm.ElapsedMilliseconds < 600)
@@ -101,14 +105,21 @@ public sealed class RaycastBenchmark : IBenchmark
         output.WriteLine($"{count,9} | {longNs,11:F0} | {shortNs,15:F0} | {sphereNs,14:F0} | {overlapNs,10:F0} | {hits / (double)rays,8:P0} | {bytes / (double)(rays * 20),10:F2} | {world.IndexHeight,12} | {moveNs,8:F0}");
     }
 
+    /// <summary>Best of three passes, in ns per query.</summary>
     static double Time(int rays, int repeats, Func<int, bool> cast, out long allocated)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int rep = 0; rep < repeats; rep++)
-            for (int i = 0; i < rays; i++) cast(i);
-        sw.Stop();
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return sw.Elapsed.TotalMilliseconds * 1e6 / (rays * repeats);
+        double best = double.MaxValue;
+        allocated = 0;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int rep = 0; rep < repeats; rep++)
+                for (int i = 0; i < rays; i++) cast(i);
+            sw.Stop();
+            allocated = Math.Max(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1e6 / (rays * repeats));
+        }
+        return best;
     }
 }

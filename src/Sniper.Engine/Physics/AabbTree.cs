@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sniper.Engine;
 
 /// <summary>
@@ -18,6 +20,8 @@ internal sealed class AabbTree
     const int Null = -1;
     /// <summary>How much a leaf's box is grown so that small moves stay inside it.</summary>
     public const float Margin = 0.1f;
+    /// <summary>A leaf that has moved once will likely move again: it gets more room.</summary>
+    public const float MovingMargin = 0.5f;
 
     Node[] _nodes = new Node[64];
     int _root = Null, _free = Null, _nodeCount;
@@ -87,7 +91,7 @@ internal sealed class AabbTree
         if (n.min.x <= min.x && n.min.y <= min.y && n.min.z <= min.z && n.max.x >= max.x && n.max.y >= max.y && n.max.z >= max.z)
             return;
         RemoveLeaf(leaf);
-        var m = new Vector3(Margin, Margin, Margin);
+        var m = new Vector3(MovingMargin, MovingMargin, MovingMargin);
         _nodes[leaf].min = min - m;
         _nodes[leaf].max = max + m;
         InsertLeaf(leaf);
@@ -275,6 +279,7 @@ internal sealed class AabbTree
     /// <paramref name="maxDistance"/>, nearer branches first; the visitor may shorten the ray as it
     /// finds hits, which prunes everything beyond.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Raycast<T>(ref T visitor, Vector3 o, Vector3 d, float maxDistance, float inflate) where T : struct, IRayVisitor
     {
         if (_root == Null) return;
@@ -320,30 +325,50 @@ internal sealed class AabbTree
     }
 
     float[] _entries = new float[64];
+    internal Node[] NodesForProbe => _nodes;
+    internal long CountPops<T>(ref T visitor, Vector3 o, Vector3 d) where T : struct, IRayVisitor
+    {
+        float maxDistance = float.MaxValue;
+        var inv = new Vector3(Reciprocal(d.x), Reciprocal(d.y), Reciprocal(d.z));
+        var oi = new Vector3(o.x * inv.x, o.y * inv.y, o.z * inv.z);
+        Node[] nodes = _nodes;
+        long pops = 0;
+        int top = 0;
+        _stack[top] = _root; _entries[top++] = Entry(ref nodes[_root], oi, inv, 0, maxDistance);
+        while (top > 0)
+        {
+            top--; pops++;
+            if (_entries[top] > maxDistance) continue;
+            ref Node n = ref nodes[_stack[top]];
+            if (n.child1 < 0) { maxDistance = visitor.Visit(n.item, maxDistance); continue; }
+            int c1 = n.child1, c2 = n.child2;
+            float e1 = Entry(ref nodes[c1], oi, inv, 0, maxDistance);
+            float e2 = Entry(ref nodes[c2], oi, inv, 0, maxDistance);
+            if (e1 > e2) { (c1, c2) = (c2, c1); (e1, e2) = (e2, e1); }
+            if (e2 <= maxDistance) { _stack[top] = c2; _entries[top++] = e2; }
+            if (e1 <= maxDistance) { _stack[top] = c1; _entries[top++] = e1; }
+        }
+        return pops;
+    }
 
     static float Reciprocal(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e20f : -1e20f);
 
     /// <summary>Distance along the ray to the grown box, or infinity when it is missed within the length.</summary>
     public float CostSum() { float s = 0; for (int i = 0; i < _nodes.Length; i++) if (_nodes[i].height > 0) s += Area(_nodes[i].min, _nodes[i].max); return s; }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Entry(ref Node n, Vector3 oi, Vector3 inv, float inflate, float maxDistance)
     {
         float x0 = (n.min.x - inflate) * inv.x - oi.x, x1 = (n.max.x + inflate) * inv.x - oi.x;
         float y0 = (n.min.y - inflate) * inv.y - oi.y, y1 = (n.max.y + inflate) * inv.y - oi.y;
         float z0 = (n.min.z - inflate) * inv.z - oi.z, z1 = (n.max.z + inflate) * inv.z - oi.z;
-        // Plain comparisons: no NaN can occur here, and they compile to single instructions.
-        float enter = x0 < x1 ? x0 : x1, exit = x0 < x1 ? x1 : x0;
-        float lo = y0 < y1 ? y0 : y1, hi = y0 < y1 ? y1 : y0;
-        if (lo > enter) enter = lo;
-        if (hi < exit) exit = hi;
-        lo = z0 < z1 ? z0 : z1; hi = z0 < z1 ? z1 : z0;
-        if (lo > enter) enter = lo;
-        if (hi < exit) exit = hi;
-        if (enter < 0f) enter = 0f;
-        if (maxDistance < exit) exit = maxDistance;
+        // Native min and max (no NaN can occur here): no branches to mispredict.
+        float enter = float.MaxNative(float.MaxNative(float.MinNative(x0, x1), float.MinNative(y0, y1)), float.MaxNative(float.MinNative(z0, z1), 0f));
+        float exit = float.MinNative(float.MinNative(float.MaxNative(x0, x1), float.MaxNative(y0, y1)), float.MinNative(float.MaxNative(z0, z1), maxDistance));
         return enter <= exit ? enter : float.PositiveInfinity;
     }
 
     /// <summary>Every leaf whose box overlaps the given box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query<T>(ref T visitor, Vector3 min, Vector3 max) where T : struct, IBoxVisitor
     {
         if (_root == Null) return;

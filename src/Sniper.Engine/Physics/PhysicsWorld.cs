@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sniper.Engine;
 
 /// <summary>
@@ -181,6 +183,7 @@ public sealed class PhysicsWorld : SceneSystem
         public float distance;
         public Vector3 normal;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxDistance)
         {
             if (!Accept(c, mask, triggers)) return maxDistance;
@@ -266,6 +269,7 @@ public sealed class PhysicsWorld : SceneSystem
         public void Visit(Collider c) => list.Add(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Raycast(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, out RaycastHit hit)
     {
         Sync();

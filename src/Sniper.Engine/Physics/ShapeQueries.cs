@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sniper.Engine;
 
 /// <summary>
@@ -32,6 +34,7 @@ internal static class ShapeQueries
     }
 
     /// <summary>Nearest hit of a ray on the shape within <paramref name="maxDistance"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Raycast(in WorldShape s, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
         switch (s.kind)
@@ -42,6 +45,7 @@ internal static class ShapeQueries
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RaySphere(Vector3 c, float r, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
         t = 0f; normal = default;
@@ -61,6 +65,7 @@ internal static class ShapeQueries
     public static bool RayBox(Vector3 c, Quaternion rot, Vector3 he, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal) =>
         RayBox(c, rot, Quaternion.Inverse(rot), he, o, d, maxDistance, out t, out normal);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayBox(Vector3 c, Quaternion rot, Quaternion inv, Vector3 he, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
         t = 0f; normal = default;
@@ -82,6 +87,7 @@ internal static class ShapeQueries
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Slab(float o, float d, float h, int index, ref float enter, ref float exit, ref int axis)
     {
         if (MathF.Abs(d) < Tiny) return o >= -h && o <= h;
@@ -93,6 +99,7 @@ internal static class ShapeQueries
         return enter <= exit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool RayCapsule(Vector3 a, Vector3 b, float r, Vector3 o, Vector3 d, float maxDistance, out float t, out Vector3 normal)
     {
         t = 0f; normal = default;
@@ -143,6 +150,7 @@ internal static class ShapeQueries
     /// Distance from a point to the surface, negative inside; <paramref name="normal"/> points out of
     /// the shape through the nearest surface point <paramref name="surface"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float SignedDistance(in WorldShape s, Vector3 p, out Vector3 normal, out Vector3 surface)
     {
         switch (s.kind)
@@ -203,6 +211,7 @@ internal static class ShapeQueries
     /// A sphere swept along a ray: first contact within <paramref name="maxDistance"/>. The sphere
     /// overlapping the shape at the start is no hit. <paramref name="point"/> is on the shape.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool SphereCast(in WorldShape s, Vector3 o, float r, Vector3 d, float maxDistance, out float t, out Vector3 point, out Vector3 normal)
     {
         t = 0f; point = default; normal = default;
