@@ -90,17 +90,21 @@ public sealed class RaycastBenchmark : IBenchmark
         double sphereNs = Time(rays, 5, i => Physics.SphereCast(origins[i], 0.1f, dirs[i], out _, 300f), out _);
         double overlapNs = Time(rays, 20, i => Physics.OverlapSphereNonAlloc(shortOrigins[i], 5f, buffer) > 0, out _);
 
-        // Animated colliders: move 200, then cast (the cast brings the index up to date).
+        // Animated colliders: move 200, then cast (the cast brings the index up to date). Best of three.
         const int rounds = 200;
-        var sw = Stopwatch.StartNew();
-        for (int r = 0; r < rounds; r++)
+        double moveNs = double.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
         {
-            for (int m = 0; m < movers.Count; m++)
-                movers[m].position += new Vector3(MathF.Sin(r + m) * 0.3f, 0, MathF.Cos(r + m) * 0.3f);
-            Physics.Raycast(origins[r], dirs[r], out _);
+            var sw = Stopwatch.StartNew();
+            for (int r = 0; r < rounds; r++)
+            {
+                for (int m = 0; m < movers.Count; m++)
+                    movers[m].position += new Vector3(MathF.Sin(r + m) * 0.3f, 0, MathF.Cos(r + m) * 0.3f);
+                Physics.Raycast(origins[r], dirs[r], out _);
+            }
+            sw.Stop();
+            moveNs = Math.Min(moveNs, sw.Elapsed.TotalMilliseconds * 1e6 / (rounds * Math.Max(1, movers.Count)));
         }
-        sw.Stop();
-        double moveNs = sw.Elapsed.TotalMilliseconds * 1e6 / (rounds * Math.Max(1, movers.Count));
 
         output.WriteLine($"{count,9} | {longNs,11:F0} | {shortNs,15:F0} | {sphereNs,14:F0} | {overlapNs,10:F0} | {hits / (double)rays,8:P0} | {bytes / (double)(rays * 20),10:F2} | {world.IndexHeight,12} | {moveNs,8:F0}");
     }

@@ -12,6 +12,13 @@ public sealed class RigidbodyBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // A throwaway run first, so that the measured one runs optimised code throughout.
+        Simulate(TextWriter.Null);
+        Simulate(output);
+    }
+
+    static void Simulate(TextWriter output)
+    {
         const int bodies = 200;
         var rng = new System.Random(99);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);

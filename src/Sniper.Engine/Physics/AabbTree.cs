@@ -85,6 +85,7 @@ internal sealed class AabbTree
     }
 
     /// <summary>Updates a leaf for a new box; re-inserts only when it left the enlarged box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Move(int leaf, Vector3 min, Vector3 max)
     {
         ref Node n = ref _nodes[leaf];
@@ -103,6 +104,7 @@ internal sealed class AabbTree
         return 2f * (d.x * d.y + d.y * d.z + d.z * d.x);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void InsertLeaf(int leaf)
     {
         if (_root == Null)
@@ -171,6 +173,7 @@ internal sealed class AabbTree
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RemoveLeaf(int leaf)
     {
         if (leaf == _root)
@@ -201,6 +204,7 @@ internal sealed class AabbTree
     /// Swaps a child of this node with a grandchild on the other side when that shrinks the
     /// total box area: the tree stays tight around small shapes even next to a huge ground.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Balance(int iA)
     {
         ref Node A = ref _nodes[iA];
@@ -325,31 +329,6 @@ internal sealed class AabbTree
     }
 
     float[] _entries = new float[64];
-    internal Node[] NodesForProbe => _nodes;
-    internal long CountPops<T>(ref T visitor, Vector3 o, Vector3 d) where T : struct, IRayVisitor
-    {
-        float maxDistance = float.MaxValue;
-        var inv = new Vector3(Reciprocal(d.x), Reciprocal(d.y), Reciprocal(d.z));
-        var oi = new Vector3(o.x * inv.x, o.y * inv.y, o.z * inv.z);
-        Node[] nodes = _nodes;
-        long pops = 0;
-        int top = 0;
-        _stack[top] = _root; _entries[top++] = Entry(ref nodes[_root], oi, inv, 0, maxDistance);
-        while (top > 0)
-        {
-            top--; pops++;
-            if (_entries[top] > maxDistance) continue;
-            ref Node n = ref nodes[_stack[top]];
-            if (n.child1 < 0) { maxDistance = visitor.Visit(n.item, maxDistance); continue; }
-            int c1 = n.child1, c2 = n.child2;
-            float e1 = Entry(ref nodes[c1], oi, inv, 0, maxDistance);
-            float e2 = Entry(ref nodes[c2], oi, inv, 0, maxDistance);
-            if (e1 > e2) { (c1, c2) = (c2, c1); (e1, e2) = (e2, e1); }
-            if (e2 <= maxDistance) { _stack[top] = c2; _entries[top++] = e2; }
-            if (e1 <= maxDistance) { _stack[top] = c1; _entries[top++] = e1; }
-        }
-        return pops;
-    }
 
     static float Reciprocal(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e20f : -1e20f);
 

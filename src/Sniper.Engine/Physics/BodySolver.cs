@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sniper.Engine;
 
 /// <summary>
@@ -16,6 +18,8 @@ internal sealed class BodySolver
     const float MaxRecoverySpeed = 3f;
     const float TouchDistance = 0.01f;
     const float SleepDelay = 0.5f;
+    /// <summary>Extra spin damping while a body presses on something: balls and shells stop rolling.</summary>
+    const float RollingResistance = 3f;
 
     struct Contact
     {
@@ -23,6 +27,9 @@ internal sealed class BodySolver
         public Collider ca, cb;
         public Vector3 point, normal, ra, rb, t1, t2, relativeVelocity;
         public float separation, kn, kt1, kt2, target, friction, jn, jt1, jt2;
+        // Velocity changes per unit impulse along the normal and the two tangents, worked out once.
+        public Vector3 linAn, linAt1, linAt2, angAn, angAt1, angAt2;
+        public Vector3 linBn, linBt1, linBt2, angBn, angBt1, angBt2;
     }
 
     struct Touch
@@ -66,6 +73,7 @@ internal sealed class BodySolver
 
     // ---- the step ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         _active.Clear();
@@ -107,10 +115,15 @@ internal sealed class BodySolver
 
         for (int i = 0; i < _active.Count; i++)
             if (_active[i].detectCollisions) FindContacts(_active[i], dt);
-
         Prepare(dt);
         for (int it = 0; it < Iterations; it++) SolveOnce();
-
+        for (int i = 0; i < _count; i++)
+        {
+            ref Contact k = ref _contacts[i];
+            if (k.jn <= 0f) continue;
+            k.a._pressed = true;
+            if (k.b is not null) k.b._pressed = true;
+        }
         for (int i = 0; i < _active.Count; i++) Integrate(_active[i], dt);
         TrackTouches();
     }
@@ -139,6 +152,7 @@ internal sealed class BodySolver
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void IntegrateForces(Rigidbody rb, float dt)
     {
         float invMass = 1f / rb.mass;
@@ -202,6 +216,7 @@ internal sealed class BodySolver
 
     // ---- contacts ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FindContacts(Rigidbody body, float dt)
     {
         List<Collider> colliders = body.Colliders;
@@ -247,6 +262,7 @@ internal sealed class BodySolver
         return other is not null && other._top is not null && body._top is not null && ReferenceEquals(other._top, body._top);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int Samples(in WorldShape s)
     {
         switch (s.kind)
@@ -286,6 +302,7 @@ internal sealed class BodySolver
         k.point = point; k.normal = normal; k.separation = separation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Prepare(float dt)
     {
         float threshold = Physics.bounceThreshold;
@@ -296,9 +313,24 @@ internal sealed class BodySolver
             k.ra = k.point - k.a._com;
             k.rb = k.b is not null ? k.point - k.b._com : Vector3.zero;
             Tangents(n, out k.t1, out k.t2);
-            k.kn = Inverse(Response(k.a, k.ra, n) + (k.b is not null ? Response(k.b, k.rb, n) : 0f));
-            k.kt1 = Inverse(Response(k.a, k.ra, k.t1) + (k.b is not null ? Response(k.b, k.rb, k.t1) : 0f));
-            k.kt2 = Inverse(Response(k.a, k.ra, k.t2) + (k.b is not null ? Response(k.b, k.rb, k.t2) : 0f));
+            ResponseVectors(k.a, k.ra, n, out k.linAn, out k.angAn);
+            ResponseVectors(k.a, k.ra, k.t1, out k.linAt1, out k.angAt1);
+            ResponseVectors(k.a, k.ra, k.t2, out k.linAt2, out k.angAt2);
+            float kn = PointResponse(k.linAn, k.angAn, k.ra, n);
+            float kt1 = PointResponse(k.linAt1, k.angAt1, k.ra, k.t1);
+            float kt2 = PointResponse(k.linAt2, k.angAt2, k.ra, k.t2);
+            if (k.b is not null)
+            {
+                ResponseVectors(k.b, k.rb, n, out k.linBn, out k.angBn);
+                ResponseVectors(k.b, k.rb, k.t1, out k.linBt1, out k.angBt1);
+                ResponseVectors(k.b, k.rb, k.t2, out k.linBt2, out k.angBt2);
+                kn += PointResponse(k.linBn, k.angBn, k.rb, n);
+                kt1 += PointResponse(k.linBt1, k.angBt1, k.rb, k.t1);
+                kt2 += PointResponse(k.linBt2, k.angBt2, k.rb, k.t2);
+            }
+            k.kn = Inverse(kn);
+            k.kt1 = Inverse(kt1);
+            k.kt2 = Inverse(kt2);
             Vector3 vrel = RelativeVelocity(k);
             k.relativeVelocity = vrel;
             float vn = Vector3.Dot(vrel, n);
@@ -316,6 +348,15 @@ internal sealed class BodySolver
         }
     }
 
+    static void ResponseVectors(Rigidbody rb, Vector3 r, Vector3 dir, out Vector3 linear, out Vector3 angular)
+    {
+        linear = MaskLinear(rb, dir / rb.mass);
+        angular = MaskAngular(rb, rb.ApplyInverseInertia(rb._rot, Vector3.Cross(r, dir)));
+    }
+
+    static float PointResponse(Vector3 linear, Vector3 angular, Vector3 r, Vector3 dir) =>
+        Vector3.Dot(dir, linear + Vector3.Cross(angular, r));
+
     static float Inverse(float k) => k > 1e-12f ? 1f / k : 0f;
 
     static Vector3 RelativeVelocity(in Contact k)
@@ -332,44 +373,54 @@ internal sealed class BodySolver
         t2 = Vector3.Cross(n, t1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void SolveOnce()
     {
         for (int i = 0; i < _count; i++)
         {
             ref Contact k = ref _contacts[i];
-            Vector3 vrel = RelativeVelocity(k);
-            float vn = Vector3.Dot(vrel, k.normal);
-            float lambda = (k.target - vn) * k.kn;
+            Rigidbody a = k.a, b = k.b;
+            float vn = Along(k, k.normal);
             float old = k.jn;
-            k.jn = MathF.Max(old + lambda, 0f);
-            Push(k, k.normal * (k.jn - old));
+            k.jn = MathF.Max(old + (k.target - vn) * k.kn, 0f);
+            float dj = k.jn - old;
+            a._velocity += k.linAn * dj; a._angularVelocity += k.angAn * dj;
+            if (b is not null) { b._velocity -= k.linBn * dj; b._angularVelocity -= k.angBn * dj; }
 
             float limit = k.friction * k.jn;
             if (limit <= 0f) continue;
-            vrel = RelativeVelocity(k);
-            FrictionAxis(ref k, ref k.jt1, k.t1, k.kt1, Vector3.Dot(vrel, k.t1), limit);
-            vrel = RelativeVelocity(k);
-            FrictionAxis(ref k, ref k.jt2, k.t2, k.kt2, Vector3.Dot(vrel, k.t2), limit);
+            old = k.jt1;
+            k.jt1 = Mathf.Clamp(old - Along(k, k.t1) * k.kt1, -limit, limit);
+            dj = k.jt1 - old;
+            a._velocity += k.linAt1 * dj; a._angularVelocity += k.angAt1 * dj;
+            if (b is not null) { b._velocity -= k.linBt1 * dj; b._angularVelocity -= k.angBt1 * dj; }
+            old = k.jt2;
+            k.jt2 = Mathf.Clamp(old - Along(k, k.t2) * k.kt2, -limit, limit);
+            dj = k.jt2 - old;
+            a._velocity += k.linAt2 * dj; a._angularVelocity += k.angAt2 * dj;
+            if (b is not null) { b._velocity -= k.linBt2 * dj; b._angularVelocity -= k.angBt2 * dj; }
         }
     }
 
-    static void FrictionAxis(ref Contact k, ref float accumulated, Vector3 axis, float mass, float vt, float limit)
+    /// <summary>Relative velocity of the contact point along a direction.</summary>
+    static float Along(in Contact k, Vector3 dir)
     {
-        float old = accumulated;
-        accumulated = Mathf.Clamp(old - vt * mass, -limit, limit);
-        Push(k, axis * (accumulated - old));
-    }
-
-    static void Push(in Contact k, Vector3 j)
-    {
-        ApplyImpulse(k.a, j, k.ra);
-        if (k.b is not null) ApplyImpulse(k.b, -j, k.rb);
+        Rigidbody a = k.a;
+        Vector3 v = a._velocity + Vector3.Cross(a._angularVelocity, k.ra);
+        if (k.b is not null) v -= k.b._velocity + Vector3.Cross(k.b._angularVelocity, k.rb);
+        return Vector3.Dot(v, dir);
     }
 
     // ---- poses ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Integrate(Rigidbody rb, float dt)
     {
+        if (rb._pressed)
+        {
+            rb._angularVelocity *= 1f / (1f + RollingResistance * dt);
+            rb._pressed = false;
+        }
         Vector3 v = rb._velocity, w = rb._angularVelocity;
         Vector3 com = rb._com + v * dt;
         Quaternion q = rb._rot;
@@ -414,6 +465,7 @@ internal sealed class BodySolver
 
     static long Key(Collider a, Collider b) => ((long)a._id << 32) | (uint)b._id;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void TrackTouches()
     {
         _touchNow.Clear();

@@ -77,6 +77,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Moves every collider whose transform or settings changed to its new place in the index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Sync()
     {
         if (_updates.Count == 0) return;
@@ -337,6 +338,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>Every collider whose index box overlaps the box (the caller tests the shapes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Candidates(Vector3 min, Vector3 max, List<Collider> into)
     {
         var v = new BoxCollect { list = into };

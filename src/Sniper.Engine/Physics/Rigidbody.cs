@@ -37,7 +37,7 @@ public sealed class Rigidbody : Component
     internal Vector3 _com;
     internal Quaternion _rot = Quaternion.identity;
     internal Rigidbody _top;
-    internal bool _driven;
+    internal bool _driven, _pressed;
     internal readonly List<(Collider collider, int stamp)> _support = new();
 
     internal bool _isKinematicNow() => _isKinematic;

@@ -270,6 +270,7 @@ internal static class ShapeQueries
     }
 
     /// <summary>Whether two shapes touch or overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (a.max.x < b.min.x || a.min.x > b.max.x || a.max.y < b.min.y || a.min.y > b.max.y || a.max.z < b.min.z || a.min.z > b.max.z)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Sniper.Engine;
 
 /// <summary>
@@ -53,6 +55,7 @@ internal sealed class TriggerTracker
         _exitsNow.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step()
     {
         IReadOnlyList<Collider> triggers = _world.Triggers;
