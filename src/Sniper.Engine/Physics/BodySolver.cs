@@ -78,6 +78,7 @@ internal sealed class BodySolver
     {
         _active.Clear();
         _count = 0;
+        _stepId++;
         List<Rigidbody> bodies = _world.Bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -99,6 +100,7 @@ internal sealed class BodySolver
             rb._com = t.position + rb._rot * rb.centerOfMass;
             rb._driven = false;
             IntegrateForces(rb, dt);
+            rb._activeStep = _stepId;
             _active.Add(rb);
         }
         if (_active.Count == 0 && _touching.Count == 0) return;
@@ -116,7 +118,13 @@ internal sealed class BodySolver
         for (int i = 0; i < _active.Count; i++)
             if (_active[i].detectCollisions) FindContacts(_active[i], dt);
         Prepare(dt);
-        for (int it = 0; it < Iterations; it++) SolveOnce();
+        bool joints = PrepareJoints(dt);
+        for (int it = 0; it < Iterations; it++)
+        {
+            if (joints) SolveJoints();
+            SolveOnce();
+        }
+        if (joints) FinishJoints(dt);
         for (int i = 0; i < _count; i++)
         {
             ref Contact k = ref _contacts[i];
@@ -196,7 +204,9 @@ internal sealed class BodySolver
 
     // ---- impulses (also used by the wheels) ----
 
-    internal bool IsActive(Rigidbody rb) => rb is not null && !rb._sleeping && !rb._isKinematicNow() && _active.Contains(rb);
+    int _stepId;
+
+    internal bool IsActive(Rigidbody rb) => rb is not null && rb._activeStep == _stepId && !rb._sleeping && !rb._isKinematicNow();
 
     internal static void ApplyImpulse(Rigidbody rb, Vector3 impulse, Vector3 r)
     {
@@ -238,6 +248,7 @@ internal sealed class BodySolver
                 if (ReferenceEquals(other, body)) continue;
                 if (other is not null && !other.detectCollisions) continue;
                 if (!_world.MayInteract(c, o) || Related(body, o, other)) continue;
+                if (other is not null && JoinedApart(body, other)) continue;
                 bool dynamic = other is not null && other._world == _world && !other._isKinematicNow() && !other._sleeping;
                 ref readonly WorldShape os = ref o.Shape;
                 for (int s = 0; s < samples; s++)
@@ -248,6 +259,112 @@ internal sealed class BodySolver
                     if (other is not null && other._sleeping && sep < TouchDistance) other.WakeUp();
                     AddContact(body, dynamic ? other : null, c, o, _sampleCenters[s] - n * _sampleRadii[s], n, sep);
                 }
+            }
+        }
+    }
+
+    bool JoinedApart(Rigidbody a, Rigidbody b)
+    {
+        List<Joint> joints = _world.Joints;
+        for (int i = 0; i < joints.Count; i++)
+            if (joints[i].Separates(a, b)) return true;
+        return false;
+    }
+
+    // ---- joints: the two anchors are held together ----
+
+    const float JointRecovery = 0.5f;
+    const float MaxJointRecoverySpeed = 10f;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    bool PrepareJoints(float dt)
+    {
+        List<Joint> joints = _world.Joints;
+        bool any = false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            Joint j = joints[i];
+            j._activeNow = false;
+            Rigidbody a = j._body, b = j.connectedBody;
+            bool aFree = IsActive(a), bFree = b is not null && IsActive(b);
+            // A sleeping partner of a moving body wakes for the next step; this step it holds still.
+            if (aFree && b is not null && b._sleeping) b.WakeUp();
+            if (bFree && a._sleeping) a.WakeUp();
+            if (!aFree && !bFree) continue;
+            Vector3 pa = j.WorldAnchor, pb = j.ConnectedWorldAnchor;
+            j._ra = pa - a._com;
+            j._rb = b is not null ? pb - b._com : Vector3.zero;
+            j._other = bFree ? b : null;
+            bool aMoves = aFree;
+            Vector3 error = pb - pa;
+            Vector3 bias = error * (JointRecovery / dt);
+            j._bias = bias.sqrMagnitude > MaxJointRecoverySpeed * MaxJointRecoverySpeed ? bias.normalized * MaxJointRecoverySpeed : bias;
+            // The anchors' velocity change per unit impulse along each axis: the columns of K.
+            Vector3 c0 = JointColumn(j, Vector3.right, aMoves);
+            Vector3 c1 = JointColumn(j, Vector3.up, aMoves);
+            Vector3 c2 = JointColumn(j, Vector3.forward, aMoves);
+            float det = Vector3.Dot(c0, Vector3.Cross(c1, c2));
+            if (MathF.Abs(det) < 1e-12f) continue;
+            // Rows of K's inverse, so the three axes are solved together (they are strongly coupled).
+            j._row0 = Vector3.Cross(c1, c2) / det;
+            j._row1 = Vector3.Cross(c2, c0) / det;
+            j._row2 = Vector3.Cross(c0, c1) / det;
+            j._impulse = Vector3.zero;
+            j._activeNow = true;
+            any = true;
+        }
+        return any;
+    }
+
+    static Vector3 JointColumn(Joint j, Vector3 axis, bool aMoves)
+    {
+        Vector3 c = Vector3.zero;
+        if (aMoves)
+        {
+            ResponseVectors(j._body, j._ra, axis, out Vector3 lin, out Vector3 ang);
+            c += lin + Vector3.Cross(ang, j._ra);
+        }
+        if (j._other is not null)
+        {
+            ResponseVectors(j._other, j._rb, axis, out Vector3 lin, out Vector3 ang);
+            c += lin + Vector3.Cross(ang, j._rb);
+        }
+        return c;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void SolveJoints()
+    {
+        List<Joint> joints = _world.Joints;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            Joint j = joints[i];
+            if (!j._activeNow) continue;
+            Rigidbody a = j._body, b = j._other;
+            // How fast the anchors part (B's minus A's), plus the drift to take back.
+            Vector3 va = a._velocity + Vector3.Cross(a._angularVelocity, j._ra);
+            Vector3 vb = b is not null ? b._velocity + Vector3.Cross(b._angularVelocity, j._rb) : Vector3.zero;
+            Vector3 rhs = vb - va + j._bias;
+            var impulse = new Vector3(Vector3.Dot(j._row0, rhs), Vector3.Dot(j._row1, rhs), Vector3.Dot(j._row2, rhs));
+            if (IsActive(a)) ApplyImpulse(a, impulse, j._ra);
+            if (b is not null) ApplyImpulse(b, -impulse, j._rb);
+            j._impulse += impulse;
+        }
+    }
+
+    void FinishJoints(float dt)
+    {
+        List<Joint> joints = _world.Joints;
+        for (int i = joints.Count - 1; i >= 0; i--)
+        {
+            Joint j = joints[i];
+            if (!j._activeNow) continue;
+            j.currentForce = j._impulse / dt;
+            if (j.currentForce.magnitude > j.breakForce)
+            {
+                MessageDispatch.Deliver(j.gameObject, "OnJointBreak", j.currentForce.magnitude);
+                EngineObject.Destroy(j);
+                j._activeNow = false;
             }
         }
     }

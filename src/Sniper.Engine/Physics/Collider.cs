@@ -16,8 +16,9 @@ public abstract class Collider : Component
     internal int _proxy = -1;
     internal int _id;
     internal bool _shapeDirty = true, _queued, _rigidbodyDirty = true;
-    /// <summary>Set once the collider has been moved since it joined: it can enter triggers.</summary>
+    /// <summary>Set once the collider has been moved after its first physics step: it can enter triggers.</summary>
     internal bool _hasMoved;
+    int _joinStep;
     /// <summary>Bumped whenever the world shape is recomputed.</summary>
     internal int _stamp;
     internal WorldShape _shape;
@@ -130,7 +131,8 @@ public abstract class Collider : Component
     {
         if (byTransform)
         {
-            _hasMoved = true;
+            // Placing an object right after creating it is not moving it.
+            if (_world != null && _world.StepCount > _joinStep) _hasMoved = true;
             _rigidbodyDirty = true; // a new parent may bring a different body
         }
         if (_shapeDirty && _queued) return;
@@ -175,6 +177,7 @@ public abstract class Collider : Component
         _hasMoved = false;
         _rigidbodyDirty = true;
         _world = world;
+        _joinStep = world.StepCount;
         RefreshShape();
         world.Add(this);
         RefreshRigidbody();

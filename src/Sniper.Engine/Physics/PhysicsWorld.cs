@@ -15,6 +15,7 @@ public sealed class PhysicsWorld : SceneSystem
     readonly List<Collider> _triggers = new();
     internal readonly List<Rigidbody> Bodies = new();
     internal readonly List<WheelCollider> Wheels = new();
+    internal readonly List<Joint> Joints = new();
     readonly HashSet<long> _ignoredPairs = new();
     readonly TriggerTracker _triggerTracker;
     readonly BodySolver _solver;
@@ -118,8 +119,12 @@ public sealed class PhysicsWorld : SceneSystem
 
     // ---- the step ----
 
+    /// <summary>Physics steps run so far in this scene.</summary>
+    public int StepCount { get; private set; }
+
     public override void FixedStep(float dt)
     {
+        StepCount++;
         Sync();
         _triggerTracker.DeliverPendingExits();
         if (_bodiesUnsorted) SortBodies();
@@ -135,6 +140,7 @@ public sealed class PhysicsWorld : SceneSystem
         _triggers.Clear();
         Bodies.Clear();
         Wheels.Clear();
+        Joints.Clear();
     }
 
     /// <summary>Parents before children, so that writing a parent's pose never undoes a child's.</summary>

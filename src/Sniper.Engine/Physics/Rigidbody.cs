@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     internal Quaternion _rot = Quaternion.identity;
     internal Rigidbody _top;
     internal bool _driven, _pressed;
+    internal int _activeStep;
     internal readonly List<(Collider collider, int stamp)> _support = new();
 
     internal bool _isKinematicNow() => _isKinematic;

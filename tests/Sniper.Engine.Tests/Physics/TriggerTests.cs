@@ -71,6 +71,25 @@ public class TriggerTests : PhysicsScene
     }
 
     [Fact]
+    public void ScenerySetUpAfterCreationIsNotAMover()
+    {
+        Recorder zone = null;
+        var host = Load(() => { });
+        // Built outside a scene builder: each component wakes at once, then the object is placed.
+        BoxCollider z = new GameObject("zone").AddComponent<BoxCollider>();
+        z.isTrigger = true;
+        zone = z.gameObject.AddComponent<Recorder>();
+        BoxCollider wall = new GameObject("wall").AddComponent<BoxCollider>();
+        wall.transform.position = new Vector3(0.5f, 0, 0);
+        host.Run(10, 0.02f);
+        Assert.Empty(zone.events);
+
+        wall.transform.position = new Vector3(0.4f, 0, 0); // moved during play: now it counts
+        host.Run(2, 0.02f);
+        Assert.Equal("enter wall", zone.events[0]);
+    }
+
+    [Fact]
     public void IgnoredLayerPairsNeverTrigger()
     {
         Physics.IgnoreLayerCollision(8, 0);
