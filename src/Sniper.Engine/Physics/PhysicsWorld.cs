@@ -33,8 +33,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Levels of the collider index (grows with the log of the count).</summary>
     public int IndexHeight => Tree.Height;
 
-    // Before the game's components move anything in the frame, after their FixedUpdate forces.
-    public override int Order => -100;
+    // After the components' FixedUpdate forces and the physics-clock animation, so a step sees
+    // this step's poses of animated (kinematic) bones.
+    public override int Order => 20;
 
     // ---- membership ----
 

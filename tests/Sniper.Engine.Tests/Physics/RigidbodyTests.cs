@@ -225,6 +225,33 @@ public class RigidbodyTests : PhysicsScene
         });
         host.RunSeconds(1f, 0.02f);
         Assert.True(rb.transform.position.y < -1f);
+
+        // With nothing below it, it stops at the fall limit instead of falling for ever.
+        host.RunSeconds(20f, 0.02f);
+        Assert.True(rb.IsSleeping());
+        Assert.InRange(rb.transform.position.y, Physics.fallLimit - 15f, Physics.fallLimit);
+    }
+
+    [Fact]
+    public void AnIgnoredColliderPairLetsABodyThroughAndALayerChangeTakesEffectAtOnce()
+    {
+        Rigidbody rb = null;
+        BoxCollider ground = null;
+        var host = Load(() =>
+        {
+            ground = Ground();
+            rb = Body(Sphere("ball", new Vector3(0, 1, 0), 0.2f));
+        });
+        Physics.IgnoreCollision(rb.GetComponent<Collider>(), ground);
+        Assert.True(Physics.GetIgnoreCollision(ground, rb.GetComponent<Collider>()));
+        host.RunSeconds(1f, 0.02f);
+        Assert.True(rb.transform.position.y < -1f);
+
+        // Queries read the layer as it is now.
+        ground.gameObject.layer = 2;
+        Assert.False(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, 5.5f));
+        ground.gameObject.layer = 0;
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, 5.5f));
     }
 
     [Fact]
