@@ -151,6 +151,7 @@ public static class Physics
 
     // ---- spheres ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo,
         float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
@@ -185,6 +186,7 @@ public static class Physics
         SphereCastAll(ray.origin, radius, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>Every collider touching or inside the sphere, in the order the index finds them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -195,6 +197,7 @@ public static class Physics
         return found.ToArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {

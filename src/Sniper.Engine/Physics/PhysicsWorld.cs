@@ -208,6 +208,7 @@ public sealed class PhysicsWorld : SceneSystem
         public bool triggers;
         public List<RaycastHit> hits;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxDistance)
         {
             if (Accept(c, mask, triggers) && ShapeQueries.Raycast(c._shape, origin, direction, maxDistance, out float t, out Vector3 n))
@@ -225,6 +226,7 @@ public sealed class PhysicsWorld : SceneSystem
         public RaycastHit hit;
         public bool found;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxDistance)
         {
             if (!Accept(c, mask, triggers)) return maxDistance;
@@ -243,6 +245,7 @@ public sealed class PhysicsWorld : SceneSystem
         public bool triggers;
         public List<RaycastHit> hits;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxDistance)
         {
             if (Accept(c, mask, triggers) && ShapeQueries.SphereCast(c._shape, origin, radius, direction, maxDistance, out float t, out Vector3 p, out Vector3 n))
@@ -261,6 +264,7 @@ public sealed class PhysicsWorld : SceneSystem
         public Collider[] array;
         public int count;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(Collider c)
         {
             if (!Accept(c, mask, triggers)) return;
@@ -274,6 +278,7 @@ public sealed class PhysicsWorld : SceneSystem
     internal struct BoxCollect : AabbTree.IBoxVisitor
     {
         public List<Collider> list;
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Visit(Collider c) => list.Add(c);
     }
 
@@ -290,6 +295,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void RaycastAll(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, List<RaycastHit> hits)
     {
         Sync();
@@ -310,6 +316,7 @@ public sealed class PhysicsWorld : SceneSystem
         return n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool SphereCast(Vector3 o, float r, Vector3 d, float maxDistance, int mask, bool triggers, out RaycastHit hit)
     {
         Sync();
@@ -319,6 +326,7 @@ public sealed class PhysicsWorld : SceneSystem
         return v.found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void SphereCastAll(Vector3 o, float r, Vector3 d, float maxDistance, int mask, bool triggers, List<RaycastHit> hits)
     {
         Sync();
@@ -327,6 +335,7 @@ public sealed class PhysicsWorld : SceneSystem
         hits.Sort(ByDistance);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void OverlapSphere(Vector3 c, float r, int mask, bool triggers, List<Collider> found)
     {
         Sync();
@@ -335,6 +344,7 @@ public sealed class PhysicsWorld : SceneSystem
         Tree.Query(ref v, c - e, c + e);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int OverlapSphereInto(Vector3 c, float r, int mask, bool triggers, Collider[] results)
     {
         Sync();
@@ -362,6 +372,7 @@ public sealed class PhysicsWorld : SceneSystem
         public int layer;
         public PhysicsWorld world;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float Visit(Collider c, float maxDistance)
         {
             if (c.isTrigger || (exclude is not null && ReferenceEquals(c.attachedRigidbody, exclude))) return maxDistance;
@@ -373,6 +384,7 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     /// <summary>A ray against solid colliders that do not belong to <paramref name="exclude"/> (wheel suspension).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool RaycastSolid(Vector3 o, Vector3 d, float maxDistance, Rigidbody exclude, int layer, out RaycastHit hit)
     {
         Sync();

@@ -237,6 +237,8 @@ internal static class ShapeQueries
     {
         t = float.PositiveInfinity; point = default; normal = default;
         Vector3 h = s.halfExtents;
+        // The box grown by r on every axis holds the whole rounded box: a miss there is a miss.
+        if (!RayBox(s.center, s.rotation, s.inverseRotation, h + new Vector3(r, r, r), o, d, maxDistance, out _, out _)) return false;
         for (int axis = 0; axis < 3; axis++)
         {
             Vector3 grown = h;
