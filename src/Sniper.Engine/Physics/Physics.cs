@@ -115,9 +115,12 @@ public static class Physics
     {
         PhysicsWorld world = World;
         if (world == null || !Prepare(ref direction, maxDistance)) return Array.Empty<RaycastHit>();
-        var hits = new List<RaycastHit>();
+        List<RaycastHit> hits = world.ScratchHits;
+        hits.Clear();
         world.RaycastAll(origin, direction, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), hits);
-        return hits.ToArray();
+        RaycastHit[] result = hits.Count == 0 ? Array.Empty<RaycastHit>() : hits.ToArray();
+        hits.Clear();
+        return result;
     }
 
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,

@@ -305,6 +305,8 @@ public sealed class PhysicsWorld : SceneSystem
     }
 
     readonly List<RaycastHit> _scratchHits = new();
+    /// <summary>Reused by the casts that return arrays, so only the result is allocated.</summary>
+    internal readonly List<RaycastHit> ScratchHits = new();
 
     internal int RaycastInto(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, RaycastHit[] results)
     {
