@@ -80,6 +80,13 @@ internal sealed class BodySolver
         _count = 0;
         _stepId++;
         List<Rigidbody> bodies = _world.Bodies;
+        // The bones of one figure sleep and wake together: one awake (or disturbed) wakes them all.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody rb = bodies[i];
+            if (rb.gameObject == null || rb._isKinematicNow()) continue;
+            if (!rb._sleeping || rb._hasMovePosition || rb._hasMoveRotation || ShouldWake(rb)) Group(rb)._groupAwakeStep = _stepId;
+        }
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody rb = bodies[i];
@@ -92,7 +99,7 @@ internal sealed class BodySolver
             }
             if (rb._sleeping)
             {
-                if (!ShouldWake(rb)) { ClearForces(rb); continue; }
+                if (Group(rb)._groupAwakeStep != _stepId) { ClearForces(rb); continue; }
                 rb.WakeUp();
             }
             Transform t = rb.transform;
@@ -133,7 +140,34 @@ internal sealed class BodySolver
             if (k.b is not null) k.b._pressed = true;
         }
         for (int i = 0; i < _active.Count; i++) Integrate(_active[i], dt);
+        SleepStillGroups();
         TrackTouches();
+    }
+
+    static Rigidbody Group(Rigidbody rb) => rb._top ?? rb;
+
+    /// <summary>A figure goes to sleep when every one of its moving bones has been still long enough.</summary>
+    void SleepStillGroups()
+    {
+        for (int i = 0; i < _active.Count; i++) Group(_active[i])._groupStill = float.MaxValue;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Rigidbody top = Group(_active[i]);
+            top._groupStill = MathF.Min(top._groupStill, _active[i]._stillTime);
+        }
+        for (int i = 0; i < _active.Count; i++)
+        {
+            Rigidbody rb = _active[i];
+            if (rb._sleeping || Group(rb)._groupStill < SleepDelay) continue;
+            rb._support.Clear();
+            for (int c = 0; c < _count; c++)
+            {
+                ref Contact k = ref _contacts[c];
+                if (ReferenceEquals(k.a, rb)) rb._support.Add((k.cb, k.cb._stamp));
+                else if (ReferenceEquals(k.b, rb)) rb._support.Add((k.ca, k.ca._stamp));
+            }
+            rb.Sleep();
+        }
     }
 
     static void ApplyMoves(Rigidbody rb)
@@ -565,17 +599,7 @@ internal sealed class BodySolver
         }
         float threshold = rb.sleepThreshold;
         bool still = threshold > 0f && !rb._driven && v.sqrMagnitude < threshold * 2f && w.sqrMagnitude < threshold * 8f;
-        if (!still) { rb._stillTime = 0f; return; }
-        rb._stillTime += dt;
-        if (rb._stillTime < SleepDelay) return;
-        rb._support.Clear();
-        for (int i = 0; i < _count; i++)
-        {
-            ref Contact k = ref _contacts[i];
-            if (ReferenceEquals(k.a, rb)) rb._support.Add((k.cb, k.cb._stamp));
-            else if (ReferenceEquals(k.b, rb)) rb._support.Add((k.ca, k.ca._stamp));
-        }
-        rb.Sleep();
+        rb._stillTime = still ? rb._stillTime + dt : 0f;
     }
 
     // ---- collision messages ----

@@ -39,6 +39,9 @@ public sealed class Rigidbody : Component
     internal Rigidbody _top;
     internal bool _driven, _pressed;
     internal int _activeStep;
+    // Kept on a figure's top body for the whole figure.
+    internal int _groupAwakeStep;
+    internal float _groupStill;
     internal readonly List<(Collider collider, int stamp)> _support = new();
 
     internal bool _isKinematicNow() => _isKinematic;
