@@ -492,7 +492,8 @@ public class EnemySoldier : MonoBehaviour
     /// <summary>End-of-path event of the path followers.</summary>
     public void OnWaypointReachedEnd()
     {
-        if (isDestroyed) return;
+        // The dead have no path left to end; once the mission is over, nobody escapes or opens fire any more.
+        if (isDestroyed || (area != null && area.isStopped())) return;
         switch (enemyState)
         {
             case EnemyState.WalkIdle:

@@ -229,6 +229,12 @@ public class AreaWaveTests : EnemyTestBase
         Assert.False(alive == null);
         Assert.Empty(f.Areas[0].totalSoldiers); // the stopped timer creates no more
         Assert.Equal(0, f.Controller.removals);
+
+        // a path that ends after the mission is over is no escape
+        alive.enemyState = EnemySoldier.EnemyState.RunOut;
+        alive.OnWaypointReachedEnd();
+        Assert.False(alive.isDestroyEmmediately);
+        Assert.Equal(0, f.Controller.escapes);
     }
 
     [Fact]
