@@ -185,13 +185,16 @@ public class Area : MonoBehaviour
         GameObject clone = Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity);
         if (Enemies != null && clone.transform.parent != Enemies.transform && !detachEnemyFromParent)
             clone.transform.SetParent(Enemies.transform, true);
+        // A copy comes up reading its area's navigation system; a template that names no area gets ours.
+        EnemySoldier soldier = clone.GetComponent<EnemySoldier>();
+        if (soldier != null && soldier.area == null) soldier.area = this;
         clone.SetActive(true);
 
-        EnemySoldier soldier = clone.GetComponent<EnemySoldier>();
         if (soldier == null)
         {
-            Log.Write($"Area {name}: the template soldier {enemySoldierPrefab.name} has no EnemySoldier");
+            Log.Write($"Area {name}: the template soldier {enemySoldierPrefab.name} has no EnemySoldier; no more are made");
             Destroy(clone);
+            enemyCreationCount = 0;
             return;
         }
         soldier.SetArea(this);

@@ -359,4 +359,34 @@ public class AreaWaveTests : EnemyTestBase
         Assert.Single(EngineObject.FindObjectsOfType<Area>(), a => a.enemySoldierCreationTimer != null);
         Assert.Equal(2, f.Areas[0].totalSoldiers.Count);
     }
+
+    [Fact]
+    public void A_template_soldier_that_names_no_area_gets_its_creators_navigation()
+    {
+        AreaSetup a = Wave(0);
+        a.navigation = Area.NavigationSytem.NavigationMesh;
+        EnemyWaveFixture f = Load(a);
+        f.Templates[0].GetComponent<EnemySoldier>().area = null;
+        f.Begin();
+        f.Run(1.05f);
+        EnemySoldier created = Soldiers(f.Areas[0]).Single();
+        Assert.Same(f.Areas[0], created.area);
+        Assert.NotNull(created.agent);
+        Assert.False(created.agent.updatePosition);
+        Assert.DoesNotContain(LogLines, l => l.Contains("has no area"));
+    }
+
+    [Fact]
+    public void A_template_without_a_soldier_is_reported_once_and_creates_nothing()
+    {
+        AreaSetup a = Wave(0);
+        a.enemyLimitType = Area.EnemyLimit.InfiniteEnemies;
+        a.enemyCreationCount = 5;
+        EnemyWaveFixture f = Load(a);
+        EngineObject.DestroyImmediate(f.Templates[0].GetComponent<EnemySoldier>());
+        f.Begin();
+        f.Run(5f);
+        Assert.Empty(f.Areas[0].totalSoldiers);
+        Assert.Single(LogLines, l => l.Contains("has no EnemySoldier"));
+    }
 }
