@@ -422,7 +422,7 @@ public class EnemySoldier : MonoBehaviour
 
     public void SuspiciousActivity() => StandingAnimation(EnemyState.SuspiciousActivity, LookAroundIdle);
 
-    /// <summary>Bound by name in the level data; hiding is not part of this figure's repertoire.</summary>
+    /// <summary>Bound by name in the level data; this figure has no hiding of its own.</summary>
     public void RunAndHide() { }
 
     void StandingAnimation(EnemyState state, float idleValue)
