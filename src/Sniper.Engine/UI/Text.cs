@@ -22,8 +22,8 @@ public sealed class Text : Graphic
 
     /// <summary>A soft drop shadow below and right of the glyphs.</summary>
     public bool shadow;
-    public Color shadowColor = new(0f, 0f, 0f, 0.5f);
-    public Vector2 shadowOffset = new(2f, -2f);
+    public Color shadowColor = new(0f, 0f, 0f, 0.4f);
+    public Vector2 shadowOffset = new(1.5f, -1.5f);
 
     /// <summary>Bumped on every change of the string, for caches of laid-out text.</summary>
     public int textVersion { get; private set; }

@@ -51,8 +51,11 @@ public class FontCoverageTests
     public void EveryChineseTextOfTheGameIsCovered()
     {
         var wanted = new List<(int, string)>();
-        string game = Path.Combine(Root, "src", "Sniper.Game");
-        foreach (string file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+        // The game's own texts, and what the window itself may write (demo screens, notices).
+        IEnumerable<string> sources = new[] { "Sniper.Game", "Sniper.Desktop" }
+            .Select(p => Path.Combine(Root, "src", p)).Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*.cs", SearchOption.AllDirectories));
+        foreach (string file in sources)
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}")) continue;
             string literals = GameTextScanner.LiteralsOf(File.ReadAllText(file, Encoding.UTF8));

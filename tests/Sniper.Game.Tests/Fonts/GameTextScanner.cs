@@ -6,9 +6,11 @@ namespace Sniper.Game.Tests.Fonts;
 /// <summary>Finds the CJK characters a player can be shown: those in C# string literals and in level files.</summary>
 internal static class GameTextScanner
 {
+    /// <summary>Chinese characters, CJK punctuation and full-width forms, and the arrows and shapes used as button symbols.</summary>
     public static bool IsCjk(int c) =>
         c is >= 0x3000 and <= 0x303F or >= 0x3400 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF
-          or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
+          or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF
+          or >= 0x2190 and <= 0x21FF or >= 0x25A0 and <= 0x25FF or >= 0x2600 and <= 0x27BF;
 
     public static IEnumerable<int> CjkIn(string text)
     {
