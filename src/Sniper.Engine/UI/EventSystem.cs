@@ -34,6 +34,9 @@ public sealed class EventSystem : SceneSystem
 
     public override int Order => -100;
 
+    [ThreadStatic] static Stack<List<Component>> _scratchPool;
+    static Stack<List<Component>> ScratchPool => _scratchPool ??= new Stack<List<Component>>();
+
     public IReadOnlyList<Canvas> canvases
     {
         get { SortCanvases(); return _canvases; }
@@ -320,13 +323,23 @@ public sealed class EventSystem : SceneSystem
     {
         if (go == null || !go.activeInHierarchy) return false;
         bool any = false;
-        Component[] comps = go._components.ToArray();
-        foreach (Component c in comps)
+        // A stable copy (handlers may add or remove components), pooled: drags arrive every frame.
+        List<Component> comps = ScratchPool.Count > 0 ? ScratchPool.Pop() : new List<Component>(4);
+        comps.AddRange(go._components);
+        try
         {
-            if (c is not T h || c._destroyed || (c is Behaviour b && !b.enabled)) continue;
-            any = true;
-            try { call(h, e); }
-            catch (Exception ex) { Debug.Log($"Exception in {c.GetType().Name} handling a touch: {ex.Message}"); }
+            foreach (Component c in comps)
+            {
+                if (c is not T h || c._destroyed || (c is Behaviour b && !b.enabled)) continue;
+                any = true;
+                try { call(h, e); }
+                catch (Exception ex) { Debug.Log($"Exception in {c.GetType().Name} handling a touch: {ex.Message}"); }
+            }
+        }
+        finally
+        {
+            comps.Clear();
+            ScratchPool.Push(comps);
         }
         return any;
     }

@@ -10,15 +10,26 @@ public class UIEvent
 {
     public List<PersistentCall> persistentCalls = new();
     [NonSerialized] List<Action> _listeners;
+    // Rebuilt only when the listeners change, so raising the event every frame allocates nothing.
+    [NonSerialized] Action[] _snapshot;
 
     public void AddListener(Action listener)
     {
         if (listener == null) return;
         (_listeners ??= new List<Action>()).Add(listener);
+        _snapshot = null;
     }
 
-    public void RemoveListener(Action listener) => _listeners?.Remove(listener);
-    public void RemoveAllListeners() => _listeners?.Clear();
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners != null && _listeners.Remove(listener)) _snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners?.Clear();
+        _snapshot = null;
+    }
 
     /// <summary>Binds a method by name, resolved on first use.</summary>
     public void AddPersistentListener(EngineObject target, string methodName, object argument = null) =>
@@ -29,8 +40,9 @@ public class UIEvent
     public void Invoke()
     {
         for (int i = 0; i < persistentCalls.Count; i++) persistentCalls[i].Invoke(false, null);
-        if (_listeners == null) return;
-        foreach (Action a in _listeners.ToArray())
+        if (_listeners == null || _listeners.Count == 0) return;
+        Action[] now = _snapshot ??= _listeners.ToArray();
+        foreach (Action a in now)
         {
             try { a(); }
             catch (Exception e) { Debug.Log($"Exception in a UI event listener: {e.Message}"); }
@@ -44,15 +56,26 @@ public class UIEvent<T>
 {
     public List<PersistentCall> persistentCalls = new();
     [NonSerialized] List<Action<T>> _listeners;
+    // Rebuilt only when the listeners change, so raising the event every frame allocates nothing.
+    [NonSerialized] Action<T>[] _snapshot;
 
     public void AddListener(Action<T> listener)
     {
         if (listener == null) return;
         (_listeners ??= new List<Action<T>>()).Add(listener);
+        _snapshot = null;
     }
 
-    public void RemoveListener(Action<T> listener) => _listeners?.Remove(listener);
-    public void RemoveAllListeners() => _listeners?.Clear();
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners != null && _listeners.Remove(listener)) _snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners?.Clear();
+        _snapshot = null;
+    }
 
     /// <summary>Binds a method by name: it gets the event's value when it takes one argument.</summary>
     public void AddPersistentListener(EngineObject target, string methodName, object argument = null) =>
@@ -63,8 +86,9 @@ public class UIEvent<T>
     public void Invoke(T value)
     {
         for (int i = 0; i < persistentCalls.Count; i++) persistentCalls[i].Invoke(true, value);
-        if (_listeners == null) return;
-        foreach (Action<T> a in _listeners.ToArray())
+        if (_listeners == null || _listeners.Count == 0) return;
+        Action<T>[] now = _snapshot ??= _listeners.ToArray();
+        foreach (Action<T> a in now)
         {
             try { a(value); }
             catch (Exception e) { Debug.Log($"Exception in a UI event listener: {e.Message}"); }
