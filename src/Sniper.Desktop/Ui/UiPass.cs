@@ -62,8 +62,7 @@ public sealed class UiPass
         if (_items.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling(); // mirrored quads and fans must still show
         bool scissor = false;
         Rect current = default;
         int h = Screen.height;
@@ -90,7 +89,6 @@ public sealed class UiPass
         }
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
     }

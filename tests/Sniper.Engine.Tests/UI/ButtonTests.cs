@@ -122,4 +122,17 @@ public class ButtonTests
         ui.Host.Run(10, UiFixture.Dt);
         Assert.Equal(img.GetComponent<Button>().colors.disabledColor, img.tint);
     }
+
+    [Fact]
+    public void ButtonsWorkWhileTheGameIsPaused()
+    {
+        UiFixture ui = OneButton(out List<string> events);
+        Time.timeScale = 0f;
+        try
+        {
+            ui.Tap(640, 360);
+            Assert.Equal(new[] { "down", "up", "click" }, events);
+        }
+        finally { Time.timeScale = 1f; }
+    }
 }
