@@ -34,70 +34,16 @@ internal sealed class TextLayout
         text ??= "";
         int n = 0;
         if (Codepoints.Length < text.Length) Codepoints = new int[Math.Max(16, text.Length)];
-        foreach (Rune r in text.EnumerateRunes()) Codepoints[n++] = r.Value == '\t' ? ' ' : r.Value;
+        foreach (Rune r in text.EnumerateRunes()) Codepoints[n++] = r.Value is '\t' or '\r' ? ' ' : r.Value;
         CodepointCount = n;
 
         Lines.Clear();
-        int lineStart = 0;
-        float width = 0f;
-        int lastBreak = -1;        // index after which the line may break
-        float widthAtBreak = 0f;
-        for (int i = 0; i < CodepointCount; i++)
-        {
-            int c = Codepoints[i];
-            if (c == '\n')
-            {
-                Lines.Add((lineStart, i - lineStart, width));
-                lineStart = i + 1;
-                width = 0f;
-                lastBreak = -1;
-                continue;
-            }
-            if (c == '\r') { Codepoints[i] = ' '; c = ' '; }
-            float adv = fonts.Advance(sizeIndex, c, pixelSize);
-            if (wrap && boxWidth > 0 && width + adv > boxWidth && i > lineStart && c != ' ')
-            {
-                if (lastBreak >= lineStart)
-                {
-                    // Break after the last space or between two Chinese characters.
-                    int end = lastBreak + 1;
-                    Lines.Add((lineStart, TrimEnd(lineStart, end), widthAtBreak));
-                    lineStart = end;
-                    while (lineStart < i && Codepoints[lineStart] == ' ') lineStart++;
-                    width = Measure(fonts, lineStart, i);
-                }
-                else
-                {
-                    Lines.Add((lineStart, i - lineStart, width));
-                    lineStart = i;
-                    width = 0f;
-                }
-                lastBreak = -1;
-            }
-            width += adv;
-            if (c == ' ' || IsBreakableAfter(c) || (i + 1 < CodepointCount && IsWide(Codepoints[i + 1]) && !IsClosingPunctuation(Codepoints[i + 1])))
-            {
-                lastBreak = i;
-                widthAtBreak = c == ' ' ? width - adv : width;
-            }
-        }
-        Lines.Add((lineStart, CodepointCount - lineStart, width));
+        _fonts = fonts;
+        TextLineBreaker.Break(Codepoints.AsSpan(0, CodepointCount), _advance ??= Advance, boxWidth, wrap, Lines);
     }
 
-    int TrimEnd(int start, int end)
-    {
-        while (end > start && Codepoints[end - 1] == ' ') end--;
-        return end - start;
-    }
+    UiFontCache _fonts;
+    Func<int, float> _advance;
 
-    float Measure(UiFontCache fonts, int from, int to)
-    {
-        float w = 0f;
-        for (int i = from; i < to; i++) w += fonts.Advance(SizeIndex, Codepoints[i], PixelSize);
-        return w;
-    }
-
-    static bool IsWide(int c) => c is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
-    static bool IsBreakableAfter(int c) => IsWide(c) || c == '-' || c == '/';
-    static bool IsClosingPunctuation(int c) => c is '，' or '。' or '、' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '》' or '】';
+    float Advance(int c) => _fonts.Advance(SizeIndex, c, PixelSize);
 }
