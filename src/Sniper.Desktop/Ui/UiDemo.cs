@@ -26,7 +26,7 @@ public static class UiDemo
             return 2;
         }
         Screen.SetSize(width, height);
-        SceneManager.Register("UiDemo", which switch { "menu" => BuildMenu, "world" => BuildWorld, _ => BuildHud });
+        SceneManager.Register("UiDemo", which switch { "menu" => BuildMenu, "world" => BuildWorld, "type" => BuildTypeSheet, _ => BuildHud });
         var host = new GameHost();
         host.LoadScene("UiDemo");
 
@@ -36,6 +36,16 @@ public static class UiDemo
         Raylib.SetTargetFPS(60);
         var pass = new UiPass();
         pass.Load();
+        if (Environment.GetEnvironmentVariable("UI_DEMO_ATLAS") is { Length: > 0 } atlasPath)
+        {
+            Raylib_cs.Image atlas = Raylib.LoadImageFromTexture(pass.Fonts.Get(1).Texture);
+            Raylib.ExportImage(atlas, atlasPath);
+            Raylib.UnloadImage(atlas);
+        }
+        long allocated = 0;
+        double drawMs = 0;
+        int measured = 0;
+        var watch = new System.Diagnostics.Stopwatch();
         var camera = new Camera3D(new NVector3(0, 1.6f, 0), new NVector3(0, 1.4f, -10), NVector3.UnitY, 50f, CameraProjection.Perspective);
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
@@ -53,7 +63,18 @@ public static class UiDemo
                 pass.DrawWorldSpace(host.ActiveScene, camera);
                 Raylib.EndMode3D();
             }
+            bool measure = f >= frames / 2;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
             pass.Draw(host.ActiveScene);
+            Rlgl.DrawRenderBatchActive();
+            watch.Stop();
+            if (measure)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                drawMs += watch.Elapsed.TotalMilliseconds;
+                measured++;
+            }
             if (f == frames - 1 && !string.IsNullOrEmpty(png))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -63,6 +84,8 @@ public static class UiDemo
             }
             Raylib.EndDrawing();
         }
+        if (measured > 0)
+            Console.WriteLine($"ui pass: {drawMs / measured:F3} ms and {allocated / (double)measured:F0} bytes per frame over {measured} frames");
         pass.Unload();
         Raylib.CloseWindow();
         return 0;
@@ -246,6 +269,35 @@ public static class UiDemo
             Slider s = UiBuilder.CreateSlider(dialog.transform, i == 0 ? "MusicSlider" : "SoundSlider", new Color(1, 1, 1, 0.15f), Accent, Color.white);
             s.GetComponent<RectTransform>().Place(UiBuilder.TopLeft, new Vector2(130, -22 - i * 56), new Vector2(440, 44));
             s.value = i == 0 ? 0.7f : 0.35f;
+        }
+    }
+
+    /// <summary>The font at every size, plain and bold, to judge the baked sizes.</summary>
+    static void BuildTypeSheet()
+    {
+        Canvas canvas = UiBuilder.CreateCanvas("Type");
+        Image bg = UiBuilder.CreateImage(canvas.transform, "Bg", new Color(0.08f, 0.09f, 0.11f, 1f));
+        bg.rectTransform.Stretch();
+        int[] sizes = { 14, 18, 24, 28, 36, 48, 64, 90 };
+        float y = -10;
+        foreach (int size in sizes)
+        {
+            for (int b = 0; b < 2; b++)
+            {
+                Text t = UiBuilder.CreateText(canvas.transform, $"T{size}{b}", $"{size} 1,250 80 Kill 消灭越狱者", size, Color.white, TextAnchor.UpperLeft);
+                t.bold = b == 1;
+                t.wrap = false;
+                t.rectTransform.Place(UiBuilder.TopLeft, new Vector2(20 + b * 640, y), new Vector2(620, size * 1.3f));
+            }
+            y -= size * 1.3f + 4;
+        }
+        string[] alone = { "1,250", "6", "7 当前", "10" };
+        for (int i = 0; i < alone.Length; i++)
+        {
+            Text t = UiBuilder.CreateText(canvas.transform, "Alone" + i, alone[i], 52, Color.white, TextAnchor.MiddleCenter);
+            t.bold = i % 2 == 0;
+            t.shadow = i >= 2;
+            t.rectTransform.Place(UiBuilder.BottomLeft, new Vector2(20 + i * 200, 20), new Vector2(180, 80));
         }
     }
 

@@ -81,6 +81,7 @@ public sealed class UiPass
                 }
             }
             if (scissor && (current.width < 1 || current.height < 1)) continue;
+            if (!Visible(item, h)) continue;
             switch (item.graphic)
             {
                 case Image img: DrawImage(img, item.canvas); break;
@@ -91,6 +92,16 @@ public sealed class UiPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         PruneLayouts();
+    }
+
+    // Pages scrolled out of a paged view and elements off the window cost nothing.
+    static bool Visible(in UiDrawItem item, int windowHeight)
+    {
+        Rect r = item.graphic.rectTransform.screenRect;
+        float margin = 24f * windowHeight / 720f; // room for shadows and outlines
+        var grown = new Rect(r.x - margin, r.y - margin, r.width + 2 * margin, r.height + 2 * margin);
+        if (!grown.Overlaps(new Rect(0, 0, Screen.width, windowHeight))) return false;
+        return !item.clipped || grown.Overlaps(item.clip);
     }
 
     static Rectangle ToWindow(Rect r) => new(r.x, Screen.height - r.yMax, r.width, r.height);

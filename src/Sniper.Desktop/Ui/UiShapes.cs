@@ -36,7 +36,7 @@ internal static class UiShapes
     public static void SoftShadow(Rectangle r, float radius, float softness, NVector2 offset, RColor c)
     {
         if (c.A == 0) return;
-        const int layers = 5;
+        const int layers = 4;
         for (int i = layers; i >= 1; i--)
         {
             float grow = softness * i / layers;
