@@ -91,6 +91,19 @@ public class PagedViewTests
     }
 
     [Fact]
+    public void CopiedPagedViewTurnsItsOwnPages()
+    {
+        UiFixture ui = Levels(out PagedView view, out _, out _);
+        PagedView copy = EngineObject.Instantiate(view, view.transform.parent);
+        ui.Host.Step(UiFixture.Dt);
+        Assert.NotSame(view.content, copy.content);
+        Assert.True(copy.content.transform.IsChildOf(copy.transform));
+        copy.GoToPage(2, animate: false);
+        Assert.Equal(0, view.currentPage);
+        Assert.Equal(2, copy.currentPage);
+    }
+
+    [Fact]
     public void ButtonsOfPagesOutOfViewCannotBeTouched()
     {
         UiFixture ui = Levels(out _, out _, out List<string> clicks);

@@ -129,6 +129,26 @@ public class RoutingTests
     }
 
     [Fact]
+    public void TouchesFindTheScaledButtonsOnA1080pWindow()
+    {
+        var log = new List<string>();
+        PointerRecorder surface = null;
+        var ui = new UiFixture(root =>
+        {
+            surface = UiBuilder.CreateTouchSurface(root, "LookSurface").gameObject.AddComponent<PointerRecorder>();
+            Button fire = UiBuilder.CreateButton(root, "Fire", "", Color.red);
+            fire.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(160, 160));
+            fire.onPointerDown.AddListener(() => log.Add("fire"));
+        }, 1920, 1080);
+        // The button covers x 1620..1860, y 60..300 in window pixels; (1600, 100) is just left of it.
+        ui.Tap(1850, 290, finger: 0);
+        ui.Tap(1600, 100, finger: 0);
+        Assert.Equal(new[] { "fire" }, log);
+        Assert.Equal(new[] { "down", "up", "click" }, surface.Events);
+        Screen.SetSize(1280, 720);
+    }
+
+    [Fact]
     public void PointerOverQueryKnowsWhatEachFingerIsOn()
     {
         UiFixture ui = SurfaceWithButton(out _, out _);
