@@ -135,4 +135,29 @@ public class ButtonTests
         }
         finally { Time.timeScale = 1f; }
     }
+
+    [Fact]
+    public void TapByNameGoesThroughTheRealRouting()
+    {
+        var log = new List<string>();
+        var ui = new UiFixture(root =>
+        {
+            Button b = UiBuilder.CreateButton(root, "Resume", "继续", Color.green);
+            b.GetComponent<RectTransform>().Place(UiBuilder.Center, Vector2.zero, new Vector2(200, 100));
+            b.onClick.AddListener(() => log.Add("resume"));
+            Image cover = UiBuilder.CreateImage(root, "Cover", new Color(0, 0, 0, 0.5f));
+            cover.rectTransform.Stretch();
+            cover.gameObject.SetActive(false);
+        });
+        Assert.True(UiTouch.Tap(ui.Host, "Resume"));
+        Assert.Equal(new[] { "resume" }, log);
+
+        ui.Host.ActiveScene.AllObjects.First(o => o.name == "Cover").SetActive(true);
+        Assert.True(UiTouch.Tap(ui.Host, "Resume"));   // on screen, but the cover takes the touch
+        Assert.Single(log);
+
+        using var capture = new TestScene.LogCapture();
+        Assert.False(UiTouch.Tap(ui.Host, "NoSuchButton"));
+        Assert.Single(capture.Lines, l => l.Contains("NoSuchButton"));
+    }
 }
