@@ -79,7 +79,7 @@ public sealed class EventSystem : SceneSystem
                 case TouchPhase.Moved:
                 case TouchPhase.Stationary:
                     if (_pointers.TryGetValue(t.fingerId, out PointerEventData held)) Move(held, t.position);
-                    else Press(t.fingerId, t.position); // a finger we never saw begin
+                    else Adopt(t.fingerId, t.position);
                     break;
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
@@ -115,6 +115,15 @@ public sealed class EventSystem : SceneSystem
         e.pointerDrag = GetEventHandler<IDragHandler>(hit);
         if (e.pointerDrag != null) Execute<IInitializePotentialDragHandler>(e.pointerDrag, e, static (h, d) => h.OnInitializePotentialDrag(d));
         if (e.pointerDrag != null && !e.useDragThreshold) BeginDrag(e);
+    }
+
+    // A finger already down when this scene began (or before any UI existed) presses nothing:
+    // lifting it must not click whatever now lies under it.
+    void Adopt(int fingerId, Vector2 position)
+    {
+        var e = new PointerEventData { pointerId = fingerId, position = position, pressPosition = position };
+        _pointers[fingerId] = e;
+        SetHover(e, Raycast(position));
     }
 
     void Move(PointerEventData e, Vector2 position)

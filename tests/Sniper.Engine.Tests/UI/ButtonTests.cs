@@ -160,4 +160,31 @@ public class ButtonTests
         Assert.False(UiTouch.Tap(ui.Host, "NoSuchButton"));
         Assert.Single(capture.Lines, l => l.Contains("NoSuchButton"));
     }
+
+    [Fact]
+    public void FingerAlreadyDownWhenTheButtonAppearsDoesNotClickIt()
+    {
+        Screen.SetSize(1280, 720);
+        var log = new List<string>();
+        GameHost host = TestScene.Load(() => new GameObject("Empty"), "UiLate");
+        host.Step(UiFixture.Dt);
+        host.Input.TouchBegin(0, new Vector2(640, 360));   // no UI yet: nobody takes the press
+        host.Step(UiFixture.Dt);
+
+        Canvas c = UiBuilder.CreateCanvas("Canvas");
+        Button b = UiBuilder.CreateButton(c.transform, "Next", "下一关", Color.green);
+        b.GetComponent<RectTransform>().Place(UiBuilder.Center, Vector2.zero, new Vector2(200, 100));
+        b.onPointerDown.AddListener(() => log.Add("down"));
+        b.onClick.AddListener(() => log.Add("click"));
+        host.Run(3, UiFixture.Dt);
+        host.Input.TouchEnd(0);
+        host.Step(UiFixture.Dt);
+        Assert.Empty(log);
+
+        host.Input.TouchBegin(0, new Vector2(640, 360));    // a fresh tap works
+        host.Step(UiFixture.Dt);
+        host.Input.TouchEnd(0);
+        host.Step(UiFixture.Dt);
+        Assert.Equal(new[] { "down", "click" }, log);
+    }
 }
