@@ -47,9 +47,24 @@ public static class UiDemo
         int measured = 0;
         var watch = new System.Diagnostics.Stopwatch();
         var camera = new Camera3D(new NVector3(0, 1.6f, 0), new NVector3(0, 1.4f, -10), NVector3.UnitY, 50f, CameraProjection.Perspective);
-        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        bool interactive = png == "-";
+        if (interactive) Raylib.SetWindowState(ConfigFlags.ResizableWindow);
+        bool mouseDown = false;
+        for (int f = 0; interactive ? !Raylib.WindowShouldClose() : f < frames && !Raylib.WindowShouldClose(); f++)
         {
-            if (f == 3 && which == "hud")
+            if (interactive)
+            {
+                // The mouse is finger 0, as on the desktop build.
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                System.Numerics.Vector2 m = Raylib.GetMousePosition();
+                var p = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+                bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                if (down && !mouseDown) host.Input.TouchBegin(0, p);
+                else if (down) host.Input.TouchMove(0, p);
+                else if (mouseDown) { host.Input.TouchMove(0, p); host.Input.TouchEnd(0); }
+                mouseDown = down;
+            }
+            else if (f == 3 && which == "hud")
             {
                 host.Input.TouchBegin(0, new Vector2(width - 150 * height / 720f, 150 * height / 720f)); // hold fire
             }
@@ -75,7 +90,7 @@ public static class UiDemo
                 drawMs += watch.Elapsed.TotalMilliseconds;
                 measured++;
             }
-            if (f == frames - 1 && !string.IsNullOrEmpty(png))
+            if (!interactive && f == frames - 1 && !string.IsNullOrEmpty(png))
             {
                 Rlgl.DrawRenderBatchActive();
                 Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
