@@ -23,6 +23,7 @@ public sealed class PagedView : MonoBehaviour, IInitializePotentialDragHandler, 
     // Scroll position in pages (0 = first page) and the ease towards the current page.
     float _position, _easeFrom, _easeStart;
     bool _easing, _dragging;
+    int _dragPointer;
     float _dragStartPosition;
     Vector2 _velocity;
     float _lastDragTime;
@@ -117,7 +118,9 @@ public sealed class PagedView : MonoBehaviour, IInitializePotentialDragHandler, 
 
     public void OnBeginDrag(PointerEventData e)
     {
+        if (_dragging) return; // a second finger does not take over the swipe
         _dragging = true;
+        _dragPointer = e.pointerId;
         _easing = false;
         _dragStartPosition = _position;
         _velocity = Vector2.zero;
@@ -126,7 +129,7 @@ public sealed class PagedView : MonoBehaviour, IInitializePotentialDragHandler, 
 
     public void OnDrag(PointerEventData e)
     {
-        if (!_dragging) return;
+        if (!_dragging || e.pointerId != _dragPointer) return;
         Rect view = UiUtil.EnsureRect(gameObject).screenRect;
         float extent = horizontal ? view.width : view.height;
         if (extent <= 0f) return;
@@ -147,7 +150,7 @@ public sealed class PagedView : MonoBehaviour, IInitializePotentialDragHandler, 
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (!_dragging) return;
+        if (!_dragging || e.pointerId != _dragPointer) return;
         _dragging = false;
         float moved = _position - _dragStartPosition;
         float speed = (horizontal ? -_velocity.x : _velocity.y) / MathF.Max(1, Screen.height);

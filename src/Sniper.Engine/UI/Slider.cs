@@ -102,7 +102,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
 
     public void OnDrag(PointerEventData e)
     {
-        if (!IsInteractable() || pressingPointer == null) return;
+        if (!IsInteractable() || !ReferenceEquals(pressingPointer, e)) return; // only the finger that took it
         Track(e.position);
     }
 

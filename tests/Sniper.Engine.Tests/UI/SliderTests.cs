@@ -93,4 +93,18 @@ public class SliderTests
         ui.Drag(0, new Vector2(540, 360), new Vector2(800, 360));
         Assert.Empty(changes);
     }
+
+    [Fact]
+    public void SecondFingerOnTheSliderDoesNotFightTheFirst()
+    {
+        UiFixture ui = Settings(out Slider s, out _);
+        ui.Down(0, 540, 360);                 // first finger takes it at 0.25
+        ui.Down(1, 740, 360);                 // second finger lands on it too
+        ui.Move(1, 800, 360);
+        Assert.Equal(0.25f, s.value, 2);
+        ui.Move(0, 640, 360);
+        Assert.Equal(0.5f, s.value, 2);
+        ui.Up(1);
+        ui.Up(0);
+    }
 }
