@@ -306,14 +306,16 @@ public sealed class UiPass
     /// Draws the scene's sprites and text meshes; call inside the 3D pass, after the opaque
     /// geometry. They are drawn back to front by sorting order, then by distance.
     /// </summary>
-    public void DrawWorldSpace(Scene scene, Camera3D camera)
+    public void DrawWorldSpace(Scene scene, Camera3D camera) => DrawWorldSpace(scene, camera.Position);
+
+    /// <summary>The same, given only the eye in render space (for sorting); the 3D matrices must be set.</summary>
+    public void DrawWorldSpace(Scene scene, NVector3 eye)
     {
         if (!_loaded || scene == null) return;
         SpriteRegistry reg = scene.FindSystem<SpriteRegistry>();
         if (reg == null || (reg.sprites.Count == 0 && reg.texts.Count == 0)) return;
         _frame++;
         _world.Clear();
-        NVector3 eye = camera.Position;
         foreach (SpriteRenderer s in reg.sprites)
             if (s != null && s.isActiveAndEnabled && s.sprite != null && s.color.a > 0.002f)
                 _world.Add((s.sortingOrder, NVector3.DistanceSquared(WorldToRender(s.transform.position), eye), s));
