@@ -17,7 +17,19 @@ public sealed class Canvas : Behaviour
     [SerializeField] CanvasScaleMode _scaleMode = CanvasScaleMode.Expand;
     [SerializeField] float _matchWidthOrHeight = 1f;
 
+    [SerializeField] RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     internal int RegistrationIndex;
+
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (value != RenderMode.ScreenSpaceOverlay && value != _renderMode)
+                Debug.Log($"Canvas {name}: only screen overlays are drawn; {value} is drawn as an overlay");
+            _renderMode = value;
+        }
+    }
 
     public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
     public Vector2 referenceResolution { get => _referenceResolution; set { _referenceResolution = value; RectTransform.Changed(); } }
