@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using RColor = Raylib_cs.Color;
 using NVector2 = System.Numerics.Vector2;
 using NVector3 = System.Numerics.Vector3;
