@@ -307,10 +307,13 @@ public sealed class UiPass
     /// Draws the scene's sprites and text meshes; call inside the 3D pass, after the opaque
     /// geometry. They are drawn back to front by sorting order, then by distance.
     /// </summary>
-    public void DrawWorldSpace(Scene scene, Camera3D camera) => DrawWorldSpace(scene, camera.Position);
+    public void DrawWorldSpace(Scene scene, Camera3D camera, int cullingMask = ~0) => DrawWorldSpace(scene, camera.Position, cullingMask);
 
-    /// <summary>The same, given only the eye in render space (for sorting); the 3D matrices must be set.</summary>
-    public void DrawWorldSpace(Scene scene, NVector3 eye)
+    /// <summary>
+    /// The same, given the eye in render space (for sorting) and the camera's culling mask (a
+    /// second camera, the weapon view, must not draw the world's texts again); the 3D matrices must be set.
+    /// </summary>
+    public void DrawWorldSpace(Scene scene, NVector3 eye, int cullingMask = ~0)
     {
         if (!_loaded || scene == null) return;
         SpriteRegistry reg = scene.FindSystem<SpriteRegistry>();
@@ -318,10 +321,10 @@ public sealed class UiPass
         _frame++;
         _world.Clear();
         foreach (SpriteRenderer s in reg.sprites)
-            if (s != null && s.isActiveAndEnabled && s.sprite != null && s.color.a > 0.002f)
+            if (s != null && s.isActiveAndEnabled && s.sprite != null && s.color.a > 0.002f && Seen(s, cullingMask))
                 _world.Add((s.sortingOrder, NVector3.DistanceSquared(WorldToRender(s.transform.position), eye), s));
         foreach (TextMesh t in reg.texts)
-            if (t != null && t.isActiveAndEnabled && !string.IsNullOrEmpty(t.text) && t.color.a > 0.002f)
+            if (t != null && t.isActiveAndEnabled && !string.IsNullOrEmpty(t.text) && t.color.a > 0.002f && Seen(t, cullingMask))
                 _world.Add((t.sortingOrder, NVector3.DistanceSquared(WorldToRender(t.transform.position), eye), t));
         if (_world.Count == 0) return;
         _world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : b.distance.CompareTo(a.distance));
@@ -338,6 +341,8 @@ public sealed class UiPass
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
+
+    static bool Seen(Component c, int cullingMask) => (cullingMask & (1 << (c.gameObject.layer & 31))) != 0;
 
     void DrawSprite(SpriteRenderer s)
     {
