@@ -11,6 +11,9 @@ public static class Application
     /// <summary>The folder where preferences, the log and analytics live.</summary>
     public static string persistentDataPath { get; internal set; } = "";
 
+    /// <summary>Whether the internet looks reachable; read from the interface state, never blocks.</summary>
+    public static NetworkReachability internetReachability => NetworkReachabilityProbe.Current;
+
     public static bool QuitRequested { get; internal set; }
 
     /// <summary>Asks the host to end the game after this frame.</summary>

@@ -94,6 +94,7 @@ public static class SceneManager
         var scene = new Scene(name);
         CurrentScene = scene;
         Time.SceneLoadTime = Time.time;
+        Time.UnscaledSceneLoadTime = Time.unscaledTime;
         scene.BeginBuild();
         try { Builders[name](); }
         catch (Exception e) { Debug.Log($"Scene '{name}' failed to build: {e}"); }

@@ -8,6 +8,7 @@ public static class Time
     internal static bool InFixedStep;
     internal static float FrameDelta;
     internal static float SceneLoadTime;
+    internal static float UnscaledSceneLoadTime;
 
     public static float time { get; internal set; }
     public static float unscaledTime { get; internal set; }
@@ -24,6 +25,9 @@ public static class Time
 
     public static float timeSinceLevelLoad => time - SceneLoadTime;
 
+    /// <summary>Real seconds since the active scene was loaded; runs on while the time scale is 0.</summary>
+    public static float unscaledTimeSinceLevelLoad => unscaledTime - UnscaledSceneLoadTime;
+
     public static float timeScale
     {
         get => _timeScale;
@@ -36,6 +40,7 @@ public static class Time
         InFixedStep = false;
         FrameDelta = 0f;
         SceneLoadTime = 0f;
+        UnscaledSceneLoadTime = 0f;
         time = unscaledTime = fixedTime = unscaledDeltaTime = smoothDeltaTime = realtimeSinceStartup = 0f;
         fixedDeltaTime = 0.02f;
         frameCount = 0;

@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Sniper.Game;
+
+/// <summary>
+/// Every preference key the game reads or writes, in one place, so that no component spells a key
+/// itself. Keys are case-sensitive. Per-object keys join a decimal number and a fixed text with no
+/// separator: per weapon the index comes first (<c>Weapon(12, LevelAmmo)</c> is "12Level_Ammo"),
+/// per gun and per reward day the text comes first ("Gun3", "reward_collected4").
+/// </summary>
+public static class PrefKeys
+{
+    // progress and missions
+    public const string UnlockedSniperLevels = "unlockedSniperLevels";
+    public const string CompletedKillzoneMissions = "completed_killzone_missions";
+    public const string TotalKillzoneMissions = "total_killzone_missions";
+    public const string CompletedSupportMissions = "completed_support_missions";
+    public const string SupportMissionsInARow = "3_support_mission_in_a_row";
+    public const string SupportAreaIndex = "Support_area_index";
+    public const string SupportNormalKill = "Support_normal_kill";
+    public const string SupportDamageRequired = "Support_DamageRequired";
+    public const string SupportMissionSuccessPrice = "Support_missionSuccessPrice";
+    public const string SupportMissionFailurePrice = "Support_missionFailurePrice";
+    public const string SupportHeadshotPrice = "Support_headshotPrice";
+    public const string SupportEnemyHealth = "Support_enemyHealth";
+    public const string TutorialMode = "tutorialmode";
+
+    // economy and settings
+    public const string Coins = "Coins";
+    public const string TotalCash = "totalcash";
+    public const string NoReload = "NoReload";
+    public const string MusicValue = "MusicValue";
+    public const string SoundValue = "SoundValue";
+
+    // weapons
+    /// <summary>Number of the equipped sniper gun.</summary>
+    public const string EquippedGun = "Gun";
+    /// <summary>Prefix of the "gun n has been bought" keys; see <see cref="GunOwned"/>.</summary>
+    public const string GunOwnedPrefix = "Gun";
+
+    // suffixes of the per-weapon keys; see Weapon(index, suffix)
+    public const string WeaponUnlocked = "unlocked";
+    public const string WeaponPrimary = "primary";
+    public const string WeaponSecondary = "secondary";
+    public const string DefaultDamage = "DefaultDamage";
+    public const string DefaultAccuracy = "DefaultAccuracy";
+    public const string DefaultZoom = "DefaultZoom";
+    public const string DefaultClipSize = "DefaultClipSize";
+    public const string DefaultThermal = "DefaultThermal";
+    public const string LevelSingleUpgrade = "Level_Single_Upgrade";
+    public const string LevelAmmo = "Level_Ammo";
+    public const string LevelBarrel = "Level_Barrel";
+    public const string LevelMuzzle = "Level_Muzzle";
+    public const string LevelStock = "Level_Stock";
+    public const string LevelSight = "Level_Sight";
+
+    // daily reward
+    public const string EnableRewards = "enable_rewards";
+    public const string RewardYear = "reward_year";
+    public const string RewardMonth = "reward_month";
+    public const string RewardDay = "reward_day";
+    public const string RewardDaycount = "reward_daycount";
+    public const string DayMultiplier = "day_multiplier";
+    public const string RewardCash = "reward_cash";
+    /// <summary>Prefix of the "day n collected" keys; see <see cref="RewardCollected"/>.</summary>
+    public const string RewardCollectedPrefix = "reward_collected";
+    public const string GameLaunchCount = "game_launch_count";
+
+    // achievement counters
+    public const string TotalKills = "total_kills";
+    public const string TotalSupportKills = "total_support_kills";
+    public const string SniperKill = "sniper_kill";
+    public const string ReloadCount = "reload_count";
+    public const string TotalHeadshots = "total_headshots";
+
+    /// <summary>A per-weapon key: the weapon's index in decimal, then the suffix ("12Level_Ammo").</summary>
+    public static string Weapon(int weaponIndex, string suffix) =>
+        weaponIndex.ToString(CultureInfo.InvariantCulture) + suffix;
+
+    /// <summary>Holds 1 once sniper gun <paramref name="gunNumber"/> has been bought ("Gun3").</summary>
+    public static string GunOwned(int gunNumber) =>
+        GunOwnedPrefix + gunNumber.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Holds 1 once the reward of day <paramref name="day"/> of the cycle was collected ("reward_collected4").</summary>
+    public static string RewardCollected(int day) =>
+        RewardCollectedPrefix + day.ToString(CultureInfo.InvariantCulture);
+}
