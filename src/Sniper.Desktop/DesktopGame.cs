@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using Sniper.Desktop.Audio;
 using Sniper.Desktop.Rendering;
+using Sniper.Desktop.Ui;
 using Sniper.Game;
 
 namespace Sniper.Desktop;
@@ -48,6 +50,7 @@ public sealed class DesktopGame
         var host = new GameHost();
         var input = new DesktopInput();
         var renderer = new WorldRenderer();
+        UiPass ui = LoadUi();
         int exitCode = 0;
         try
         {
@@ -57,12 +60,36 @@ public sealed class DesktopGame
         finally
         {
             host.Shutdown();
+            if (ui != null)
+            {
+                ScreenPasses.All.RemoveAll(p => p is UiScreenPass);
+                WorldPasses.All.RemoveAll(p => p is UiWorldPass);
+                ui.Unload();
+            }
             renderer.Dispose();
             AudioListener.Backend.Shutdown();
             AudioListener.Backend = new SilentAudioBackend();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>The UI pass (canvases, world texts and sprites); without its fonts the game runs without it.</summary>
+    static UiPass LoadUi()
+    {
+        try
+        {
+            var ui = new UiPass();
+            ui.Load();
+            ScreenPasses.Add(new UiScreenPass(ui));
+            WorldPasses.Add(new UiWorldPass(ui));
+            return ui;
+        }
+        catch (Exception e)
+        {
+            Log.Write($"The interface could not be loaded ({e.Message}); running without it");
+            return null;
+        }
     }
 
     void SetFullscreen(bool on)

@@ -95,6 +95,9 @@ public sealed unsafe class DynamicBatch : IDisposable
     public int Flush(MeshBatcher batcher)
     {
         if (_indices == 0) return 0;
+        // Binding an element buffer re-points whichever vertex array is bound: unbind first, or
+        // the last mesh drawn would take these indices as its own.
+        Rlgl.DisableVertexArray();
         Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _vertices * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _vertices * 4, 0);

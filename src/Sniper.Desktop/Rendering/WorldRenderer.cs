@@ -7,6 +7,7 @@ using EngineMesh = Sniper.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Matrix4x4 = System.Numerics.Matrix4x4;

@@ -40,6 +40,10 @@ public class ScreenshotTests
             // The rifle sits bottom right, dark against the bright ground.
             var gun = img.At(1000, 620);
             Assert.True(gun.r + gun.g + gun.b < 200, $"no weapon at the bottom right: {gun}");
+            // Between two crate columns lies grass: a merged mesh drawn with another mesh's
+            // indices spreads brown triangles over it.
+            var gap = img.At(452, 340);
+            Assert.True(gap.g > gap.r, $"crate triangles over the gap between the columns: {gap}");
         }
         finally { Directory.Delete(dir, true); }
     }
