@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Sniper.Game;
+
+/// <summary>
+/// Every sound the game plays, synthesised on demand and kept. Each clip is made from its own
+/// generator seeded by its name, so a clip is the same whichever thread builds it and in whatever order.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>How long the stand-in for a missing sound lasts.</summary>
+    public const float MissingClipSeconds = 0.1f;
+
+    static readonly Lazy<SoundBank> SharedBank = new(() => new SoundBank());
+
+    /// <summary>The bank the game uses.</summary>
+    public static SoundBank Shared => SharedBank.Value;
+
+    readonly Dictionary<string, SoundCatalogue.Entry> _entries;
+    readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new();
+    readonly ConcurrentDictionary<string, AudioClip> _missing = new();
+
+    public SoundBank()
+    {
+        _entries = SoundCatalogue.All.ToDictionary(e => e.Name);
+    }
+
+    public IReadOnlyList<string> Names => SoundCatalogue.All.Select(e => e.Name).ToList();
+
+    public bool Contains(string name) => name != null && _entries.ContainsKey(name);
+
+    public SoundCatalogue.Kind KindOf(string name) => _entries[name].Kind;
+
+    /// <summary>
+    /// The clip of that name, built the first time it is asked for. An unknown name is logged once
+    /// and answered with a short silence, so whatever wanted to play it carries on.
+    /// </summary>
+    public AudioClip Get(string name)
+    {
+        if (!Contains(name)) return Missing(name ?? "");
+        return _clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Builds everything not built yet, on worker threads if asked; returns the time it took.</summary>
+    public TimeSpan BuildAll(bool parallel = true)
+    {
+        var watch = Stopwatch.StartNew();
+        // Longest first, so the music does not start last and hold up the whole build.
+        var order = SoundCatalogue.All.OrderByDescending(e => (int)e.Kind).Select(e => e.Name).ToList();
+        if (parallel)
+            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, n => Get(n));
+        else
+            foreach (string n in order) Get(n);
+        return watch.Elapsed;
+    }
+
+    /// <summary>Makes a fresh clip, bypassing the cache (for tools and comparison).</summary>
+    public static AudioClip Render(string name)
+    {
+        SoundCatalogue.Entry entry = SoundCatalogue.All.First(e => e.Name == name);
+        return entry.Recipe(new NoiseSource(NoiseSource.SeedFrom(name))).ToClip(name);
+    }
+
+    AudioClip Build(string name)
+    {
+        try
+        {
+            return _entries[name].Recipe(new NoiseSource(NoiseSource.SeedFrom(name))).ToClip(name);
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Sound \"{name}\" could not be made ({e.Message}); it stays silent");
+            return Silence(name);
+        }
+    }
+
+    AudioClip Missing(string name)
+    {
+        if (_missing.TryGetValue(name, out AudioClip known)) return known;
+        lock (_missing)
+        {
+            if (_missing.TryGetValue(name, out known)) return known;
+            Log.Write($"No sound named \"{name}\"; playing silence instead");
+            return _missing[name] = Silence(name);
+        }
+    }
+
+    static AudioClip Silence(string name) =>
+        AudioClip.Create(name, (int)(MissingClipSeconds * SampleRate), 1, SampleRate);
+}
