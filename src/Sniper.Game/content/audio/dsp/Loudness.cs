@@ -33,10 +33,22 @@ public static class Loudness
     /// </summary>
     public static void NormalizeRms(SampleBuffer b, float rmsDb, float maxPeakDb)
     {
-        double rms = b.Rms();
-        if (rms <= 1e-9) return;
-        b.Scale((float)(DbToGain(rmsDb) / rms));
         float ceiling = DbToGain(Math.Min(maxPeakDb, -0.1f));
+        // Limiting takes a little level off; a few rounds of scale-then-limit settle on the target.
+        for (int round = 0; round < 4; round++)
+        {
+            double rms = b.Rms();
+            if (rms <= 1e-9) return;
+            float gain = (float)(DbToGain(rmsDb) / rms);
+            if (round > 0 && MathF.Abs(GainToDb(gain)) < 0.1f) break;
+            b.Scale(gain);
+            Limit(b, ceiling);
+        }
+    }
+
+    /// <summary>Leaves everything below 70 % of the ceiling alone and bends what is above smoothly under it.</summary>
+    static void Limit(SampleBuffer b, float ceiling)
+    {
         float knee = ceiling * 0.7f;
         for (int i = 0; i < b.Data.Length; i++)
         {
@@ -45,8 +57,7 @@ public static class Loudness
             if (a > knee)
             {
                 float over = (a - knee) / (ceiling - knee);
-                a = knee + (ceiling - knee) * MathF.Tanh(over);
-                b.Data[i] = MathF.CopySign(a, x);
+                b.Data[i] = MathF.CopySign(knee + (ceiling - knee) * MathF.Tanh(over), x);
             }
         }
     }

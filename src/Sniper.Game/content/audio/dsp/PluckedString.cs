@@ -37,6 +37,8 @@ public static class PluckedString
             prev = cur;
             write = write + 1 == size ? 0 : write + 1;
         }
+        // A finger or a plectrum takes a moment to let go: a millisecond of onset instead of a step.
+        Fades.In(output, SoundBank.SampleRate / 1000);
         return output;
     }
 }

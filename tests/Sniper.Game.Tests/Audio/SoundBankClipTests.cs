@@ -1,0 +1,105 @@
+namespace Sniper.Game.Tests.Audio;
+
+public class SoundBankClipTests : IClassFixture<BuiltBankFixture>
+{
+    readonly SoundBank _bank;
+
+    public SoundBankClipTests(BuiltBankFixture fixture) => _bank = fixture.Bank;
+
+    public static IEnumerable<object[]> AllNames => SoundCatalogue.All.Select(e => new object[] { e.Name });
+
+    /// <summary>Sensible lengths in seconds for each kind of sound.</summary>
+    static readonly Dictionary<SoundCatalogue.Kind, (double min, double max)> LengthByKind = new()
+    {
+        [SoundCatalogue.Kind.Effect] = (0.03, 5.0),
+        [SoundCatalogue.Kind.Loop] = (2.0, 12.0),
+        [SoundCatalogue.Kind.Jingle] = (2.0, 4.0),
+        [SoundCatalogue.Kind.Music] = (15.0, 30.0),
+    };
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_clip_is_audible_within_full_scale_and_without_offset(string name)
+    {
+        AudioClip clip = _bank.Get(name);
+
+        Assert.Equal(name, clip.name);
+        Assert.Equal(SoundBank.SampleRate, clip.frequency);
+        float peak = SoundMetrics.Peak(clip);
+        Assert.InRange(peak, 0.2f, 1f);
+        Assert.True(SoundMetrics.Rms(clip) > 0.005, $"{name} is nearly silent");
+        Assert.DoesNotContain(clip.Data.ToArray(), s => float.IsNaN(s) || float.IsInfinity(s));
+        Assert.True(SoundMetrics.DcOffset(clip) < 0.002, $"{name} has a DC offset of {SoundMetrics.DcOffset(clip):F5}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_clip_has_a_length_that_fits_its_kind(string name)
+    {
+        var (min, max) = LengthByKind[_bank.KindOf(name)];
+        Assert.InRange(_bank.Get(name).length, min, max);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void One_shots_start_and_end_in_silence_and_loops_run_their_end_into_their_start(string name)
+    {
+        AudioClip clip = _bank.Get(name);
+        SoundCatalogue.Kind kind = _bank.KindOf(name);
+        if (kind is SoundCatalogue.Kind.Effect or SoundCatalogue.Kind.Jingle)
+        {
+            Assert.True(SoundMetrics.HeadLevel(clip, 1) < 0.001f, $"{name} starts with a click");
+            Assert.True(SoundMetrics.TailLevel(clip, 1) < 0.001f, $"{name} stops with a click");
+            Assert.True(SoundMetrics.TailLevel(clip, clip.frequency / 200) < 0.02f, $"{name} is still sounding when it is cut off");
+        }
+        else
+        {
+            float seam = SoundMetrics.SeamJump(clip);
+            float step = SoundMetrics.TypicalStep(clip);
+            Assert.True(seam <= 4f * step + 0.002f, $"{name} jumps by {seam:F4} at the loop seam (a typical step is {step:F4})");
+            // Nothing fades out towards the seam: the last second is about as loud as the whole loop.
+            Assert.True(SoundMetrics.TailLevel(clip, clip.frequency) > 0.3f * SoundMetrics.Peak(clip), $"{name} fades out before the seam");
+        }
+    }
+
+    [Fact]
+    public void Effects_are_mastered_louder_than_music()
+    {
+        double loudestMusic = _bank.Names.Where(n => _bank.KindOf(n) == SoundCatalogue.Kind.Music).Max(n => SoundMetrics.Peak(_bank.Get(n)));
+        foreach (string shot in SoundNames.RifleReports.Append(SoundNames.Explosion))
+            Assert.True(SoundMetrics.Peak(_bank.Get(shot)) > loudestMusic * 1.2, $"{shot} is not above the music");
+        foreach (string music in new[] { SoundNames.MusicMenu, SoundNames.MusicSelection, SoundNames.MusicGameplay })
+            Assert.InRange(Loudness.GainToDb((float)SoundMetrics.Rms(_bank.Get(music))), -24f, -17f);
+    }
+
+    [Fact]
+    public void Music_loops_are_stereo_and_effects_are_mono()
+    {
+        foreach (string name in _bank.Names)
+        {
+            int expected = _bank.KindOf(name) is SoundCatalogue.Kind.Music or SoundCatalogue.Kind.Jingle or SoundCatalogue.Kind.Loop ? 2 : 1;
+            Assert.True(expected == _bank.Get(name).channels, $"{name} has {_bank.Get(name).channels} channels");
+        }
+    }
+
+    [Fact]
+    public void The_bank_holds_every_sound_the_game_asks_for()
+    {
+        string[] required =
+        {
+            "Sounds/GP", SoundNames.Bolt, SoundNames.Reload, SoundNames.ReloadLast, SoundNames.Empty, SoundNames.SightsUp,
+            SoundNames.SightsDown, SoundNames.EnemyFireFar, SoundNames.ImpactConcrete, SoundNames.ImpactFlesh, SoundNames.ImpactMetal,
+            SoundNames.ImpactWood, SoundNames.ImpactWater, SoundNames.ImpactDirt, SoundNames.PlayerPain, SoundNames.PlayerDie,
+            SoundNames.EnemyDie, SoundNames.Explosion, SoundNames.UiClick, SoundNames.UiScroll, SoundNames.JingleSuccess,
+            SoundNames.JingleFailure, SoundNames.MusicMenu, SoundNames.MusicSelection, SoundNames.MusicGameplay,
+        };
+        foreach (string name in required.Concat(SoundNames.RifleReports)) Assert.True(_bank.Contains(name), name);
+        Assert.Equal(_bank.Names.Count, _bank.Names.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_same_name_gives_the_same_clip_object()
+    {
+        Assert.Same(_bank.Get(SoundNames.UiClick), _bank.Get(SoundNames.UiClick));
+    }
+}
