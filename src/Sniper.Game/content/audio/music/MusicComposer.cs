@@ -75,7 +75,7 @@ public static class MusicComposer
         }
 
         new Reverb(size: 1.3f, decay: 0.7f, damping: 0.5f).Apply(b, wet: 0.5f, looped: true, preDelaySeconds: 0.02f);
-        return SoundFinisher.Loop(b, rmsDb: -20f, maxPeakDb: -4f);
+        return SoundFinisher.Loop(b, rmsDb: -22f, maxPeakDb: -5f);
     }
 
     /// <summary>
@@ -130,7 +130,7 @@ public static class MusicComposer
         MusicVoices.CymbalSwell(b, clock.At(7, 2), clock.Beats(2), 0.035f, rng, wrap: true);
 
         new Reverb(size: 1.5f, decay: 0.8f, damping: 0.45f).Apply(b, wet: 0.7f, looped: true, preDelaySeconds: 0.03f);
-        return SoundFinisher.Loop(b, rmsDb: -21f, maxPeakDb: -4f);
+        return SoundFinisher.Loop(b, rmsDb: -22.5f, maxPeakDb: -5f);
     }
 
     /// <summary>
@@ -179,6 +179,6 @@ public static class MusicComposer
         foreach (var n in tune) MusicVoices.Bell(b, clock.At(n.bar, n.beat), n.note, 0.2f, 0.1f, rng, wrap: true, ring: 1.2f);
 
         new Reverb(size: 1.1f, decay: 0.65f, damping: 0.4f).Apply(b, wet: 0.45f, looped: true, preDelaySeconds: 0.015f);
-        return SoundFinisher.Loop(b, rmsDb: -21f, maxPeakDb: -4f);
+        return SoundFinisher.Loop(b, rmsDb: -22.5f, maxPeakDb: -5f);
     }
 }

@@ -36,7 +36,7 @@ public static class AmbientLoopSynth
             new EchoTaps.Tap(0.47f, 0.3f, 1300f, -0.5f),
             new EchoTaps.Tap(0.9f, 0.18f, 900f, 0.3f)).Apply(dry, stereo, wrap: true);
         new Reverb(size: 2.4f, decay: 0.8f, damping: 0.6f).Apply(stereo, wet: 0.7f, looped: true);
-        return SoundFinisher.Loop(stereo, rmsDb: -20f, maxPeakDb: -6f);
+        return SoundFinisher.Loop(stereo, rmsDb: -23f, maxPeakDb: -8f);
     }
 
     /// <summary>
@@ -72,6 +72,6 @@ public static class AmbientLoopSynth
         var stereo = new SampleBuffer(dry.Length, 2);
         stereo.AddMono(dry, 0);
         new Reverb(size: 1.5f, decay: 0.5f, damping: 0.5f).Apply(stereo, wet: 0.3f, looped: true);
-        return SoundFinisher.Loop(stereo, rmsDb: -17f, maxPeakDb: -3f);
+        return SoundFinisher.Loop(stereo, rmsDb: -20f, maxPeakDb: -4f);
     }
 }

@@ -5,7 +5,7 @@ public static class ExplosionSynth
 {
     public static SampleBuffer Build(NoiseSource rng)
     {
-        var b = SampleBuffer.OfSeconds(4.5);
+        var b = SampleBuffer.OfSeconds(5.0);
         int frames = b.Frames;
         var main = new float[frames];
         var blastLp = BiquadFilter.LowPass(6000f, 0.8f);
@@ -20,7 +20,7 @@ public static class ExplosionSynth
             float blast = blastLp.Process(rng.White()) * Envelope.AttackDecay(t, 0.0015f, 0.22f) * 2.2f;
             float boom = Loudness.SoftClipSample(sub.Sine(PitchSweep.Settle(t, 62f, 26f, 0.12f)) * Envelope.AttackDecay(t, 0.004f, 0.45f) * 1.6f, 2f);
             float uneven = 0.5f + MathF.Min(1f, MathF.Abs(roll.Process(rng.White()) * 22f));
-            float rumble = rumbleLp2.Process(rumbleLp.Process(rng.Pink() * 4f)) * Envelope.AttackDecay(t, 0.06f, 1.1f) * uneven;
+            float rumble = rumbleLp2.Process(rumbleLp.Process(rng.Pink() * 4f)) * Envelope.AttackDecay(t, 0.06f, 0.85f) * uneven;
             main[i] = blast + boom + rumble * 0.9f;
         }
         b.AddMono(main, 0);

@@ -75,7 +75,7 @@ public static class RifleReportSynth
         var lp = BiquadFilter.LowPass(s.TailLowPassHz, 0.7f);
         var lp2 = BiquadFilter.LowPass(s.TailLowPassHz * 1.4f, 0.6f);
         var roll = OnePoleFilter.LowPass(4f);
-        float tau = s.TailSeconds / 5.5f;
+        float tau = s.TailSeconds / 7f;
         for (int i = 0; i < frames; i++)
         {
             float t = i / (float)b.Rate;

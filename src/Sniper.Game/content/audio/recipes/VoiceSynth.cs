@@ -40,18 +40,19 @@ public static class VoiceSynth
 
     public static SampleBuffer Say(Line line, NoiseSource rng, float peakDb = -3f)
     {
-        float tail = 0.25f + line.Distance * 0.6f;
+        float tail = 0.25f + line.Distance * 1.2f;
         var b = SampleBuffer.OfSeconds(line.Seconds + tail);
         int frames = b.FrameAt(line.Seconds);
         var voice = new float[frames];
         var osc = new Oscillator();
         var sub = new Oscillator();
         var jitter = OnePoleFilter.LowPass(30f);
-        var tilt1 = OnePoleFilter.LowPass(900f);
-        var tilt2 = OnePoleFilter.LowPass(3500f);
-        var f1 = BiquadFilter.BandPass(line.From.F1, 5f);
-        var f2 = BiquadFilter.BandPass(line.From.F2, 8f);
-        var f3 = BiquadFilter.BandPass(line.From.F3, 10f);
+        var tilt1 = OnePoleFilter.LowPass(1800f);
+        var tilt2 = OnePoleFilter.LowPass(7000f);
+        var aspiration = BiquadFilter.BandPass(3200f, 0.9f);
+        var f1 = BiquadFilter.BandPass(line.From.F1, 4f);
+        var f2 = BiquadFilter.BandPass(line.From.F2, 6f);
+        var f3 = BiquadFilter.BandPass(line.From.F3, 7f);
         var gurgle = OnePoleFilter.LowPass(18f);
         for (int i = 0; i < frames; i++)
         {
@@ -78,7 +79,8 @@ public static class VoiceSynth
                 float g = gurgle.Process(rng.White()) * 25f;
                 env *= 1f - line.Gurgle + line.Gurgle * Math.Clamp(0.5f + g, 0f, 1.2f);
             }
-            voice[i] = (f1.Process(source) * 1.0f + f2.Process(source) * 0.55f + f3.Process(source) * 0.25f) * env;
+            float breath = aspiration.Process(rng.White()) * line.Breath * 0.15f;
+            voice[i] = (f1.Process(source) * 1.0f + f2.Process(source) * 0.8f + f3.Process(source) * 0.5f + breath) * env;
         }
         b.AddMono(voice, 0);
         if (line.Gurgle > 0f) AddBubbles(b, rng, line.Seconds, line.Gurgle);
