@@ -13,12 +13,17 @@ public sealed class SoundBankBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        // Warm the code paths once so the figures are not the JIT's.
-        new SoundBank().Get(SoundNames.UiClick);
+        // The first build pays for compiling the synthesis code too: that is what start-up costs.
+        double cold = new SoundBank().BuildAll(parallel: true).TotalMilliseconds;
 
         const int rounds = 3;
         var parallel = new List<double>();
+        int gen2 = GC.CollectionCount(2), gen0 = GC.CollectionCount(0);
+        long allocated = GC.GetTotalAllocatedBytes();
         for (int i = 0; i < rounds; i++) parallel.Add(new SoundBank().BuildAll(parallel: true).TotalMilliseconds);
+        gen2 = GC.CollectionCount(2) - gen2;
+        gen0 = GC.CollectionCount(0) - gen0;
+        allocated = GC.GetTotalAllocatedBytes() - allocated;
         var bank = new SoundBank();
         double serial = bank.BuildAll(parallel: false).TotalMilliseconds;
 
@@ -31,8 +36,10 @@ public sealed class SoundBankBenchmark : IBenchmark
             seconds += c.length;
         }
         output.WriteLine($"clips {bank.Names.Count}, audio {seconds:F1} s, {samples * 4 / 1e6:F1} MB of samples");
-        output.WriteLine($"parallel build   best {parallel.Min():F0} ms, worst {parallel.Max():F0} ms ({Environment.ProcessorCount} threads)");
-        output.WriteLine($"one thread       {serial:F0} ms");
+        output.WriteLine($"first build (cold)  {cold:F0} ms on {Environment.ProcessorCount} threads");
+        output.WriteLine($"later builds        best {parallel.Min():F0} ms, worst {parallel.Max():F0} ms");
+        output.WriteLine($"one clip at a time {serial:F0} ms (a piece of music still spreads its parts over threads)");
+        output.WriteLine($"per parallel build: {allocated / rounds / 1e6:F0} MB allocated, {gen0 / (double)rounds:F1} gen-0 and {gen2 / (double)rounds:F1} gen-2 collections");
 
         var slowest = bank.Names
             .Select(n => (name: n, ms: Time(() => SoundBank.Render(n))))

@@ -130,11 +130,12 @@ public class DspToolkitTests
         for (int i = 0; i < rendered.Frames; i++) rendered.Data[i] = osc.Sine(hz);
         var cut = new SampleBuffer(loop);
         Array.Copy(rendered.Data, cut.Data, loop);
-        Assert.True(SoundMetrics.SeamJump(cut.ToClip("cut")) > 0.5f);
+        AudioClip raw = cut.ToClip("cut");
+        Assert.True(SoundMetrics.SeamJump(raw) > 10f * SoundMetrics.StepNearSeam(raw, 400));
 
         AudioClip folded = LoopFolder.Fold(rendered, loop).ToClip("folded");
         Assert.Equal(loop, folded.samples);
-        Assert.True(SoundMetrics.SeamJump(folded) < 3f * SoundMetrics.TypicalStep(folded));
+        Assert.True(SoundMetrics.SeamJump(folded) <= 2f * SoundMetrics.StepNearSeam(folded, 400));
     }
 
     [Fact]

@@ -54,9 +54,10 @@ public class SoundBankClipTests : IClassFixture<BuiltBankFixture>
         }
         else
         {
+            // A seam that joins up is just one more step of the music around it; a break stands out.
             float seam = SoundMetrics.SeamJump(clip);
-            float step = SoundMetrics.TypicalStep(clip);
-            Assert.True(seam <= 4f * step + 0.002f, $"{name} jumps by {seam:F4} at the loop seam (a typical step is {step:F4})");
+            float around = SoundMetrics.StepNearSeam(clip, clip.frequency / 100);
+            Assert.True(seam <= 4f * around + 0.001f, $"{name} jumps by {seam:F4} at the loop seam (steps around it average {around:F4})");
             // Nothing fades out towards the seam: the last second is about as loud as the whole loop.
             Assert.True(SoundMetrics.TailLevel(clip, clip.frequency) > 0.3f * SoundMetrics.Peak(clip), $"{name} fades out before the seam");
         }

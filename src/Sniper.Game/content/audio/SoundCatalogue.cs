@@ -51,6 +51,8 @@ public static class SoundCatalogue
         new(SoundNames.PlayerCrushed, Kind.Effect, ImpactSynth.Crushed),
         new(SoundNames.Explosion, Kind.Effect, ExplosionSynth.Build),
         new(SoundNames.Chopper, Kind.Loop, AmbientLoopSynth.Chopper),
+        new(SoundNames.AmbientWind, Kind.Loop, AmbientLoopSynth.Wind),
+        new(SoundNames.AmbientSea, Kind.Loop, AmbientLoopSynth.Sea),
         new(SoundNames.UiClick, Kind.Effect, UiSynth.Click),
         new(SoundNames.UiScroll, Kind.Effect, UiSynth.Scroll),
         new(SoundNames.UiCoins, Kind.Effect, UiSynth.Coins),

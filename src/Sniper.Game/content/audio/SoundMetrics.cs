@@ -47,7 +47,7 @@ public static class SoundMetrics
         return worst;
     }
 
-    /// <summary>The largest step between neighbouring frames anywhere in the clip, for comparing with the seam.</summary>
+    /// <summary>The mean step between neighbouring frames over the whole clip.</summary>
     public static float TypicalStep(AudioClip clip)
     {
         ReadOnlySpan<float> d = clip.Data;
@@ -55,6 +55,26 @@ public static class SoundMetrics
         double sum = 0;
         for (int i = ch; i < d.Length; i++) sum += Math.Abs(d[i] - d[i - ch]);
         return (float)(sum / Math.Max(1, d.Length - ch));
+    }
+
+    /// <summary>
+    /// The mean step between neighbouring frames within <paramref name="frames"/> of a loop's seam
+    /// (the seam itself left out): how much the sound around the seam moves anyway.
+    /// </summary>
+    public static float StepNearSeam(AudioClip clip, int frames)
+    {
+        ReadOnlySpan<float> d = clip.Data;
+        int ch = clip.channels, n = clip.samples;
+        frames = Math.Min(frames, n / 2 - 1);
+        float worst = 0f;
+        for (int c = 0; c < ch; c++)
+        {
+            double sum = 0;
+            for (int i = 1; i <= frames; i++) sum += Math.Abs(d[i * ch + c] - d[(i - 1) * ch + c]);
+            for (int i = n - frames; i < n; i++) sum += Math.Abs(d[i * ch + c] - d[(i - 1) * ch + c]);
+            worst = Math.Max(worst, (float)(sum / (2 * frames)));
+        }
+        return worst;
     }
 
     /// <summary>

@@ -41,6 +41,8 @@ public static class SoundNames
 
     public const string Explosion = "explosion";
     public const string Chopper = "vehicle/chopper";
+    public const string AmbientWind = "ambient/wind";
+    public const string AmbientSea = "ambient/sea";
 
     public const string UiClick = "ui/click";
     public const string UiScroll = "ui/scroll";

@@ -10,6 +10,7 @@ public sealed class Reverb
     static readonly int[] CombLengths = { 1116, 1188, 1277, 1356, 1422, 1491 };
     static readonly int[] AllpassLengths = { 556, 441, 341 };
     const int StereoSpread = 23;
+    const int WarmUpSeconds = 6;
 
     readonly float _size;
     readonly float _feedback;
@@ -33,12 +34,15 @@ public sealed class Reverb
         int pre = (int)(preDelaySeconds * buffer.Rate);
         float rateScale = buffer.Rate / 44100f * _size;
         var output = new float[buffer.Data.Length];
-        for (int c = 0; c < ch; c++)
+        // The sides are independent: render them at the same time.
+        Parallel.For(0, ch, c =>
         {
             var input = buffer.Channel(c);
             var tank = new Tank(rateScale, c == 1 ? StereoSpread : 0, _feedback, _damping);
+            // Running the last few seconds first leaves the tank ringing exactly as the loop's end
+            // would; anything older has died away by then.
             if (looped)
-                for (int i = 0; i < n; i++) tank.Process(input[i]);
+                for (int i = Math.Max(0, n - WarmUpSeconds * buffer.Rate); i < n; i++) tank.Process(input[i]);
             for (int i = 0; i < n; i++)
             {
                 float y = tank.Process(input[i]);
@@ -50,7 +54,7 @@ public sealed class Reverb
                 }
                 output[f * ch + c] = y;
             }
-        }
+        });
         float g = wet * 0.12f;
         for (int i = 0; i < output.Length; i++) buffer.Data[i] += output[i] * g;
     }

@@ -185,6 +185,8 @@ public static class MusicVoices
             note[i] = Loudness.SoftClipSample(body * 1.3f, 1.5f) + skin.Process(noise) * Envelope.Exp(t, 0.06f) * 0.8f
                       + lp.Process(noise) * Envelope.Exp(t, 0.012f) * 0.5f;
         }
+        // A stick takes a millisecond to sink into the skin; a digital step would click.
+        Fades.In(note, Rate / 1000);
         Fades.Out(note, (int)(0.1f * Rate));
         b.AddMono(note, b.FrameAt(at), gain, 0f, wrap);
     }

@@ -74,4 +74,58 @@ public static class AmbientLoopSynth
         new Reverb(size: 1.5f, decay: 0.5f, damping: 0.5f).Apply(stereo, wet: 0.3f, looped: true);
         return SoundFinisher.Loop(stereo, rmsDb: -20f, maxPeakDb: -4f);
     }
+
+    /// <summary>Wind over the compound: a moving band of noise with slow gusts, 12 seconds round.</summary>
+    public static SampleBuffer Wind(NoiseSource rng)
+    {
+        const double loop = 12.0, overhang = 1.0;
+        var stereo = new SampleBuffer((int)(loop * SoundBank.SampleRate), 2);
+        for (int c = 0; c < 2; c++)
+        {
+            var side = SampleBuffer.OfSeconds(loop + overhang);
+            var bp = BiquadFilter.BandPass(500f, 0.8f);
+            var lp = BiquadFilter.LowPass(1600f);
+            var gust = OnePoleFilter.LowPass(0.35f);
+            var whistle = BiquadFilter.BandPass(1400f, 12f);
+            // Let the gust filter settle so the loop does not begin in a lull.
+            for (int i = 0; i < SoundBank.SampleRate * 4; i++) gust.Process(rng.White());
+            for (int i = 0; i < side.Frames; i++)
+            {
+                float g = Math.Clamp(0.5f + gust.Process(rng.White()) * 55f, 0.15f, 1.3f);
+                if ((i & 63) == 0)
+                {
+                    bp.Set(260f + 520f * g);
+                    whistle.Set(900f + 900f * g);
+                }
+                float n = rng.Pink() * 3f;
+                side.Data[i] = lp.Process(bp.Process(n)) * g + whistle.Process(n) * 0.25f * g * g;
+            }
+            stereo.SetChannel(c, LoopFolder.Fold(side, stereo.Frames).Data);
+        }
+        return SoundFinisher.Loop(stereo, rmsDb: -26f, maxPeakDb: -10f);
+    }
+
+    /// <summary>The sea against the ship's hull: slow swells of surf every few seconds, 12 seconds round.</summary>
+    public static SampleBuffer Sea(NoiseSource rng)
+    {
+        const double loop = 12.0;
+        var stereo = new SampleBuffer((int)(loop * SoundBank.SampleRate), 2);
+        var lp = BiquadFilter.LowPass(900f, 0.6f);
+        var wash = BiquadFilter.BandPass(2500f, 0.7f);
+        var side = SampleBuffer.OfSeconds(loop + 1.0);
+        for (int i = 0; i < side.Frames; i++)
+        {
+            float t = i / (float)SoundBank.SampleRate;
+            // Three swells per loop (every four seconds), each rising slowly and breaking quickly.
+            float phase = t / 4f - MathF.Floor(t / 4f);
+            float swell = MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(phase, 0.6f)), 2f);
+            float n = rng.Pink() * 3f;
+            side.Data[i] = lp.Process(n) * (0.35f + 0.65f * swell) + wash.Process(n) * 0.4f * swell * swell;
+        }
+        float[] folded = LoopFolder.Fold(side, stereo.Frames).Data;
+        stereo.AddMono(folded, 0, 1f, -0.3f, wrap: true);
+        stereo.AddMono(folded, SoundBank.SampleRate * 7 / 10, 0.5f, 0.4f, wrap: true);
+        new Reverb(size: 1.8f, decay: 0.6f, damping: 0.6f).Apply(stereo, wet: 0.4f, looped: true);
+        return SoundFinisher.Loop(stereo, rmsDb: -25f, maxPeakDb: -8f);
+    }
 }
