@@ -5,19 +5,21 @@ public static class ImpactSynth
 {
     public static SampleBuffer Concrete(NoiseSource rng)
     {
-        var b = SampleBuffer.OfSeconds(0.7);
+        var b = SampleBuffer.OfSeconds(0.55);
         Strike(b, rng, 3200f, 1.1f, 0.004f, 1f);
-        Thud(b, rng, 160f, 0.03f, 0.35f);
-        Debris(b, rng, 0.02f, 0.45f, 18, 2500f, 0.35f);
+        Thud(b, rng, 240f, 0.018f, 0.4f);
+        Spray(b, rng, 3500f, 0.06f, 0.35f);
+        Debris(b, rng, 0.015f, 0.4f, 40, 2500f, 0.5f);
         return SoundFinisher.Effect(b, -2f, 1.2f, 0.0002, 0.08);
     }
 
     public static SampleBuffer Dirt(NoiseSource rng)
     {
-        var b = SampleBuffer.OfSeconds(0.6);
+        var b = SampleBuffer.OfSeconds(0.5);
         Strike(b, rng, 900f, 0.8f, 0.01f, 0.7f);
-        Thud(b, rng, 85f, 0.06f, 0.9f);
-        Debris(b, rng, 0.03f, 0.4f, 14, 1200f, 0.3f);
+        Thud(b, rng, 95f, 0.04f, 0.7f);
+        Spray(b, rng, 1400f, 0.09f, 0.5f);
+        Debris(b, rng, 0.03f, 0.35f, 24, 1200f, 0.35f);
         return SoundFinisher.Effect(b, -3f, 1.4f, 0.0003, 0.08);
     }
 
@@ -109,7 +111,8 @@ public static class ImpactSynth
     {
         var b = SampleBuffer.OfSeconds(1.0);
         Strike(b, rng, 5000f, 1f, 0.003f, 1f);
-        for (int k = 0; k < 26; k++)
+        Spray(b, rng, 7000f, 0.05f, 0.5f);
+        for (int k = 0; k < 45; k++)
         {
             float at = 0.01f + 0.55f * MathF.Pow(rng.Next01(), 1.8f);
             int n = b.FrameAt(0.12);
@@ -182,6 +185,20 @@ public static class ImpactSynth
             float t = i / (float)b.Rate;
             float env = Envelope.AttackDecay(t, 0.0015f, tau);
             s[i] = (osc.Sine(PitchSweep.Settle(t, hz * 1.8f, hz, tau * 0.5f)) + lp.Process(rng.White()) * 0.8f) * env;
+        }
+        b.AddMono(s, 0, gain);
+    }
+
+    /// <summary>Dust and grit thrown up: a burst of band-limited noise dying over a few tens of milliseconds.</summary>
+    static void Spray(SampleBuffer b, NoiseSource rng, float hz, float tau, float gain)
+    {
+        int n = Math.Min(b.Frames, b.FrameAt(tau * 7f));
+        var s = new float[n];
+        var bp = BiquadFilter.BandPass(hz, 0.9f);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)b.Rate;
+            s[i] = bp.Process(rng.White()) * Envelope.AttackDecay(t, 0.003f, tau);
         }
         b.AddMono(s, 0, gain);
     }
