@@ -47,6 +47,16 @@ public class SoundBankBehaviourTests
     }
 
     [Fact]
+    public async Task A_clip_asked_for_while_the_background_build_runs_is_the_one_the_build_keeps()
+    {
+        var bank = new SoundBank();
+        Task<TimeSpan> build = bank.BuildAllInBackground();
+        AudioClip early = bank.Get(SoundNames.MusicGameplay);
+        await build;
+        Assert.Same(early, bank.Get(SoundNames.MusicGameplay));
+    }
+
+    [Fact]
     public void Building_sounds_leaves_the_game_random_sequence_alone()
     {
         Sniper.Engine.Random.InitState(1234);

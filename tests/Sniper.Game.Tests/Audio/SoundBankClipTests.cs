@@ -99,6 +99,19 @@ public class SoundBankClipTests : IClassFixture<BuiltBankFixture>
     }
 
     [Fact]
+    public void Impacts_and_enemy_deaths_come_in_takes_that_differ_from_each_other()
+    {
+        foreach (string sound in SoundNames.Impacts.Append(SoundNames.EnemyDie))
+        {
+            AudioClip[] takes = SoundNames.Variants(sound).Select(_bank.Get).ToArray();
+            Assert.Equal(SoundNames.VariantCount, takes.Length);
+            for (int i = 0; i < takes.Length; i++)
+            for (int j = i + 1; j < takes.Length; j++)
+                Assert.False(takes[i].Data.SequenceEqual(takes[j].Data), $"{takes[i].name} and {takes[j].name} are the same");
+        }
+    }
+
+    [Fact]
     public void The_same_name_gives_the_same_clip_object()
     {
         Assert.Same(_bank.Get(SoundNames.UiClick), _bank.Get(SoundNames.UiClick));

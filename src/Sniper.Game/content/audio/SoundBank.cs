@@ -57,6 +57,12 @@ public sealed class SoundBank
         return watch.Elapsed;
     }
 
+    /// <summary>
+    /// Starts building everything on worker threads and returns at once, so a loading screen can
+    /// keep drawing; a clip asked for before it is ready is built (or waited for) on the spot.
+    /// </summary>
+    public Task<TimeSpan> BuildAllInBackground() => Task.Run(() => BuildAll(parallel: true));
+
     /// <summary>Makes a fresh clip, bypassing the cache (for tools and comparison).</summary>
     public static AudioClip Render(string name)
     {

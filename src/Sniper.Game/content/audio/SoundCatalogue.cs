@@ -17,7 +17,7 @@ public static class SoundCatalogue
 
     public readonly record struct Entry(string Name, Kind Kind, Func<NoiseSource, SampleBuffer> Recipe);
 
-    public static readonly IReadOnlyList<Entry> All = new Entry[]
+    public static readonly IReadOnlyList<Entry> All = WithVariants(new Entry[]
     {
         new(SoundNames.Alert, Kind.Loop, AmbientLoopSynth.AlarmSiren),
         new(SoundNames.FireBoltAction, Kind.Effect, r => RifleReportSynth.Build(RifleReportSpec.HeavyBoltAction, r)),
@@ -64,5 +64,19 @@ public static class SoundCatalogue
         new(SoundNames.MusicMenu, Kind.Music, MusicComposer.Menu),
         new(SoundNames.MusicSelection, Kind.Music, MusicComposer.Selection),
         new(SoundNames.MusicGameplay, Kind.Music, MusicComposer.Gameplay),
-    };
+    });
+
+    /// <summary>Adds the further takes of impacts and enemy deaths: the same recipe, seeded by the take's own name.</summary>
+    static Entry[] WithVariants(Entry[] entries)
+    {
+        var varied = SoundNames.Impacts.Append(SoundNames.EnemyDie).ToHashSet();
+        var all = new List<Entry>();
+        foreach (Entry e in entries)
+        {
+            all.Add(e);
+            if (!varied.Contains(e.Name)) continue;
+            foreach (string take in SoundNames.Variants(e.Name).Skip(1)) all.Add(e with { Name = take });
+        }
+        return all.ToArray();
+    }
 }

@@ -58,6 +58,16 @@ public static class SoundNames
     public const string MusicSelection = "music/selection";
     public const string MusicGameplay = "music/gameplay";
 
+    /// <summary>How many takes there are of impacts and enemy deaths: the first under the plain name, the others with "/2", "/3".</summary>
+    public const int VariantCount = 3;
+
+    public static readonly string[] Impacts =
+        { ImpactConcrete, ImpactDirt, ImpactMetal, ImpactWood, ImpactWater, ImpactFlesh, ImpactGlass };
+
+    /// <summary>All takes of a sound that has several, for lists the game draws from at random.</summary>
+    public static string[] Variants(string name) =>
+        Enumerable.Range(1, VariantCount).Select(i => i == 1 ? name : name + "/" + i).ToArray();
+
     /// <summary>The four player rifle reports, from the heaviest bolt-action to the suppressed.</summary>
     public static readonly string[] RifleReports = { FireBoltAction, FireSemiAuto, FireSuppressed, FireAntiMateriel };
 }

@@ -5,9 +5,10 @@ public static class ImpactSynth
 {
     public static SampleBuffer Concrete(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.55);
-        Strike(b, rng, 3200f, 1.1f, 0.004f, 1f);
-        Thud(b, rng, 240f, 0.018f, 0.4f);
+        Strike(b, rng, 3200f * size, 1.1f, 0.004f, 1f);
+        Thud(b, rng, 240f * size, 0.018f, 0.4f);
         Spray(b, rng, 3500f, 0.06f, 0.35f);
         Debris(b, rng, 0.015f, 0.4f, 40, 2500f, 0.5f);
         return SoundFinisher.Effect(b, -2f, 1.2f, 0.0002, 0.08);
@@ -15,9 +16,10 @@ public static class ImpactSynth
 
     public static SampleBuffer Dirt(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.5);
         Strike(b, rng, 900f, 0.8f, 0.01f, 0.7f);
-        Thud(b, rng, 95f, 0.04f, 0.7f);
+        Thud(b, rng, 95f * size, 0.04f, 0.7f);
         Spray(b, rng, 1400f, 0.09f, 0.5f);
         Debris(b, rng, 0.03f, 0.35f, 24, 1200f, 0.35f);
         return SoundFinisher.Effect(b, -3f, 1.4f, 0.0003, 0.08);
@@ -25,14 +27,15 @@ public static class ImpactSynth
 
     public static SampleBuffer Metal(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(1.2);
         Strike(b, rng, 4000f, 0.9f, 0.002f, 1f);
         var ring = ModalResonator.Strike(b.Frames, rng, 0.01f,
-            new ModalResonator.Mode(1180f, 0.35f, 0.45f),
-            new ModalResonator.Mode(2710f, 0.25f, 0.4f),
-            new ModalResonator.Mode(3990f, 0.18f, 0.3f),
-            new ModalResonator.Mode(5470f, 0.12f, 0.22f),
-            new ModalResonator.Mode(7330f, 0.07f, 0.15f));
+            new ModalResonator.Mode(1180f * size, 0.35f, 0.45f),
+            new ModalResonator.Mode(2710f * size, 0.25f, 0.4f),
+            new ModalResonator.Mode(3990f * size, 0.18f, 0.3f),
+            new ModalResonator.Mode(5470f * size, 0.12f, 0.22f),
+            new ModalResonator.Mode(7330f * size, 0.07f, 0.15f));
         b.AddMono(ring, 0, 0.8f);
         Ricochet(b, rng, 0.02f, 0.18f);
         return SoundFinisher.Effect(b, -2f, 0f, 0.0002, 0.12);
@@ -40,13 +43,14 @@ public static class ImpactSynth
 
     public static SampleBuffer Wood(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.5);
         Strike(b, rng, 1800f, 0.7f, 0.004f, 0.8f);
         var body = ModalResonator.Strike(b.Frames, rng, 0.03f,
-            new ModalResonator.Mode(310f, 0.05f, 0.7f),
-            new ModalResonator.Mode(680f, 0.035f, 0.5f),
-            new ModalResonator.Mode(1140f, 0.025f, 0.35f),
-            new ModalResonator.Mode(1920f, 0.015f, 0.2f));
+            new ModalResonator.Mode(310f * size, 0.05f, 0.7f),
+            new ModalResonator.Mode(680f * size, 0.035f, 0.5f),
+            new ModalResonator.Mode(1140f * size, 0.025f, 0.35f),
+            new ModalResonator.Mode(1920f * size, 0.015f, 0.2f));
         b.AddMono(body, 0, 0.9f);
         Debris(b, rng, 0.01f, 0.2f, 8, 1800f, 0.2f);
         return SoundFinisher.Effect(b, -3f, 1.1f, 0.0002, 0.06);
@@ -54,6 +58,7 @@ public static class ImpactSynth
 
     public static SampleBuffer Water(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.9);
         int frames = b.Frames;
         var splash = new float[frames];
@@ -62,12 +67,12 @@ public static class ImpactSynth
         for (int i = 0; i < frames; i++)
         {
             float t = i / (float)b.Rate;
-            if ((i & 31) == 0) bp.Set(PitchSweep.Settle(t, 3200f, 1100f, 0.12f));
+            if ((i & 31) == 0) bp.Set(PitchSweep.Settle(t, 3200f * size, 1100f * size, 0.12f));
             float env = Envelope.AttackDecay(t, 0.004f, 0.09f) + 0.25f * Envelope.AttackDecay(t - 0.05f, 0.03f, 0.18f);
             splash[i] = lp.Process(bp.Process(rng.White())) * env * 1.6f;
         }
         b.AddMono(splash, 0);
-        Thud(b, rng, 120f, 0.04f, 0.5f);
+        Thud(b, rng, 120f * size, 0.04f, 0.5f);
         // Bubbles: short rising chirps scattered after the splash.
         for (int k = 0; k < 9; k++)
         {
@@ -88,6 +93,7 @@ public static class ImpactSynth
 
     public static SampleBuffer Flesh(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.4);
         int frames = b.Frames;
         var wet = new float[frames];
@@ -98,7 +104,7 @@ public static class ImpactSynth
         {
             float t = i / (float)b.Rate;
             if ((i & 31) == 0) bp.Set(900f + 500f * MathF.Sin(t * 60f));
-            float thump = osc.Sine(PitchSweep.Settle(t, 150f, 60f, 0.02f)) * Envelope.AttackDecay(t, 0.001f, 0.045f);
+            float thump = osc.Sine(PitchSweep.Settle(t, 150f * size, 60f * size, 0.02f)) * Envelope.AttackDecay(t, 0.001f, 0.045f);
             float squelch = bp.Process(rng.White()) * Envelope.AttackDecay(t - 0.01f, 0.01f, 0.05f) * 0.8f;
             wet[i] = thump + lp.Process(rng.White()) * Envelope.AttackDecay(t, 0.0008f, 0.02f) * 1.5f + squelch;
         }
@@ -109,8 +115,9 @@ public static class ImpactSynth
 
     public static SampleBuffer Glass(NoiseSource rng)
     {
+        float size = Size(rng);
         var b = SampleBuffer.OfSeconds(1.0);
-        Strike(b, rng, 5000f, 1f, 0.003f, 1f);
+        Strike(b, rng, 5000f * size, 1f, 0.003f, 1f);
         Spray(b, rng, 7000f, 0.05f, 0.5f);
         for (int k = 0; k < 45; k++)
         {
@@ -188,6 +195,12 @@ public static class ImpactSynth
         }
         b.AddMono(s, 0, gain);
     }
+
+    /// <summary>
+    /// How big and heavy this particular surface sounds: each variant of an impact, seeded by its
+    /// own name, comes out a little higher or lower so that repeated hits do not sound machine-made.
+    /// </summary>
+    static float Size(NoiseSource rng) => rng.Range(0.88f, 1.12f);
 
     /// <summary>Dust and grit thrown up: a burst of band-limited noise dying over a few tens of milliseconds.</summary>
     static void Spray(SampleBuffer b, NoiseSource rng, float hz, float tau, float gain)

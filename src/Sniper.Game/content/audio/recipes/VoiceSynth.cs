@@ -44,6 +44,8 @@ public static class VoiceSynth
         var b = SampleBuffer.OfSeconds(line.Seconds + tail);
         int frames = b.FrameAt(line.Seconds);
         var voice = new float[frames];
+        // Each voice (each seed) sits a little higher or lower: several soldiers do not share one throat.
+        float register = rng.Range(0.92f, 1.08f);
         var osc = new Oscillator();
         var sub = new Oscillator();
         var jitter = OnePoleFilter.LowPass(30f);
@@ -68,7 +70,7 @@ public static class VoiceSynth
             float pitch = x < line.PeakAt
                 ? line.PitchStart + (line.PitchPeak - line.PitchStart) * Envelope.Smooth(x / line.PeakAt)
                 : line.PitchPeak + (line.PitchEnd - line.PitchPeak) * Envelope.Smooth((x - line.PeakAt) / (1f - line.PeakAt));
-            pitch *= 1f + 0.04f * jitter.Process(rng.White()) * 4f;
+            pitch *= register * (1f + 0.04f * jitter.Process(rng.White()) * 4f);
             float buzz = osc.Saw(pitch);
             // Rasp: a strained voice splits into a sub-harmonic and roughness.
             buzz += line.Rasp * 0.6f * sub.Square(pitch * 0.5f) * (0.5f + 0.5f * rng.Next01());
