@@ -64,13 +64,25 @@ public class SoundBankClipTests : IClassFixture<BuiltBankFixture>
     }
 
     [Fact]
-    public void Effects_are_mastered_louder_than_music()
+    public void Music_sits_well_below_the_shots_and_the_explosion()
     {
-        double loudestMusic = _bank.Names.Where(n => _bank.KindOf(n) == SoundCatalogue.Kind.Music).Max(n => SoundMetrics.Peak(_bank.Get(n)));
+        string[] music = { SoundNames.MusicMenu, SoundNames.MusicSelection, SoundNames.MusicGameplay };
+        double loudestMusic = music.Max(n => Loudness.GainToDb((float)SoundMetrics.Rms(_bank.Get(n))));
+        foreach (string name in music)
+            Assert.InRange(Loudness.GainToDb((float)SoundMetrics.Rms(_bank.Get(name))), -26f, -18f);
         foreach (string shot in SoundNames.RifleReports.Append(SoundNames.Explosion))
-            Assert.True(SoundMetrics.Peak(_bank.Get(shot)) > loudestMusic * 1.2, $"{shot} is not above the music");
-        foreach (string music in new[] { SoundNames.MusicMenu, SoundNames.MusicSelection, SoundNames.MusicGameplay })
-            Assert.InRange(Loudness.GainToDb((float)SoundMetrics.Rms(_bank.Get(music))), -24f, -17f);
+        {
+            double shotDb = SoundMetrics.ShortTermLoudnessDb(_bank.Get(shot));
+            Assert.True(shotDb > loudestMusic + 6, $"{shot} ({shotDb:F1} dB) does not stand clear of the music ({loudestMusic:F1} dB)");
+        }
+    }
+
+    [Fact]
+    public void A_suppressed_shot_is_quieter_than_the_open_rifles()
+    {
+        double quiet = SoundMetrics.ShortTermLoudnessDb(_bank.Get(SoundNames.FireSuppressed));
+        foreach (string open in new[] { SoundNames.FireBoltAction, SoundNames.FireSemiAuto, SoundNames.FireAntiMateriel })
+            Assert.True(SoundMetrics.ShortTermLoudnessDb(_bank.Get(open)) > quiet + 2, open);
     }
 
     [Fact]

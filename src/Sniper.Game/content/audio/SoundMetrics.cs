@@ -17,6 +17,21 @@ public static class SoundMetrics
         return Math.Sqrt(sum / clip.Data.Length);
     }
 
+    /// <summary>The loudest 100 ms of the clip as an RMS level in dBFS: how loud a short sound seems.</summary>
+    public static double ShortTermLoudnessDb(AudioClip clip, double windowSeconds = 0.1)
+    {
+        float[] mono = Mono(clip);
+        int win = Math.Max(1, Math.Min(mono.Length, (int)(windowSeconds * clip.frequency)));
+        double sum = 0, best = 0;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            sum += mono[i] * (double)mono[i];
+            if (i >= win) sum -= mono[i - win] * (double)mono[i - win];
+            if (i >= win - 1) best = Math.Max(best, sum);
+        }
+        return 10 * Math.Log10(Math.Max(best / win, 1e-12));
+    }
+
     /// <summary>The mean sample of the worst channel.</summary>
     public static double DcOffset(AudioClip clip)
     {

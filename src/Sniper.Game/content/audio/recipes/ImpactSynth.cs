@@ -110,7 +110,7 @@ public static class ImpactSynth
         }
         b.AddMono(wet, 0);
         Strike(b, rng, 2500f, 0.25f, 0.002f, 0.6f);
-        return SoundFinisher.Effect(b, -3f, 1.6f, 0.0003, 0.05);
+        return SoundFinisher.Effect(b, -6f, 1.6f, 0.0003, 0.05);
     }
 
     public static SampleBuffer Glass(NoiseSource rng)

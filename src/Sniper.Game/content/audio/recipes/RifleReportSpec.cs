@@ -38,7 +38,7 @@ public sealed record RifleReportSpec
         BlastGain = 0.9f, BlastLowPassHz = 5500f, BlastDecayMs = 30f,
         ThumpGain = 0.55f, ThumpStartHz = 190f, ThumpEndHz = 70f, ThumpDecayMs = 55f,
         TailGain = 0.26f, TailSeconds = 1.7f, TailLowPassHz = 1200f, EchoGain = 0.8f,
-        ActionGain = 0.35f, ActionDelayMs = 65f, Drive = 1.3f, LengthSeconds = 2.2f,
+        ActionGain = 0.35f, ActionDelayMs = 65f, Drive = 1.8f, LengthSeconds = 2.2f,
     };
 
     /// <summary>Suppressed: no crack at the shooter, a muffled cough, the action loud by comparison, little tail.</summary>
@@ -48,7 +48,7 @@ public sealed record RifleReportSpec
         BlastGain = 0.8f, BlastLowPassHz = 1300f, BlastDecayMs = 28f,
         ThumpGain = 0.6f, ThumpStartHz = 110f, ThumpEndHz = 55f, ThumpDecayMs = 45f,
         TailGain = 0.05f, TailSeconds = 0.7f, TailLowPassHz = 600f, EchoGain = 0.18f,
-        ActionGain = 0.3f, ActionDelayMs = 55f, Drive = 1.1f, LengthSeconds = 1.2f, PeakDb = -2f,
+        ActionGain = 0.3f, ActionDelayMs = 55f, Drive = 1.1f, LengthSeconds = 1.2f, PeakDb = -6f,
     };
 
     /// <summary>The large-calibre anti-materiel rifle: a concussion more than a crack, thunder for seconds.</summary>
@@ -75,6 +75,6 @@ public sealed record RifleReportSpec
         BlastGain = 0.7f, BlastLowPassHz = 900f, BlastDecayMs = 70f,
         ThumpGain = 0.45f, ThumpStartHz = 90f, ThumpEndHz = 45f, ThumpDecayMs = 120f,
         TailGain = 0.3f, TailSeconds = 2f, TailLowPassHz = 500f, EchoGain = 0.7f,
-        ReportDelayMs = 180f, Drive = 1.2f, LengthSeconds = 2.6f, PeakDb = -3f,
+        ReportDelayMs = 180f, Drive = 1.2f, LengthSeconds = 2.6f, PeakDb = -5f,
     };
 }

@@ -25,7 +25,7 @@ public static class UiSynth
         MusicVoices.Bell(b, 0.0, 84f, 0.6f, 0f, rng);
         MusicVoices.Bell(b, 0.09, 91f, 0.6f, 0f, rng);
         new Reverb(0.8f, 0.5f, 0.4f).Apply(b, 0.3f);
-        return SoundFinisher.Effect(b, -4f, 0f, 0.0005, 0.15);
+        return SoundFinisher.Effect(b, -8f, 0f, 0.0005, 0.15);
     }
 
     /// <summary>Nothing to take: one low, short blip.</summary>
@@ -42,7 +42,7 @@ public static class UiSynth
             blip[i] = lp.Process(osc.Square(330f, 0.4f)) * Envelope.AttackDecay(t, 0.004f, 0.05f);
         }
         b.AddMono(blip, 0);
-        return SoundFinisher.Effect(b, -6f, 0f, 0.001, 0.03);
+        return SoundFinisher.Effect(b, -9f, 0f, 0.001, 0.03);
     }
 
     /// <summary>The reward counted out on the result screen: a quick cascade of coin chimes.</summary>
@@ -71,7 +71,7 @@ public static class UiSynth
         var b = SampleBuffer.OfSeconds(0.8);
         MusicVoices.Timpani(b, 0, 38, 0.8f, rng);
         MusicVoices.Bell(b, 0.02, 62, 0.25f, 0f, rng, ring: 0.7f);
-        return SoundFinisher.Effect(b, -5f, 0f, 0.001, 0.2);
+        return SoundFinisher.Effect(b, -8f, 0f, 0.001, 0.2);
     }
 
     static void Tick(SampleBuffer b, float at, float gain, NoiseSource rng, float hz, float tau)
