@@ -1,6 +1,7 @@
 namespace Sniper.Game.Tests.Audio;
 
-public class RifleReportTests : IClassFixture<BuiltBankFixture>
+[Collection(BuiltBankCollection.Name)]
+public class RifleReportTests
 {
     readonly SoundBank _bank;
 

@@ -47,6 +47,33 @@ public class SoundBankBehaviourTests
     }
 
     [Fact]
+    public void A_recipe_that_fails_logs_its_name_and_leaves_a_silence_while_the_rest_build()
+    {
+        var lines = new List<string>();
+        void Listen(string line) => lines.Add(line);
+        Log.LineWritten += Listen;
+        try
+        {
+            var bank = new SoundBank(new SoundCatalogue.Entry[]
+            {
+                new("test/broken", SoundCatalogue.Kind.Effect, _ => throw new InvalidOperationException("filter blew up")),
+                new("test/click", SoundCatalogue.Kind.Effect, UiSynth.Click),
+            });
+            bank.BuildAll();
+
+            string line = Assert.Single(lines);
+            Assert.Contains("test/broken", line);
+            Assert.Contains("filter blew up", line);
+            Assert.All(bank.Get("test/broken").Data.ToArray(), s => Assert.Equal(0f, s));
+            Assert.True(SoundMetrics.Peak(bank.Get("test/click")) > 0.5f);
+        }
+        finally
+        {
+            Log.LineWritten -= Listen;
+        }
+    }
+
+    [Fact]
     public async Task A_clip_asked_for_while_the_background_build_runs_is_the_one_the_build_keeps()
     {
         var bank = new SoundBank();

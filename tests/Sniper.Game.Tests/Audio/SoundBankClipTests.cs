@@ -1,6 +1,7 @@
 namespace Sniper.Game.Tests.Audio;
 
-public class SoundBankClipTests : IClassFixture<BuiltBankFixture>
+[Collection(BuiltBankCollection.Name)]
+public class SoundBankClipTests
 {
     readonly SoundBank _bank;
 

@@ -20,19 +20,26 @@ public sealed class SoundBank
     public static SoundBank Shared => SharedBank.Value;
 
     readonly Dictionary<string, SoundCatalogue.Entry> _entries;
+    readonly string[] _names;
     readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new();
     readonly ConcurrentDictionary<string, AudioClip> _missing = new();
 
-    public SoundBank()
+    public SoundBank() : this(SoundCatalogue.All) { }
+
+    /// <summary>A bank of other recipes (tools and tests).</summary>
+    internal SoundBank(IEnumerable<SoundCatalogue.Entry> entries)
     {
-        _entries = SoundCatalogue.All.ToDictionary(e => e.Name);
+        var list = entries.ToList();
+        _entries = list.ToDictionary(e => e.Name);
+        _names = list.Select(e => e.Name).ToArray();
     }
 
-    public IReadOnlyList<string> Names => SoundCatalogue.All.Select(e => e.Name).ToList();
+    public IReadOnlyList<string> Names => _names;
 
     public bool Contains(string name) => name != null && _entries.ContainsKey(name);
 
-    public SoundCatalogue.Kind KindOf(string name) => _entries[name].Kind;
+    public SoundCatalogue.Kind KindOf(string name) =>
+        Contains(name) ? _entries[name].Kind : throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
 
     /// <summary>
     /// The clip of that name, built the first time it is asked for. An unknown name is logged once
@@ -49,7 +56,7 @@ public sealed class SoundBank
     {
         var watch = Stopwatch.StartNew();
         // Longest first, so the music does not start last and hold up the whole build.
-        var order = SoundCatalogue.All.OrderByDescending(e => (int)e.Kind).Select(e => e.Name).ToList();
+        var order = _names.OrderByDescending(n => (int)_entries[n].Kind).ToList();
         if (parallel)
             Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, n => Get(n));
         else
