@@ -73,7 +73,8 @@ public sealed class SoundBank
     /// <summary>Makes a fresh clip, bypassing the cache (for tools and comparison).</summary>
     public static AudioClip Render(string name)
     {
-        SoundCatalogue.Entry entry = SoundCatalogue.All.First(e => e.Name == name);
+        SoundCatalogue.Entry entry = SoundCatalogue.All.FirstOrDefault(e => e.Name == name);
+        if (entry.Recipe == null) throw new ArgumentException($"no sound named \"{name}\"", nameof(name));
         return entry.Recipe(new NoiseSource(NoiseSource.SeedFrom(name))).ToClip(name);
     }
 

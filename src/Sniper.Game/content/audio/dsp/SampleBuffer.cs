@@ -46,18 +46,6 @@ public sealed class SampleBuffer
         }
     }
 
-    /// <summary>Adds one sample at a frame (wrapping), panned like <see cref="AddMono"/>.</summary>
-    public void AddSample(int frame, float value, float gainLeft, float gainRight)
-    {
-        int f = Mod(frame, Frames);
-        if (Channels == 1) Data[f] += value * 0.5f * (gainLeft + gainRight);
-        else
-        {
-            Data[2 * f] += value * gainLeft;
-            Data[2 * f + 1] += value * gainRight;
-        }
-    }
-
     /// <summary>Mixes another buffer in; a mono source into stereo goes to both sides, stereo into mono is folded.</summary>
     public void Mix(SampleBuffer other, int atFrame = 0, float gain = 1f, bool wrap = false)
     {

@@ -30,7 +30,7 @@ public static class ExplosionSynth
             new EchoTaps.Tap(0.16f, 0.25f, 1500f),
             new EchoTaps.Tap(0.52f, 0.16f, 900f),
             new EchoTaps.Tap(1.2f, 0.09f, 600f)).Apply(Slice(main, b.FrameAt(0.6)), b);
-        new Reverb(size: 2.6f, decay: 0.8f, damping: 0.6f).Apply(b, wet: 0.45f);
+        new Reverb(size: 1.7f, decay: 0.8f, damping: 0.6f).Apply(b, wet: 0.45f);
         return SoundFinisher.Effect(b, -1f, 2.4f, 0.0005, 0.4);
     }
 

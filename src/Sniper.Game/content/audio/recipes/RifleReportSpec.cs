@@ -25,7 +25,7 @@ public sealed record RifleReportSpec
     /// <summary>Time between the bullet's snap going by and the report arriving (a distant shooter).</summary>
     public float ReportDelayMs { get; init; }
     public float Drive { get; init; } = 1.6f;
-    public float LengthSeconds { get; init; } = 3.2f;
+    public float LengthSeconds { get; init; } = 3f;
     public float PeakDb { get; init; } = -1f;
 
     /// <summary>The long bolt-action rifle: hard crack, solid thump, a long rolling tail.</summary>
@@ -58,7 +58,7 @@ public sealed record RifleReportSpec
         BlastGain = 1.2f, BlastLowPassHz = 3000f, BlastDecayMs = 85f,
         ThumpGain = 1.3f, ThumpStartHz = 95f, ThumpEndHz = 32f, ThumpDecayMs = 180f,
         TailGain = 0.5f, TailSeconds = 3.6f, TailLowPassHz = 650f, EchoGain = 1.3f,
-        Drive = 2.2f, LengthSeconds = 4.4f,
+        Drive = 2.2f, LengthSeconds = 4f,
     };
 
     /// <summary>An enemy rifleman's shot nearby: a sharper, smaller rifle.</summary>

@@ -62,7 +62,7 @@ public static class RifleReportSynth
             new EchoTaps.Tap(0.47f, 0.16f, 1600f),
             new EchoTaps.Tap(0.86f, 0.11f, 1000f),
             new EchoTaps.Tap(1.45f, 0.07f, 700f)).Apply(ScaleCopy(dry, s.EchoGain), b, delay);
-        new Reverb(size: 2.2f, decay: 0.75f, damping: 0.55f).Apply(b, wet: 0.35f * s.EchoGain);
+        new Reverb(size: 1.5f, decay: 0.72f, damping: 0.6f).Apply(b, wet: 0.35f * s.EchoGain);
         return SoundFinisher.Effect(b, s.PeakDb, s.Drive, fadeIn: 0.0002, fadeOut: 0.25);
     }
 
