@@ -6,7 +6,7 @@ namespace Sniper.Game;
 /// </summary>
 public sealed record RifleReportSpec
 {
-    public float CrackGain { get; init; } = 0.8f;
+    public float CrackGain { get; init; } = 0.55f;
     public float CrackHighPassHz { get; init; } = 2500f;
     public float CrackDecayMs { get; init; } = 3f;
     public float BlastGain { get; init; } = 1f;
@@ -20,6 +20,8 @@ public sealed record RifleReportSpec
     public float TailSeconds { get; init; } = 2.4f;
     public float TailLowPassHz { get; init; } = 900f;
     public float EchoGain { get; init; } = 1f;
+    /// <summary>0..1: how long the country around keeps ringing after the echoes.</summary>
+    public float ReverbDecay { get; init; } = 0.62f;
     public float ActionGain { get; init; }
     public float ActionDelayMs { get; init; } = 70f;
     /// <summary>Time between the bullet's snap going by and the report arriving (a distant shooter).</summary>
@@ -34,7 +36,7 @@ public sealed record RifleReportSpec
     /// <summary>A lighter semi-automatic: brighter and shorter, with the action cycling right after.</summary>
     public static readonly RifleReportSpec SemiAuto = new()
     {
-        CrackGain = 0.9f, CrackHighPassHz = 3200f, CrackDecayMs = 2.2f,
+        CrackGain = 0.65f, CrackHighPassHz = 3200f, CrackDecayMs = 2.2f, ReverbDecay = 0.45f,
         BlastGain = 0.9f, BlastLowPassHz = 5500f, BlastDecayMs = 30f,
         ThumpGain = 0.55f, ThumpStartHz = 190f, ThumpEndHz = 70f, ThumpDecayMs = 55f,
         TailGain = 0.26f, TailSeconds = 1.7f, TailLowPassHz = 1200f, EchoGain = 0.8f,
@@ -44,7 +46,7 @@ public sealed record RifleReportSpec
     /// <summary>Suppressed: no crack at the shooter, a muffled cough, the action loud by comparison, little tail.</summary>
     public static readonly RifleReportSpec Suppressed = new()
     {
-        CrackGain = 0.04f, CrackHighPassHz = 4000f, CrackDecayMs = 1.5f,
+        CrackGain = 0.04f, CrackHighPassHz = 4000f, CrackDecayMs = 1.5f, ReverbDecay = 0.3f,
         BlastGain = 0.8f, BlastLowPassHz = 1300f, BlastDecayMs = 28f,
         ThumpGain = 0.6f, ThumpStartHz = 110f, ThumpEndHz = 55f, ThumpDecayMs = 45f,
         TailGain = 0.05f, TailSeconds = 0.7f, TailLowPassHz = 600f, EchoGain = 0.18f,
@@ -54,11 +56,11 @@ public sealed record RifleReportSpec
     /// <summary>The large-calibre anti-materiel rifle: a concussion more than a crack, thunder for seconds.</summary>
     public static readonly RifleReportSpec AntiMateriel = new()
     {
-        CrackGain = 0.7f, CrackHighPassHz = 1800f, CrackDecayMs = 5f,
+        CrackGain = 0.5f, CrackHighPassHz = 1800f, CrackDecayMs = 5f, ReverbDecay = 0.85f,
         BlastGain = 1.2f, BlastLowPassHz = 3000f, BlastDecayMs = 85f,
-        ThumpGain = 1.3f, ThumpStartHz = 95f, ThumpEndHz = 32f, ThumpDecayMs = 180f,
-        TailGain = 0.5f, TailSeconds = 3.6f, TailLowPassHz = 650f, EchoGain = 1.3f,
-        Drive = 2.2f, LengthSeconds = 4f,
+        ThumpGain = 1.1f, ThumpStartHz = 95f, ThumpEndHz = 32f, ThumpDecayMs = 180f,
+        TailGain = 0.6f, TailSeconds = 4.4f, TailLowPassHz = 650f, EchoGain = 1.1f,
+        Drive = 2.2f, LengthSeconds = 4.2f,
     };
 
     /// <summary>An enemy rifleman's shot nearby: a sharper, smaller rifle.</summary>

@@ -47,7 +47,6 @@ public static class RifleReportSynth
             dry[i] = blast + body + thump;
         }
 
-        b.AddMono(crack, 0);
         b.AddMono(dry, delay);
         if (s.ActionGain > 0f)
         {
@@ -62,8 +61,15 @@ public static class RifleReportSynth
             new EchoTaps.Tap(0.47f, 0.16f, 1600f),
             new EchoTaps.Tap(0.86f, 0.11f, 1000f),
             new EchoTaps.Tap(1.45f, 0.07f, 700f)).Apply(ScaleCopy(dry, s.EchoGain), b, delay);
-        new Reverb(size: 1.5f, decay: 0.72f, damping: 0.6f).Apply(b, wet: 0.35f * s.EchoGain);
-        return SoundFinisher.Effect(b, s.PeakDb, s.Drive, fadeIn: 0.0002, fadeOut: 0.25);
+        new Reverb(size: 1.5f, decay: s.ReverbDecay, damping: 0.6f).Apply(b, wet: 0.35f * s.EchoGain);
+
+        // The body is saturated for weight; the crack goes on top afterwards so it stays the
+        // sharpest, first thing heard however heavy the gun.
+        DcBlocker.Apply(b);
+        Loudness.SoftClip(b, s.Drive);
+        Loudness.NormalizePeak(b, 0f);
+        b.AddMono(crack, 0);
+        return SoundFinisher.Effect(b, s.PeakDb, 0f, fadeIn: 0.0002, fadeOut: 0.25);
     }
 
     /// <summary>Rolling thunder: dull noise, swelling for a moment after the shot and dying away slowly, uneven in level.</summary>
