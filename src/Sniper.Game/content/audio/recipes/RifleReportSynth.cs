@@ -7,7 +7,7 @@ namespace Sniper.Game;
 /// </summary>
 public static class RifleReportSynth
 {
-    public static SampleBuffer Build(RifleReportSpec s, NoiseSource rng)
+    public static SampleBuffer Build(RifleReportProfile s, NoiseSource rng)
     {
         var b = SampleBuffer.OfSeconds(s.LengthSeconds);
         int rate = b.Rate;
@@ -73,7 +73,7 @@ public static class RifleReportSynth
     }
 
     /// <summary>Rolling thunder: dull noise, swelling for a moment after the shot and dying away slowly, uneven in level.</summary>
-    static void AddTail(SampleBuffer b, RifleReportSpec s, int delay, NoiseSource rng)
+    static void AddTail(SampleBuffer b, RifleReportProfile s, int delay, NoiseSource rng)
     {
         int frames = b.Frames - delay;
         if (frames <= 0 || s.TailGain <= 0f) return;

@@ -4,7 +4,7 @@ namespace Sniper.Game;
 /// The character of one gun's report, as numbers: the supersonic crack, the muzzle blast, the low
 /// thump that gives it weight, the action, and the tail the country around throws back.
 /// </summary>
-public sealed record RifleReportSpec
+public sealed record RifleReportProfile
 {
     public float CrackGain { get; init; } = 0.55f;
     public float CrackHighPassHz { get; init; } = 2500f;
@@ -31,10 +31,10 @@ public sealed record RifleReportSpec
     public float PeakDb { get; init; } = -1f;
 
     /// <summary>The long bolt-action rifle: hard crack, solid thump, a long rolling tail.</summary>
-    public static readonly RifleReportSpec HeavyBoltAction = new();
+    public static readonly RifleReportProfile HeavyBoltAction = new();
 
     /// <summary>A lighter semi-automatic: brighter and shorter, with the action cycling right after.</summary>
-    public static readonly RifleReportSpec SemiAuto = new()
+    public static readonly RifleReportProfile SemiAuto = new()
     {
         CrackGain = 0.65f, CrackHighPassHz = 3200f, CrackDecayMs = 2.2f, ReverbDecay = 0.45f,
         BlastGain = 0.9f, BlastLowPassHz = 5500f, BlastDecayMs = 30f,
@@ -44,7 +44,7 @@ public sealed record RifleReportSpec
     };
 
     /// <summary>Suppressed: no crack at the shooter, a muffled cough, the action loud by comparison, little tail.</summary>
-    public static readonly RifleReportSpec Suppressed = new()
+    public static readonly RifleReportProfile Suppressed = new()
     {
         CrackGain = 0.04f, CrackHighPassHz = 4000f, CrackDecayMs = 1.5f, ReverbDecay = 0.3f,
         BlastGain = 0.8f, BlastLowPassHz = 1300f, BlastDecayMs = 28f,
@@ -54,24 +54,24 @@ public sealed record RifleReportSpec
     };
 
     /// <summary>The large-calibre anti-materiel rifle: a concussion more than a crack, thunder for seconds.</summary>
-    public static readonly RifleReportSpec AntiMateriel = new()
+    public static readonly RifleReportProfile AntiMateriel = new()
     {
         CrackGain = 0.5f, CrackHighPassHz = 1800f, CrackDecayMs = 5f, ReverbDecay = 0.85f,
         BlastGain = 1.2f, BlastLowPassHz = 3000f, BlastDecayMs = 85f,
         ThumpGain = 1.1f, ThumpStartHz = 95f, ThumpEndHz = 32f, ThumpDecayMs = 180f,
         TailGain = 0.6f, TailSeconds = 4.4f, TailLowPassHz = 650f, EchoGain = 1.1f,
-        Drive = 2.2f, LengthSeconds = 4.2f,
+        Drive = 2.2f, LengthSeconds = 4.8f,
     };
 
     /// <summary>An enemy rifleman's shot nearby: a sharper, smaller rifle.</summary>
-    public static readonly RifleReportSpec EnemyRifle = SemiAuto with
+    public static readonly RifleReportProfile EnemyRifle = SemiAuto with
     {
         ThumpGain = 0.45f, ThumpStartHz = 210f, BlastDecayMs = 24f, TailGain = 0.22f, TailSeconds = 1.5f,
         ActionGain = 0f, LengthSeconds = 1.8f, PeakDb = -2f,
     };
 
     /// <summary>A shot from across the compound: the bullet's snap first, then the dull report and its echoes.</summary>
-    public static readonly RifleReportSpec EnemyFar = new()
+    public static readonly RifleReportProfile EnemyFar = new()
     {
         CrackGain = 0.75f, CrackHighPassHz = 3000f, CrackDecayMs = 2f,
         BlastGain = 0.7f, BlastLowPassHz = 900f, BlastDecayMs = 70f,
