@@ -78,6 +78,30 @@ public class SoundBankClipTests
         }
     }
 
+    [Theory]
+    [InlineData(SoundNames.MusicMenu)]
+    [InlineData(SoundNames.MusicSelection)]
+    [InlineData(SoundNames.MusicGameplay)]
+    [InlineData(SoundNames.JingleSuccess)]
+    [InlineData(SoundNames.JingleFailure)]
+    [InlineData(SoundNames.Alert)]
+    public void Music_is_not_harsh(string name)
+    {
+        AudioClip clip = _bank.Get(name);
+        var hp1 = BiquadFilter.HighPass(6000f);
+        var hp2 = BiquadFilter.HighPass(6000f);
+        double high = 0, all = 0;
+        for (int i = 0; i < clip.Data.Length; i += clip.channels)
+        {
+            float x = clip.Data[i];
+            float y = hp2.Process(hp1.Process(x));
+            high += y * y;
+            all += x * x;
+        }
+        double db = 10 * Math.Log10(high / all);
+        Assert.True(db < -20, $"{name} has {db:F1} dB of its energy above 6 kHz");
+    }
+
     [Fact]
     public void A_suppressed_shot_is_quieter_than_the_open_rifles()
     {

@@ -147,7 +147,7 @@ public static class MusicComposer
                 int[] c = chords[bar];
                 int[] ripple = { c[0] + 12, c[1] + 12, c[2] + 12, c[3] + 12, c[1] + 24, c[3] + 12, c[2] + 12, c[1] + 12 };
                 for (int k = 0; k < 8; k++)
-                    MusicVoices.Harp(b, clock.At(bar, k * 0.5), ripple[k], 0.16f, -0.3f + 0.08f * k, r, wrap: true);
+                    MusicVoices.Harp(b, clock.At(bar, k * 0.5), ripple[k], 0.16f, -0.3f + 0.08f * k, r, wrap: true, brightness: 0.6f);
             }
         }
 

@@ -44,7 +44,7 @@ public static class MusicVoices
         var note = new float[n];
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
-        var lp = BiquadFilter.LowPass(Math.Min(hz * 6f, 3800f), 0.7f);
+        var lp = BiquadFilter.LowPass(Math.Min(hz * 7f, 4500f), 0.7f);
         var body = BiquadFilter.Peak(500f, 1f, 3f);
         float vibPhase = rng.Range(0f, 6.28f);
         for (int i = 0; i < n; i++)
