@@ -40,7 +40,7 @@ public static class VoiceSynth
 
     public static SampleBuffer Say(Line line, NoiseSource rng, float peakDb = -3f)
     {
-        float tail = 0.25f + line.Distance * 1.2f;
+        float tail = 0.15f + line.Distance * 1.2f;
         var b = SampleBuffer.OfSeconds(line.Seconds + tail);
         int frames = b.FrameAt(line.Seconds);
         var voice = new float[frames];
@@ -85,6 +85,7 @@ public static class VoiceSynth
             voice[i] = (f1.Process(source) * 1.0f + f2.Process(source) * 0.8f + f3.Process(source) * 0.5f + breath) * env;
         }
         b.AddMono(voice, 0);
+        AddExhale(b, rng, line, b.FrameAt(line.Seconds * (1f - line.Release * 0.4f)));
         if (line.Gurgle > 0f) AddBubbles(b, rng, line.Seconds, line.Gurgle);
         if (line.Distance > 0f)
         {
@@ -93,6 +94,25 @@ public static class VoiceSynth
             new Reverb(size: 1.6f, decay: 0.6f, damping: 0.5f).Apply(b, wet: line.Distance * 0.8f, preDelaySeconds: 0.02f);
         }
         return SoundFinisher.Effect(b, peakDb, 1.2f, 0.003, 0.08);
+    }
+
+    /// <summary>The breath let out as the cry ends: unvoiced air through the last vowel.</summary>
+    static void AddExhale(SampleBuffer b, NoiseSource rng, Line line, int atFrame)
+    {
+        int n = Math.Min(b.FrameAt(0.22), b.Frames - atFrame);
+        if (n <= 0 || line.Breath <= 0f) return;
+        var air = new float[n];
+        var f1 = BiquadFilter.BandPass(line.To.F1, 2f);
+        var f2 = BiquadFilter.BandPass(line.To.F2, 3f);
+        var hiss = BiquadFilter.BandPass(2800f, 1f);
+        for (int i = 0; i < n; i++)
+        {
+            float x = i / (float)n;
+            float env = MathF.Sin(MathF.PI * MathF.Sqrt(x)) * (1f - x);
+            float w = rng.White();
+            air[i] = (f1.Process(w) + f2.Process(w) * 0.7f + hiss.Process(w) * 0.4f) * env;
+        }
+        b.AddMono(air, atFrame, line.Breath * 0.5f);
     }
 
     static void AddBubbles(SampleBuffer b, NoiseSource rng, float seconds, float amount)
