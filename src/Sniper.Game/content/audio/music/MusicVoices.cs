@@ -20,7 +20,7 @@ public static class MusicVoices
         float cutoffBase = 350f + 2600f * brightness;
         for (int v = 0; v < 3; v++)
         {
-            var note = new float[n];
+            var note = new NoteWriter(b, b.FrameAt(at), gain * 0.33f, pans[v], wrap);
             var osc = new Oscillator(phase: rng.Next01());
             var lp = BiquadFilter.LowPass(cutoffBase, 0.9f);
             float lfoPhase = rng.Range(0f, 6.28f);
@@ -29,9 +29,8 @@ public static class MusicVoices
                 float t = i / (float)Rate;
                 if ((i & 63) == 0) lp.Set(cutoffBase * (0.8f + 0.25f * MathF.Sin(t * 0.9f + lfoPhase)) * (0.7f + 0.3f * Envelope.Smooth(t / attack)));
                 float env = Envelope.Adsr(t, attack, 0.8f, 0.85f, release, (float)seconds);
-                note[i] = lp.Process(osc.Saw(hz * (1f + detune[v]))) * env;
+                note.Add(i, lp.Process(osc.Saw(hz * (1f + detune[v]))) * env);
             }
-            b.AddMono(note, b.FrameAt(at), gain * 0.33f, pans[v], wrap);
         }
     }
 
@@ -41,7 +40,7 @@ public static class MusicVoices
         const float release = 0.6f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
-        var note = new float[n];
+        var note = new NoteWriter(b, b.FrameAt(at), gain, pan, wrap);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
         var lp = BiquadFilter.LowPass(Math.Min(hz * 7f, 4500f), 0.7f);
@@ -52,9 +51,8 @@ public static class MusicVoices
             float t = i / (float)Rate;
             float vib = 1f + 0.0035f * MathF.Sin(2f * MathF.PI * 5.3f * t + vibPhase) * Envelope.Smooth((t - 0.2f) / 0.4f);
             float env = Envelope.Adsr(t, attack, 0.5f, 0.9f, release, (float)seconds);
-            note[i] = body.Process(lp.Process(a.Saw(hz * vib) + c.Saw(hz * vib * 1.004f))) * env * 0.5f;
+            note.Add(i, body.Process(lp.Process(a.Saw(hz * vib) + c.Saw(hz * vib * 1.004f))) * env * 0.5f);
         }
-        b.AddMono(note, b.FrameAt(at), gain, pan, wrap);
     }
 
     /// <summary>A short, biting string stroke: the ostinato of tense music.</summary>
@@ -84,7 +82,7 @@ public static class MusicVoices
         const float release = 0.3f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
-        var note = new float[n];
+        var note = new NoteWriter(b, b.FrameAt(at), gain, 0f, wrap);
         var s = new Oscillator();
         var w = new Oscillator();
         var lp = BiquadFilter.LowPass(Math.Min(hz * 5f, 700f), 0.8f);
@@ -92,9 +90,8 @@ public static class MusicVoices
         {
             float t = i / (float)Rate;
             float env = Envelope.Adsr(t, 0.015f, 0.3f, 0.75f, release, (float)seconds);
-            note[i] = (s.Sine(hz) + lp.Process(w.Saw(hz)) * 0.35f) * env;
+            note.Add(i, (s.Sine(hz) + lp.Process(w.Saw(hz)) * 0.35f) * env);
         }
-        b.AddMono(note, b.FrameAt(at), gain, 0f, wrap);
     }
 
     /// <summary>A horn: the filter opens as the note swells, vibrato comes in late.</summary>
@@ -103,7 +100,7 @@ public static class MusicVoices
         const float release = 0.35f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
-        var note = new float[n];
+        var note = new NoteWriter(b, b.FrameAt(at), gain, pan, wrap);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
         var lp = BiquadFilter.LowPass(500f, 0.9f);
@@ -115,9 +112,8 @@ public static class MusicVoices
             float env = Envelope.Adsr(t, swell, 0.4f, 0.8f, release, (float)seconds);
             if ((i & 31) == 0) lp.Set(hz * 1.2f + 2200f * env);
             float vib = 1f + 0.004f * MathF.Sin(2f * MathF.PI * 5f * t + vibPhase) * Envelope.Smooth((t - 0.35f) / 0.5f);
-            note[i] = lp2.Process(lp.Process(a.Saw(hz * vib) + c.Saw(hz * vib * 0.997f))) * env * 0.5f;
+            note.Add(i, lp2.Process(lp.Process(a.Saw(hz * vib) + c.Saw(hz * vib * 0.997f))) * env * 0.5f);
         }
-        b.AddMono(note, b.FrameAt(at), gain, pan, wrap);
     }
 
     /// <summary>A harp or nylon string.</summary>
