@@ -66,7 +66,7 @@ public class EnemyFireManager : MonoBehaviour
 
     Material _muzzleMaterial;
     SoundManager _soundManager;
-    bool _reportedNoTarget, _reportedNoReceiver;
+    bool _ownTimers, _reportedNoTarget, _reportedNoReceiver;
 
     void Awake()
     {
@@ -90,7 +90,8 @@ public class EnemyFireManager : MonoBehaviour
         audio_source.clip = fire_audioclip;
         audio_source.volume = 1f;
         audio_source.maxDistance = ShotSoundDistance;
-        audio_source.spatialBlend = 1f;
+        // heard alike across the level, as a linear fade over 5000 units would be
+        audio_source.spatialBlend = 0f;
         audio_source.loop = false;
         audio_source.playOnAwake = false;
         audio_source.Stop();
@@ -122,11 +123,14 @@ public class EnemyFireManager : MonoBehaviour
         }
     }
 
+    // A copy of a soldier that has already fired carries its original's timers; each makes its own.
     void EnsureTimers()
     {
-        if (fireStartTimer == null) fireStartTimer = TimerFactory.CreateTimer(fireStartDelay);
-        if (burstTimer == null) burstTimer = TimerFactory.CreateTimer(firingSpeed);
-        if (fireTimer == null) fireTimer = TimerFactory.CreateTimer(fireStartDelay);
+        if (_ownTimers) return;
+        _ownTimers = true;
+        fireStartTimer = TimerFactory.CreateTimer(fireStartDelay);
+        burstTimer = TimerFactory.CreateTimer(firingSpeed);
+        fireTimer = TimerFactory.CreateTimer(fireStartDelay);
     }
 
     void FindPlayerObject()
@@ -393,6 +397,7 @@ public class EnemyFireManager : MonoBehaviour
 
     void OnDestroy()
     {
+        if (!_ownTimers) return;
         if (fireStartTimer != null) Destroy(fireStartTimer.gameObject);
         if (burstTimer != null) Destroy(burstTimer.gameObject);
         if (fireTimer != null) Destroy(fireTimer.gameObject);
