@@ -26,6 +26,7 @@ public class EnemyFireManager : MonoBehaviour
     /// <summary>A rifle shot that reaches the player hurts on draws of this or more out of 0..9.</summary>
     const int RifleHitDraw = 8;
     const float MuzzleFadePerFrame = 0.05f;
+    /// <summary>Seconds a shot's trail caster stays.</summary>
     const float TrailLifetime = 3f;
     const float ShotSoundDistance = 5000f;
 
@@ -64,6 +65,8 @@ public class EnemyFireManager : MonoBehaviour
     public int beginCount;
     public int stopCount;
 
+    readonly List<(Transform copy, float until)> _liveCasters = new();
+    readonly List<Transform> _idleCasters = new();
     Material _muzzleMaterial;
     SoundManager _soundManager;
     bool _ownTimers, _reportedNoTarget, _reportedNoReceiver;
@@ -261,6 +264,7 @@ public class EnemyFireManager : MonoBehaviour
 
     void Update()
     {
+        if (_liveCasters.Count > 0) RetireCasters();
         if ((soldier != null && soldier.isDestroyed) || GameConstants.isGameOver || GameConstants.isGamePaused) return;
 
         if (lookAtPlayer && PlayerObject != null) transform.LookAt(PlayerObject.transform);
@@ -383,16 +387,53 @@ public class EnemyFireManager : MonoBehaviour
         Log.Write($"Soldier {name} hit the player, but the player has no health to take it");
     }
 
-    /// <summary>A copy of the trail caster at the muzzle, gone with its trail after a few seconds.</summary>
+    /// <summary>A caster at the muzzle for one shot, gone with its trail a few seconds later. Copies
+    /// that have done their time are kept, their trails hidden, and used again, so a long fight
+    /// allocates nothing.</summary>
     BulletTrailCaster PlaceTrailCaster()
     {
         if (enemyBulletTrailTracer == null || PointOfEmittion == null) return null;
-        Transform copy = Instantiate(enemyBulletTrailTracer, PointOfEmittion);
+        Transform copy = null;
+        while (copy == null && _idleCasters.Count > 0)
+        {
+            copy = _idleCasters[^1];
+            _idleCasters.RemoveAt(_idleCasters.Count - 1);
+        }
+        if (copy == null)
+        {
+            copy = Instantiate(enemyBulletTrailTracer, PointOfEmittion);
+            // level templates are kept switched off; the copy is the live one
+            copy.gameObject.SetActive(true);
+        }
+        else if (copy.parent != PointOfEmittion) copy.SetParent(PointOfEmittion, false);
         copy.localPosition = Vector3.zero;
-        // level templates are kept switched off; the copy is the live one
-        copy.gameObject.SetActive(true);
-        Destroy(copy.gameObject, TrailLifetime);
+        copy.localRotation = enemyBulletTrailTracer.localRotation;
+        _liveCasters.Add((copy, Time.time + TrailLifetime));
         return copy.GetComponent<BulletTrailCaster>();
+    }
+
+    void RetireCasters()
+    {
+        float now = Time.time;
+        for (int i = _liveCasters.Count - 1; i >= 0; i--)
+        {
+            (Transform copy, float until) = _liveCasters[i];
+            if (copy != null && now < until) continue;
+            _liveCasters.RemoveAt(i);
+            if (copy == null) continue;
+            BulletTrailCaster caster = copy.GetComponent<BulletTrailCaster>();
+            if (caster != null) caster.Retire();
+            _idleCasters.Add(copy);
+        }
+    }
+
+    // A soldier that stops for good lets the trails in flight finish, then they go.
+    void OnDisable()
+    {
+        float now = Time.time;
+        foreach ((Transform copy, float until) in _liveCasters)
+            if (copy != null) Destroy(copy.gameObject, Mathf.Max(0f, until - now));
+        _liveCasters.Clear();
     }
 
     void OnDestroy()
