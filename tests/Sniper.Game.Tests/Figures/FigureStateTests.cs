@@ -1,0 +1,113 @@
+using static Sniper.Game.Tests.Figures.FigureScene;
+
+namespace Sniper.Game.Tests.Figures;
+
+public class FigureStateTests
+{
+    static float HandsAboveHead(GameObject figure) =>
+        MathF.Min(Bone(figure, FigureBone.HandL).position.y, Bone(figure, FigureBone.HandR).position.y) - Bone(figure, FigureBone.Head).position.y;
+
+    [Fact]
+    public void Tampering_kneels_where_looking_around_stands_though_both_play_one_state()
+    {
+        using var scene = new FigureScene();
+        GameObject looker = Spawn(FigureKind.Prisoner, new Vector3(-2, 0, 0));
+        GameObject tamperer = Spawn(FigureKind.Prisoner, new Vector3(2, 0, 0));
+        scene.host.Step(Frame);
+        looker.GetComponent<EnemySoldier>().LookingAround();
+        tamperer.GetComponent<EnemySoldier>().SuspiciousActivity();
+        scene.Seconds(1f);
+
+        Assert.True(tamperer.GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).IsName(SoldierAnimatorController.LookAroundState));
+        Assert.True(Bone(looker, FigureBone.Pelvis).position.y > 0.9f);
+        Assert.InRange(Bone(tamperer, FigureBone.Pelvis).position.y, 0.4f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(false, "Hit", "HitByRod")]
+    [InlineData(false, "Scared", "Scared")]
+    [InlineData(true, null, "Hostage")]
+    [InlineData(true, "Scared", "Scared")]
+    public void Police_states_follow_their_flags(bool hostage, string flag, string state)
+    {
+        using var scene = new FigureScene();
+        GameObject police = Spawn(FigureFactory.CreatePolice(hostage), Vector3.zero);
+        scene.host.Step(Frame);
+        if (flag != null) police.GetComponent<Animator>().SetBool(flag, true);
+        scene.Seconds(1f);
+        Assert.True(police.GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).IsName(state));
+        if (state == "Hostage") Assert.True(HandsAboveHead(police) > -0.1f, "hands up");
+        if (state == "Scared") Assert.True(Bone(police, FigureBone.Pelvis).position.y < 0.75f, "crouched");
+        if (state == "HitByRod") Assert.True(Bone(police, FigureBone.HandL).position.y > Bone(police, FigureBone.Neck).position.y, "arms over the head");
+    }
+
+    [Fact]
+    public void Figures_moved_along_a_path_walk_and_stand_again_when_stopped()
+    {
+        using var scene = new FigureScene();
+        GameObject innocent = Spawn(FigureKind.Innocent, Vector3.zero);
+        Animator animator = innocent.GetComponent<Animator>();
+        for (int i = 0; i < 90; i++)
+        {
+            innocent.transform.position += new Vector3(0, 0, 1.4f * Frame);
+            scene.host.Step(Frame);
+        }
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(InnocentAnimatorController.WalkState));
+        scene.Seconds(2f);
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName(InnocentAnimatorController.WalkState));
+    }
+
+    [Fact]
+    public void The_rod_shows_only_while_it_is_swung()
+    {
+        using var scene = new FigureScene();
+        GameObject prisoner = Spawn(FigureKind.Prisoner, Vector3.zero);
+        GameObject rod = prisoner.GetComponent<FigurePoser>().rod;
+        scene.Seconds(0.5f);
+        Assert.False(rod.activeSelf);
+        prisoner.GetComponent<EnemySoldier>().AttackWithRod();
+        scene.Seconds(0.8f);
+        Assert.True(rod.activeSelf);
+        prisoner.GetComponent<EnemySoldier>().Idle();
+        scene.Seconds(0.8f);
+        Assert.False(rod.activeSelf);
+    }
+
+    [Fact]
+    public void A_firing_soldier_turns_and_aims_his_rifle_at_the_player()
+    {
+        using var scene = new FigureScene();
+        var player = new GameObject("Player") { tag = ObjectTags.Player };
+        player.transform.position = new Vector3(40, 25, 60);
+        GameObject rifleman = Spawn(FigureKind.ArmedMan, Vector3.zero);
+        scene.host.Step(Frame);
+        rifleman.GetComponent<Animator>().SetBool("isFiring", true);
+        scene.Seconds(1.5f);
+
+        Transform gear = Bone(rifleman, FigureBone.Gear);
+        Vector3 toPlayer = (player.transform.position - gear.position).normalized;
+        float off = Vector3.Angle(gear.forward, toPlayer);
+        Assert.True(off < 20f, $"rifle {off:F1} degrees off the player: {gear.forward} vs {toPlayer}, state {rifleman.GetComponent<Animator>().CurrentPose.stateName} target {rifleman.GetComponent<FigurePoser>().aimTarget} dt {Time.deltaTime}, pelvis {Bone(rifleman, FigureBone.Pelvis).forward}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_at_the_head_meets_the_head_collider_standing_or_kneeling(bool kneeling)
+    {
+        using var scene = new FigureScene();
+        GameObject prisoner = Spawn(FigureKind.Prisoner, Vector3.zero);
+        scene.host.Step(Frame);
+        if (kneeling) prisoner.GetComponent<EnemySoldier>().SuspiciousActivity();
+        scene.Seconds(1f);
+        scene.host.Step(Frame);
+
+        SphereCollider head = Bone(prisoner, FigureBone.Head).GetComponent<SphereCollider>();
+        Vector3 aim = head.transform.TransformPoint(head.center);
+        Assert.True(Physics.Raycast(aim + new Vector3(0, 0, 30), Vector3.back, out RaycastHit hit));
+        Assert.Equal(ObjectTags.Head, hit.collider.gameObject.tag);
+        Vector3 chest = Bone(prisoner, FigureBone.Spine).position + new Vector3(0, 0.15f, 0);
+        Assert.True(Physics.Raycast(chest + new Vector3(0, 0, 30), Vector3.back, out hit));
+        Assert.Same(prisoner, hit.collider.gameObject);
+    }
+}
