@@ -101,13 +101,14 @@ public static class FigureMeshes
         else if (look.hood)
         {
             b.AddEllipsoid(new Vector3(0, 0.13f, -0.02f), new Vector3(0.14f, 0.155f, 0.145f), 10, 6, look.shirt);
+            // Burlap strips hanging from the back and sides of the hood, never over the face.
             var rng = new System.Random(3);
-            for (int i = 0; i < 12; i++)
+            for (int i = 0; i < 14; i++)
             {
-                float a = (float)(rng.NextDouble() * MathF.PI * 2f);
-                var p = new Vector3(MathF.Cos(a) * 0.12f, 0.14f + (float)rng.NextDouble() * 0.12f, MathF.Sin(a) * 0.12f - 0.03f);
-                b.SetTransform(p, Quaternion.Euler((float)rng.NextDouble() * 60f - 30f, a * Mathf.Rad2Deg, (float)rng.NextDouble() * 60f - 30f), Vector3.one);
-                b.AddCone(Vector3.zero, 0.035f, 0.1f, 4, Color.Lerp(look.shirt, look.accent, (float)rng.NextDouble()));
+                float a = Mathf.Lerp(-0.6f, MathF.PI + 0.6f, i / 13f) + (float)(rng.NextDouble() * 0.2 - 0.1);
+                var p = new Vector3(MathF.Cos(a) * 0.13f, 0.07f + (float)rng.NextDouble() * 0.1f, -MathF.Sin(a) * 0.12f - 0.03f);
+                b.SetTransform(p, Quaternion.Euler(180f + (float)rng.NextDouble() * 24f - 12f, 0f, (float)rng.NextDouble() * 24f - 12f), Vector3.one);
+                b.AddCone(Vector3.zero, 0.032f, 0.09f + (float)rng.NextDouble() * 0.05f, 4, Color.Lerp(look.shirt, look.accent, (float)rng.NextDouble()));
             }
             b.ResetTransform();
         }

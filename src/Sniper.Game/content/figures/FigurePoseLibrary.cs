@@ -33,8 +33,8 @@ public static class FigurePoseLibrary
     public const string Collapse = "Collapse";
 
     // Gear (rifle) placements in the chest's space: held low across the body, or shouldered.
-    static readonly Vector3 LowReadyAt = new(0.1f, 0.1f, 0.24f), LowReadyAngles = new(35f, -25f, 0f);
-    static readonly Vector3 ShoulderAt = new(0.14f, 0.33f, 0.22f), ShoulderAngles = Vector3.zero;
+    public static readonly Vector3 LowReadyAt = new(0.1f, 0.1f, 0.24f), LowReadyAngles = new(22f, -28f, 0f);
+    public static readonly Vector3 ShoulderAt = new(0.14f, 0.33f, 0.22f), ShoulderAngles = Vector3.zero;
 
     static Dictionary<string, PoseClip> _armed, _unarmed;
 

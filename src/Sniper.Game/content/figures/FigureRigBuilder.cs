@@ -16,8 +16,6 @@ public static class FigureRigBuilder
     public const float BodyRadius = 0.24f;
     public const float BodyHeight = 1.54f;
 
-    static readonly Vector3 LowReadyAt = new(0.1f, 0.1f, 0.24f);
-
     /// <summary>Where each bone sits in its parent, in the rest pose.</summary>
     public static Vector3 RestPosition(FigureBone bone) => bone switch
     {
@@ -33,7 +31,7 @@ public static class FigureRigBuilder
         ThighR => new Vector3(0.1f, -0.06f, 0),
         ShinL or ShinR => new Vector3(0, -0.44f, 0),
         FootL or FootR => new Vector3(0, -0.41f, 0),
-        Gear => LowReadyAt,
+        Gear => FigurePoseLibrary.LowReadyAt,
         _ => Vector3.zero,
     };
 
@@ -84,7 +82,7 @@ public static class FigureRigBuilder
             FigureBone? parent = Parent(bone);
             go.transform.SetParent(parent.HasValue ? bones[(int)parent.Value] : root.transform, false);
             go.transform.localPosition = rest[i] = RestPosition(bone);
-            if (bone == Gear) go.transform.localRotation = Quaternion.Euler(35f, -25f, 0f);
+            if (bone == Gear) go.transform.localRotation = Quaternion.Euler(FigurePoseLibrary.LowReadyAngles);
             bones[i] = go.transform;
             FigurePart? part = PartOf(bone);
             if (part.HasValue) AddMesh(go, FigureMeshes.Get(kind, part.Value), material);
