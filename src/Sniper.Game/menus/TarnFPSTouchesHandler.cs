@@ -5,13 +5,16 @@ namespace Sniper.Game;
 /// it, with the pointer's screen position, to three static events; a touch that lands on a button
 /// never gets here.
 /// </summary>
-public class TarnFPSTouchesHandler : MonoBehaviour
+public class TarnFPSTouchesHandler : MonoBehaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public static event TouchDelegate onTouchBeginEvent;
     public static event TouchDelegate onTouchMovEvent;
     public static event TouchDelegate onTouchEndEvent;
 
-    public void TouchBegan(Vector2 position) => onTouchBeginEvent?.Invoke(position);
-    public void TouchMoved(Vector2 position) => onTouchMovEvent?.Invoke(position);
-    public void TouchEnded(Vector2 position) => onTouchEndEvent?.Invoke(position);
+    // The surface holds nothing to tap, so the look follows the finger from its first movement.
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+
+    public void OnBeginDrag(PointerEventData eventData) => onTouchBeginEvent?.Invoke(eventData.position);
+    public void OnDrag(PointerEventData eventData) => onTouchMovEvent?.Invoke(eventData.position);
+    public void OnEndDrag(PointerEventData eventData) => onTouchEndEvent?.Invoke(eventData.position);
 }
