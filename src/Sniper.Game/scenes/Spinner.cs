@@ -1,0 +1,9 @@
+namespace Sniper.Game;
+
+/// <summary>Turns its object steadily (showcase props).</summary>
+public sealed class Spinner : MonoBehaviour
+{
+    public Vector3 degreesPerSecond = new(0, 30, 0);
+
+    void Update() => transform.Rotate(degreesPerSecond * Time.deltaTime);
+}
