@@ -14,6 +14,7 @@ public class InputControl : MonoBehaviour
     public bool zoomHold;
     public float moveXButton;
     public int reloadFingerId = -1;
+    public Camera HudCamera;
     IPathSlide pathMover;
     IZoomState FPSPlayerComponent;
 
@@ -54,6 +55,11 @@ public class InputControl : MonoBehaviour
 
     void Start()
     {
+        if (HudCamera == null)
+        {
+            GameObject hud = GameObject.Find("HUDCamera");
+            if (hud != null) HudCamera = hud.GetComponent<Camera>();
+        }
         pathMover = GetComponent<IPathSlide>();
         FPSPlayerComponent = GetComponent<IZoomState>();
         GameConstants.IS_TUTORIAL_ENABLED = GameConstants.isTutorialEnabled();

@@ -100,4 +100,19 @@ public class InputControlTests
         Assert.False(rig.Input.jumpHold || rig.Input.sprintHold || rig.Input.pausePress || rig.Input.selectNextPress);
         Assert.Equal((0f, 0f, 0f), (rig.Input.moveX, rig.Input.moveY, rig.Input.mouseWheel));
     }
+
+    [Fact]
+    public void The_hud_camera_is_found_by_name_when_the_scene_leaves_it_unset()
+    {
+        Camera hud = null;
+        using var rig = new ControlsRig(r => hud = new GameObject("HUDCamera").AddComponent<Camera>());
+        Assert.Same(hud, rig.Input.HudCamera);
+    }
+
+    [Fact]
+    public void Without_a_hud_camera_object_the_camera_stays_unset()
+    {
+        using var rig = new ControlsRig();
+        Assert.Null(rig.Input.HudCamera);
+    }
 }
