@@ -20,6 +20,9 @@ public sealed class Transform : Component, IEnumerable
     /// <summary>Bumped on every change of this transform's world pose; renderers and colliders use it.</summary>
     public int version { get; private set; }
 
+    /// <summary>Told on every change of this transform's world pose (colliders keep the physics index current).</summary>
+    internal Action PoseChanged;
+
     public Transform parent
     {
         get => _parent;
@@ -238,6 +241,7 @@ public sealed class Transform : Component, IEnumerable
     void MarkDirty()
     {
         version++;
+        PoseChanged?.Invoke();
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();
@@ -248,6 +252,7 @@ public sealed class Transform : Component, IEnumerable
         foreach (Transform c in _children)
         {
             c.version++;
+            c.PoseChanged?.Invoke();
             if (!c._dirty) { c._dirty = true; }
             c.MarkChildrenDirty();
         }

@@ -1,0 +1,394 @@
+using System.Runtime.CompilerServices;
+
+namespace Sniper.Engine;
+
+/// <summary>
+/// Dynamic bounding-volume tree of collider boxes, kept balanced by rotations. Each leaf holds a
+/// slightly enlarged box so small moves need no re-insertion; casts walk only the branches the
+/// ray or sphere can reach, so their cost grows with the log of the collider count.
+/// </summary>
+internal sealed class AabbTree
+{
+    internal struct Node
+    {
+        public Vector3 min, max;
+        public int parent, child1, child2, height;
+        public Collider item;
+        public readonly bool IsLeaf => child1 < 0;
+    }
+
+    const int Null = -1;
+    /// <summary>How much a leaf's box is grown so that small moves stay inside it.</summary>
+    public const float Margin = 0.1f;
+    /// <summary>A leaf that has moved once will likely move again: it gets more room.</summary>
+    public const float MovingMargin = 0.5f;
+
+    Node[] _nodes = new Node[64];
+    int _root = Null, _free = Null, _nodeCount;
+    int[] _stack = new int[64];
+
+    public int LeafCount { get; private set; }
+    public int Height => _root == Null ? 0 : _nodes[_root].height;
+
+    public AabbTree()
+    {
+        LinkFree(0);
+    }
+
+    void LinkFree(int from)
+    {
+        for (int i = from; i < _nodes.Length - 1; i++) { _nodes[i].parent = i + 1; _nodes[i].height = -1; }
+        _nodes[^1].parent = Null;
+        _nodes[^1].height = -1;
+        _free = from;
+    }
+
+    int Allocate()
+    {
+        if (_free == Null)
+        {
+            int old = _nodes.Length;
+            Array.Resize(ref _nodes, old * 2);
+            LinkFree(old);
+        }
+        int id = _free;
+        _free = _nodes[id].parent;
+        _nodes[id] = new Node { parent = Null, child1 = Null, child2 = Null, height = 0 };
+        _nodeCount++;
+        return id;
+    }
+
+    void Release(int id)
+    {
+        _nodes[id] = new Node { parent = _free, height = -1, child1 = Null, child2 = Null };
+        _free = id;
+        _nodeCount--;
+    }
+
+    public int Insert(Vector3 min, Vector3 max, Collider item)
+    {
+        int leaf = Allocate();
+        var m = new Vector3(Margin, Margin, Margin);
+        _nodes[leaf].min = min - m;
+        _nodes[leaf].max = max + m;
+        _nodes[leaf].item = item;
+        InsertLeaf(leaf);
+        LeafCount++;
+        return leaf;
+    }
+
+    public void Remove(int leaf)
+    {
+        RemoveLeaf(leaf);
+        Release(leaf);
+        LeafCount--;
+    }
+
+    /// <summary>Updates a leaf for a new box; re-inserts only when it left the enlarged box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Move(int leaf, Vector3 min, Vector3 max)
+    {
+        ref Node n = ref _nodes[leaf];
+        if (n.min.x <= min.x && n.min.y <= min.y && n.min.z <= min.z && n.max.x >= max.x && n.max.y >= max.y && n.max.z >= max.z)
+            return;
+        RemoveLeaf(leaf);
+        var m = new Vector3(MovingMargin, MovingMargin, MovingMargin);
+        _nodes[leaf].min = min - m;
+        _nodes[leaf].max = max + m;
+        InsertLeaf(leaf);
+    }
+
+    static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 d = max - min;
+        return 2f * (d.x * d.y + d.y * d.z + d.z * d.x);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void InsertLeaf(int leaf)
+    {
+        if (_root == Null)
+        {
+            _root = leaf;
+            _nodes[leaf].parent = Null;
+            return;
+        }
+        Vector3 lmin = _nodes[leaf].min, lmax = _nodes[leaf].max;
+        int index = _root;
+        while (!_nodes[index].IsLeaf)
+        {
+            ref Node node = ref _nodes[index];
+            int c1 = node.child1, c2 = node.child2;
+            float area = Area(node.min, node.max);
+            float combined = Area(Vector3.Min(node.min, lmin), Vector3.Max(node.max, lmax));
+            float cost = 2f * combined;
+            float inheritance = 2f * (combined - area);
+            float cost1 = ChildCost(c1, lmin, lmax) + inheritance;
+            float cost2 = ChildCost(c2, lmin, lmax) + inheritance;
+            if (cost < cost1 && cost < cost2) break;
+            index = cost1 < cost2 ? c1 : c2;
+        }
+
+        int sibling = index;
+        int oldParent = _nodes[sibling].parent;
+        int newParent = Allocate();
+        ref Node np = ref _nodes[newParent];
+        np.parent = oldParent;
+        np.min = Vector3.Min(lmin, _nodes[sibling].min);
+        np.max = Vector3.Max(lmax, _nodes[sibling].max);
+        np.height = _nodes[sibling].height + 1;
+        np.child1 = sibling;
+        np.child2 = leaf;
+        if (oldParent != Null)
+        {
+            if (_nodes[oldParent].child1 == sibling) _nodes[oldParent].child1 = newParent;
+            else _nodes[oldParent].child2 = newParent;
+        }
+        else _root = newParent;
+        _nodes[sibling].parent = newParent;
+        _nodes[leaf].parent = newParent;
+
+        Refit(_nodes[leaf].parent);
+    }
+
+    float ChildCost(int c, Vector3 lmin, Vector3 lmax)
+    {
+        ref Node n = ref _nodes[c];
+        float union = Area(Vector3.Min(n.min, lmin), Vector3.Max(n.max, lmax));
+        return n.IsLeaf ? union : union - Area(n.min, n.max);
+    }
+
+    void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            ref Node n = ref _nodes[index];
+            ref Node a = ref _nodes[n.child1];
+            ref Node b = ref _nodes[n.child2];
+            n.height = 1 + Math.Max(a.height, b.height);
+            n.min = Vector3.Min(a.min, b.min);
+            n.max = Vector3.Max(a.max, b.max);
+            index = n.parent;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root)
+        {
+            _root = Null;
+            return;
+        }
+        int parent = _nodes[leaf].parent;
+        int grand = _nodes[parent].parent;
+        int sibling = _nodes[parent].child1 == leaf ? _nodes[parent].child2 : _nodes[parent].child1;
+        if (grand != Null)
+        {
+            if (_nodes[grand].child1 == parent) _nodes[grand].child1 = sibling;
+            else _nodes[grand].child2 = sibling;
+            _nodes[sibling].parent = grand;
+            Release(parent);
+            Refit(grand);
+        }
+        else
+        {
+            _root = sibling;
+            _nodes[sibling].parent = Null;
+            Release(parent);
+        }
+    }
+
+    /// <summary>
+    /// Swaps a child of this node with a grandchild on the other side when that shrinks the
+    /// total box area: the tree stays tight around small shapes even next to a huge ground.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int Balance(int iA)
+    {
+        ref Node A = ref _nodes[iA];
+        if (A.IsLeaf || A.height < 2) return iA;
+        int iB = A.child1, iC = A.child2;
+        ref Node B = ref _nodes[iB];
+        ref Node C = ref _nodes[iC];
+
+        // Candidate swaps: B with a child of C (F, G) or C with a child of B (D, E).
+        float best = 0f;
+        int choice = 0;
+        if (!C.IsLeaf)
+        {
+            ref Node F = ref _nodes[C.child1];
+            ref Node G = ref _nodes[C.child2];
+            float areaC = Area(C.min, C.max);
+            float bf = areaC - Area(Vector3.Min(B.min, G.min), Vector3.Max(B.max, G.max)); // B <-> F
+            float bg = areaC - Area(Vector3.Min(B.min, F.min), Vector3.Max(B.max, F.max)); // B <-> G
+            if (bf > best) { best = bf; choice = 1; }
+            if (bg > best) { best = bg; choice = 2; }
+        }
+        if (!B.IsLeaf)
+        {
+            ref Node D = ref _nodes[B.child1];
+            ref Node E = ref _nodes[B.child2];
+            float areaB = Area(B.min, B.max);
+            float cd = areaB - Area(Vector3.Min(C.min, E.min), Vector3.Max(C.max, E.max)); // C <-> D
+            float ce = areaB - Area(Vector3.Min(C.min, D.min), Vector3.Max(C.max, D.max)); // C <-> E
+            if (cd > best) { best = cd; choice = 3; }
+            if (ce > best) { best = ce; choice = 4; }
+        }
+        // Ignore gains lost in rounding, which could make rotations go back and forth.
+        if (choice == 0 || best <= 1e-4f * Area(A.min, A.max)) return iA;
+
+        switch (choice)
+        {
+            case 1: SwapUnder(iA, iB, iC, C.child1, first: true); break;
+            case 2: SwapUnder(iA, iB, iC, C.child2, first: false); break;
+            case 3: SwapUnder(iA, iC, iB, B.child1, first: true); break;
+            default: SwapUnder(iA, iC, iB, B.child2, first: false); break;
+        }
+        return iA;
+    }
+
+    /// <summary>Child <paramref name="x"/> of A trades places with grandchild <paramref name="y"/> under A's other child <paramref name="p"/>.</summary>
+    void SwapUnder(int iA, int x, int p, int y, bool first)
+    {
+        ref Node A = ref _nodes[iA];
+        ref Node P = ref _nodes[p];
+        if (A.child1 == x) A.child1 = y; else A.child2 = y;
+        if (first) P.child1 = x; else P.child2 = x;
+        _nodes[y].parent = iA;
+        _nodes[x].parent = p;
+        ref Node P1 = ref _nodes[P.child1];
+        ref Node P2 = ref _nodes[P.child2];
+        P.min = Vector3.Min(P1.min, P2.min);
+        P.max = Vector3.Max(P1.max, P2.max);
+        P.height = 1 + Math.Max(P1.height, P2.height);
+    }
+
+    // ---- queries ----
+
+    internal interface IRayVisitor
+    {
+        /// <summary>Tests one collider; returns the new cast length (shorter to keep only nearer hits).</summary>
+        float Visit(Collider c, float maxDistance);
+    }
+
+    internal interface IBoxVisitor
+    {
+        void Visit(Collider c);
+    }
+
+    /// <summary>
+    /// Walks the leaves whose boxes, grown by <paramref name="inflate"/>, the ray meets within
+    /// <paramref name="maxDistance"/>, nearer branches first; the visitor may shorten the ray as it
+    /// finds hits, which prunes everything beyond.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Raycast<T>(ref T visitor, Vector3 o, Vector3 d, float maxDistance, float inflate) where T : struct, IRayVisitor
+    {
+        if (_root == Null) return;
+        // A miss reads as infinity, so an endless ray is kept just finite.
+        if (maxDistance > float.MaxValue) maxDistance = float.MaxValue;
+        // Reciprocal direction; a zero axis becomes a huge factor so that no division yields NaN.
+        var inv = new Vector3(Reciprocal(d.x), Reciprocal(d.y), Reciprocal(d.z));
+        // Box planes are tested as plane * inv - origin * inv.
+        var oi = new Vector3(o.x * inv.x, o.y * inv.y, o.z * inv.z);
+        Node[] nodes = _nodes;
+        float rootEntry = Entry(ref nodes[_root], oi, inv, inflate, maxDistance);
+        if (rootEntry > maxDistance) return;
+        int top = 0;
+        int[] stack = _stack;
+        float[] entries = _entries;
+        stack[top] = _root;
+        entries[top++] = rootEntry;
+        while (top > 0)
+        {
+            top--;
+            if (entries[top] > maxDistance) continue; // the ray was shortened since this was pushed
+            ref Node n = ref nodes[stack[top]];
+            if (n.child1 < 0)
+            {
+                maxDistance = visitor.Visit(n.item, maxDistance);
+                continue;
+            }
+            int c1 = n.child1, c2 = n.child2;
+            float e1 = Entry(ref nodes[c1], oi, inv, inflate, maxDistance);
+            float e2 = Entry(ref nodes[c2], oi, inv, inflate, maxDistance);
+            if (e1 > e2) { (c1, c2) = (c2, c1); (e1, e2) = (e2, e1); }
+            if (top + 2 > stack.Length)
+            {
+                Array.Resize(ref _stack, stack.Length * 2);
+                Array.Resize(ref _entries, stack.Length * 2);
+                stack = _stack;
+                entries = _entries;
+            }
+            // Farther first, so the nearer one is walked next.
+            if (e2 <= maxDistance) { stack[top] = c2; entries[top++] = e2; }
+            if (e1 <= maxDistance) { stack[top] = c1; entries[top++] = e1; }
+        }
+    }
+
+    float[] _entries = new float[64];
+
+    static float Reciprocal(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e20f : -1e20f);
+
+    /// <summary>Distance along the ray to the grown box, or infinity when it is missed within the length.</summary>
+    public float CostSum() { float s = 0; for (int i = 0; i < _nodes.Length; i++) if (_nodes[i].height > 0) s += Area(_nodes[i].min, _nodes[i].max); return s; }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Entry(ref Node n, Vector3 oi, Vector3 inv, float inflate, float maxDistance)
+    {
+        float x0 = (n.min.x - inflate) * inv.x - oi.x, x1 = (n.max.x + inflate) * inv.x - oi.x;
+        float y0 = (n.min.y - inflate) * inv.y - oi.y, y1 = (n.max.y + inflate) * inv.y - oi.y;
+        float z0 = (n.min.z - inflate) * inv.z - oi.z, z1 = (n.max.z + inflate) * inv.z - oi.z;
+        // Native min and max (no NaN can occur here): no branches to mispredict.
+        float enter = float.MaxNative(float.MaxNative(float.MinNative(x0, x1), float.MinNative(y0, y1)), float.MaxNative(float.MinNative(z0, z1), 0f));
+        float exit = float.MinNative(float.MinNative(float.MaxNative(x0, x1), float.MaxNative(y0, y1)), float.MinNative(float.MaxNative(z0, z1), maxDistance));
+        return enter <= exit ? enter : float.PositiveInfinity;
+    }
+
+    /// <summary>Every leaf whose box overlaps the given box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Query<T>(ref T visitor, Vector3 min, Vector3 max) where T : struct, IBoxVisitor
+    {
+        if (_root == Null) return;
+        int top = 0;
+        int[] stack = _stack;
+        stack[top++] = _root;
+        Node[] nodes = _nodes;
+        while (top > 0)
+        {
+            int id = stack[--top];
+            ref Node n = ref nodes[id];
+            if (n.max.x < min.x || n.min.x > max.x || n.max.y < min.y || n.min.y > max.y || n.max.z < min.z || n.min.z > max.z) continue;
+            if (n.IsLeaf)
+            {
+                visitor.Visit(n.item);
+                continue;
+            }
+            if (top + 2 > stack.Length) { Array.Resize(ref _stack, stack.Length * 2); stack = _stack; }
+            stack[top++] = n.child1;
+            stack[top++] = n.child2;
+        }
+    }
+
+    /// <summary>Checks the tree's links, boxes and heights (for tests).</summary>
+    internal void Validate()
+    {
+        if (_root == Null) return;
+        if (_nodes[_root].parent != Null) throw new InvalidOperationException("root has a parent");
+        int leaves = ValidateNode(_root);
+        if (leaves != LeafCount) throw new InvalidOperationException($"leaf count {leaves} != {LeafCount}");
+    }
+
+    int ValidateNode(int id)
+    {
+        ref Node n = ref _nodes[id];
+        if (n.IsLeaf) return n.height == 0 ? 1 : throw new InvalidOperationException("leaf height");
+        ref Node a = ref _nodes[n.child1];
+        ref Node b = ref _nodes[n.child2];
+        if (a.parent != id || b.parent != id) throw new InvalidOperationException("broken parent link");
+        if (n.height != 1 + Math.Max(a.height, b.height)) throw new InvalidOperationException("height");
+        if (Vector3.Min(a.min, b.min) != n.min || Vector3.Max(a.max, b.max) != n.max) throw new InvalidOperationException("box");
+        return ValidateNode(n.child1) + ValidateNode(n.child2);
+    }
+}
