@@ -1,3 +1,4 @@
+using Random = Sniper.Engine.Random;
 using System.Collections;
 
 namespace Sniper.Game;

@@ -1,3 +1,4 @@
+using Random = Sniper.Engine.Random;
 namespace Sniper.Game;
 
 /// <summary>
