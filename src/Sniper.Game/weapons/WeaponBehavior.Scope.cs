@@ -14,6 +14,8 @@ public partial class WeaponBehavior
         {
             if (zoomDelayTimer != null)
             {
+                // The inventory sets the delay at its start, which may come after this weapon's.
+                if (zoomDelayTimer.GetTimeDuration() != zoomTime) zoomDelayTimer.SetTimeDuration(zoomTime);
                 zoomDelayTimer.StartTimer();
                 if (!zoomDelayTimer.Toggle()) return;
                 zoomDelayTimer.Stop();

@@ -239,13 +239,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
     void Start()
     {
         FindReferences();
-        if (PlayerWeaponsComponent != null) ammoGuiObj = PlayerWeaponsComponent.ammoGuiObjInstance;
-        if (ammoGuiObj != null)
-        {
-            AmmoReadout[] readouts = ammoGuiObj.GetComponentsInChildren<AmmoReadout>(true);
-            ammoReadout = ammoGuiObj.GetComponent<AmmoReadout>();
-            secondAmmoReadout = readouts.Length > 1 ? readouts[1] : null;
-        }
+        TakeAmmoReadout();
         if (firefx != null) firefx.clip = fireSnd;
         GameObject weaponCameraObject = GameObject.Find("Weapon Camera");
         if (weaponCameraObject != null) WeaponCamera = weaponCameraObject.GetComponent<Camera>();
@@ -459,8 +453,21 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
         UpdateSprintPose(walker);
     }
 
+    void TakeAmmoReadout()
+    {
+        if (PlayerWeaponsComponent != null && PlayerWeaponsComponent.ammoGuiObjInstance != null)
+            ammoGuiObj = PlayerWeaponsComponent.ammoGuiObjInstance;
+        if (ammoGuiObj == null) return;
+        AmmoReadout[] readouts = ammoGuiObj.GetComponentsInChildren<AmmoReadout>(true);
+        ammoReadout = ammoGuiObj.GetComponent<AmmoReadout>();
+        secondAmmoReadout = readouts.Length > 1 ? readouts[1] : null;
+    }
+
     void UpdateAmmoReadouts()
     {
+        // The inventory may create the readout after this weapon started.
+        if (ammoReadout == null && PlayerWeaponsComponent != null && PlayerWeaponsComponent.ammoGuiObjInstance != null)
+            TakeAmmoReadout();
         bool configured = !IsMelee && !unarmed;
         if (ammoReadout != null)
         {
