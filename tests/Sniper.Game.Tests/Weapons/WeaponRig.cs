@@ -65,7 +65,7 @@ sealed class WeaponRig
         GameConstants.Reinitialize();
         RegionSelectionScript.Reinitialize();
         GameConstants.gunNo = 1;
-        Random.InitState(7);
+        Sniper.Engine.Random.InitState(7);
         var rig = new WeaponRig();
         SceneManager.Register(SceneName, () => rig.Build(configure));
         rig.host = new GameHost();
