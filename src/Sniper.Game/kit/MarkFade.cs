@@ -21,7 +21,7 @@ public class MarkFade : MonoBehaviour
     {
         _startTime = Time.time;
         _renderer = GetComponent<Renderer>();
-        if (_renderer != null) _startAlpha = _renderer.material.color.a;
+        if (_renderer != null) _startAlpha = RendererMaterial.Of(_renderer).color.a;
     }
 
     void Update()
@@ -34,8 +34,8 @@ public class MarkFade : MonoBehaviour
         }
         float left = markLifetime - (Time.time - _startTime);
         if (left >= fadeTime || fadeTime <= 0f) return;
-        Color c = _renderer.material.color;
+        Color c = RendererMaterial.Of(_renderer).color;
         c.a = _startAlpha * Mathf.Clamp01(left / fadeTime);
-        _renderer.material.color = c;
+        RendererMaterial.Of(_renderer).color = c;
     }
 }

@@ -43,7 +43,7 @@ public class ScopeZoomHandler : MonoBehaviour
         leverCollider = Lever.GetComponent<Collider>();
         if (HudCamera != null) LeverScreenPosition = HudCamera.WorldToScreenPoint(Lever.position);
         Renderer leverRenderer = Lever.GetComponent<Renderer>();
-        if (leverRenderer != null) leverRenderer.material.color = Color.white;
+        if (leverRenderer != null) RendererMaterial.Of(leverRenderer).color = Color.white;
     }
 
     /// <summary>Height of the lever within its limits.</summary>

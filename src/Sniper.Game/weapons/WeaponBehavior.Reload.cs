@@ -309,7 +309,7 @@ public partial class WeaponBehavior
         }
         tint.a = Random.Range(0.4f, 0.5f);
         muzzleFlashColor = tint;
-        if (muzzleRenderer != null) muzzleRenderer.material.SetColor("_TintColor", muzzleFlashColor);
+        if (muzzleRenderer != null) RendererMaterial.Of(muzzleRenderer).SetColor("_TintColor", muzzleFlashColor);
         muzzleFlash.Rotate(0f, 0f, Random.Range(0f, 360f));
         if (muzzleRenderer != null) muzzleRenderer.enabled = IsWeaponIdleSwayEnabled();
     }
@@ -319,7 +319,7 @@ public partial class WeaponBehavior
         if (muzzleRenderer != null && muzzleRenderer.enabled)
         {
             muzzleFlashColor.a -= muzzleFlashReduction * Time.deltaTime;
-            muzzleRenderer.material.SetColor("_TintColor", muzzleFlashColor);
+            RendererMaterial.Of(muzzleRenderer).SetColor("_TintColor", muzzleFlashColor);
             if (muzzleFlashColor.a <= 0f) muzzleRenderer.enabled = false;
         }
         if (muzzleLight != null && muzzleLight.enabled)

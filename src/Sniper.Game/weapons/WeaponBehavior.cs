@@ -259,7 +259,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
                 if (muzzleRenderer != null)
                 {
                     muzzleRenderer.enabled = false;
-                    muzzleFlashColor = muzzleRenderer.material.GetColor("_TintColor");
+                    muzzleFlashColor = RendererMaterial.Of(muzzleRenderer).GetColor("_TintColor");
                 }
                 if (muzzleLightObj != null)
                 {
