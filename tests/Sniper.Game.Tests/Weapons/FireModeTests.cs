@@ -21,6 +21,7 @@ public class FireModeTests
             float gap = rig.mission.hits[i].time - rig.mission.hits[i - 1].time;
             Assert.InRange(gap, 0.1f - 0.002f, 0.1f + WeaponRig.Dt + 0.002f);
         }
+        rig.AssertNoErrors();
     }
 
     [Fact]

@@ -58,6 +58,11 @@ sealed class WeaponRig
 
     public WeaponBehavior Rifle => rifles[0];
 
+    /// <summary>Every exception a component threw into the frame loop, and every log line.</summary>
+    public readonly List<string> errors = new();
+    public readonly List<string> log = new();
+    static Action<string> _listener;
+
     /// <summary>Builds and loads the rig; <paramref name="configure"/> runs before anything wakes up.</summary>
     public static WeaponRig Load(Action<WeaponRig> configure = null, bool keepPrefs = false)
     {
@@ -67,6 +72,13 @@ sealed class WeaponRig
         GameConstants.gunNo = 1;
         Sniper.Engine.Random.InitState(7);
         var rig = new WeaponRig();
+        if (_listener != null) Log.LineWritten -= _listener;
+        _listener = line =>
+        {
+            rig.log.Add(line);
+            if (line.StartsWith("Exception in")) rig.errors.Add(line);
+        };
+        Log.LineWritten += _listener;
         SceneManager.Register(SceneName, () => rig.Build(configure));
         rig.host = new GameHost();
         rig.host.LoadScene(SceneName);
@@ -213,6 +225,9 @@ sealed class WeaponRig
         zoomHandler.leverMinY = -0.1f;
         zoomHandler.leverMaxY = 1.1f;
     }
+
+    /// <summary>No component threw while the test ran.</summary>
+    public void AssertNoErrors() => Assert.Empty(errors);
 
     public void Step(int frames = 1) => host.Run(frames, Dt);
 
