@@ -1,7 +1,7 @@
 namespace Sniper.Game.Tests.Weapons;
 
 /// <summary>Stands in for the on-screen buttons.</summary>
-sealed class TestControls : MonoBehaviour, IWeaponInput
+public sealed class TestControls : MonoBehaviour, IWeaponInput
 {
     public bool fireHold { get; set; }
     public bool reloadPress { get; set; }
@@ -12,20 +12,20 @@ sealed class TestControls : MonoBehaviour, IWeaponInput
 }
 
 /// <summary>Records what the mission cast handed to the mission controller.</summary>
-sealed class TestMission : MonoBehaviour, IShotReceiver
+public sealed class TestMission : MonoBehaviour, IShotReceiver
 {
     public readonly List<(Collider collider, float time)> hits = new();
     public void ObjectHit(WeaponBehavior weapon, RaycastHit hit, GameObject bulletPrefab, GameObject scopeSprite) =>
         hits.Add((hit.collider, Time.time));
 }
 
-sealed class TestAlerter : MonoBehaviour, IAreaAlerter
+public sealed class TestAlerter : MonoBehaviour, IAreaAlerter
 {
     public int alerts;
     public void AlerAreas() => alerts++;
 }
 
-sealed class TestLook : MonoBehaviour, ILookSensitivity
+public sealed class TestLook : MonoBehaviour, ILookSensitivity
 {
     public float sensitivity { get; set; } = 1f;
     public float sensitivityAmt { get; set; } = 4f;
@@ -36,7 +36,7 @@ sealed class TestLook : MonoBehaviour, ILookSensitivity
 /// cameras, the weapon holder with the empty hands and three rifles, the scope overlay, the zoom
 /// lever on its own HUD camera, and a target wall 50 m ahead.
 /// </summary>
-sealed class WeaponRig
+public sealed class WeaponRig
 {
     public const string SceneName = "WeaponRig";
     public const float Dt = 0.02f;
