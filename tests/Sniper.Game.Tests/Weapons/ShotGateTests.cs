@@ -45,10 +45,17 @@ public class ShotGateTests
     [Fact]
     public void No_shot_before_readyTime_after_the_scene_starts()
     {
-        WeaponRig rig = WeaponRig.Load(r => r.Rifle.readyTime = 1f);
+        WeaponRig rig = WeaponRig.Load(r =>
+        {
+            r.Rifle.readyTime = 2f;
+            r.Rifle.semiAuto = true;
+        });
         rig.controls.fireHold = true;
-        rig.Seconds(0.9f);
+        rig.Seconds(1.9f);
         Assert.Equal(0, rig.Hits);
+        rig.controls.fireHold = false;
+        rig.Step();
+        rig.controls.fireHold = true;
         rig.Seconds(0.2f);
         Assert.Equal(1, rig.Hits);
     }
@@ -81,11 +88,17 @@ public class ShotGateTests
         rig.Settle();
         AudioSource other = rig.holder.GetComponents<AudioSource>()[1];
 
-        rig.HoldFire(0.5f);
+        for (int press = 0; press < 2; press++)
+        {
+            rig.controls.fireHold = true;
+            rig.Seconds(0.5f);
+            Assert.False(rig.Rifle.cantFireState); // the click has been used up for this press
+            Assert.Equal(1f, other.pitch);
+            rig.controls.fireHold = false;
+            rig.Step();
+            Assert.True(rig.Rifle.cantFireState);
+        }
         Assert.Equal(0, rig.Hits);
-        Assert.False(rig.Rifle.cantFireState);
-        rig.Step();
-        Assert.True(rig.Rifle.cantFireState);
-        Assert.Equal(1f, other.pitch);
+        Assert.Equal(0, rig.Rifle.bulletsLeft);
     }
 }
