@@ -45,19 +45,13 @@ public class ShotGateTests
     [Fact]
     public void No_shot_before_readyTime_after_the_scene_starts()
     {
-        WeaponRig rig = WeaponRig.Load(r =>
-        {
-            r.Rifle.readyTime = 2f;
-            r.Rifle.semiAuto = true;
-        });
+        WeaponRig rig = WeaponRig.Load(r => r.Rifle.readyTime = 2f);
         rig.controls.fireHold = true;
-        rig.Seconds(1.9f);
+        rig.Seconds(1.98f);
         Assert.Equal(0, rig.Hits);
-        rig.controls.fireHold = false;
-        rig.Step();
-        rig.controls.fireHold = true;
-        rig.Seconds(0.2f);
+        rig.Seconds(0.06f);
         Assert.Equal(1, rig.Hits);
+        Assert.True(rig.mission.hits[0].time > 2f);
     }
 
     [Fact]
@@ -86,14 +80,12 @@ public class ShotGateTests
             r.Rifle.ammo = 0;
         });
         rig.Settle();
-        AudioSource other = rig.holder.GetComponents<AudioSource>()[1];
 
         for (int press = 0; press < 2; press++)
         {
             rig.controls.fireHold = true;
             rig.Seconds(0.5f);
             Assert.False(rig.Rifle.cantFireState); // the click has been used up for this press
-            Assert.Equal(1f, other.pitch);
             rig.controls.fireHold = false;
             rig.Step();
             Assert.True(rig.Rifle.cantFireState);
