@@ -63,12 +63,21 @@ public class ShotGateTests
         Assert.False(alarm.isPlaying);
         Assert.True(alarm.loop);
 
-        rig.HoldFire(0.5f);
+        Assert.False(rig.area.areaIsOnAlert);
 
-        Assert.True(rig.Hits > 1);
-        Assert.Equal(1, rig.alerter.alerts);
+        rig.Tap();
+        Assert.True(rig.area.areaIsOnAlert);
         Assert.True(GameConstants.isAlerted);
         Assert.True(alarm.isPlaying);
+
+        // The second shot leaves the areas and the alarm alone.
+        rig.area.areaIsOnAlert = false;
+        alarm.Stop();
+        rig.Seconds(0.2f);
+        rig.Tap();
+        Assert.Equal(2, rig.Hits);
+        Assert.False(rig.area.areaIsOnAlert);
+        Assert.False(alarm.isPlaying);
     }
 
     [Fact]

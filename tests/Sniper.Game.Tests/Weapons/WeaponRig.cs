@@ -19,12 +19,6 @@ public sealed class TestMission : MonoBehaviour, IShotReceiver
         hits.Add((hit.collider, Time.time));
 }
 
-public sealed class TestAlerter : MonoBehaviour, IAreaAlerter
-{
-    public int alerts;
-    public void AlerAreas() => alerts++;
-}
-
 public sealed class TestLook : MonoBehaviour, ILookSensitivity
 {
     public float sensitivity { get; set; } = 1f;
@@ -48,7 +42,8 @@ public sealed class WeaponRig
     public Ironsights sights;
     public TestControls controls;
     public TestMission mission;
-    public TestAlerter alerter;
+    public GameLevelManager levelManager;
+    public Area area;
     public PlayerWeapons inventory;
     public WeaponEffects effects;
     public ScopeZoomHandler zoomHandler;
@@ -90,7 +85,10 @@ public sealed class WeaponRig
         rifles.Clear();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("TimerTemplate") { tag = "Timer" }.AddComponent<Timer>();
-        alerter = new GameObject("GameManager") { tag = "GameManager" }.AddComponent<TestAlerter>();
+        levelManager = new GameObject("GameManager") { tag = "GameManager" }.AddComponent<GameLevelManager>();
+        var areaObject = new GameObject("Area") { tag = "Area" };
+        areaObject.transform.SetParent(levelManager.transform, false);
+        area = areaObject.AddComponent<Area>();
 
         player = new GameObject("Player") { tag = "Player" };
         fpsPlayer = player.AddComponent<FPSPlayer>();
