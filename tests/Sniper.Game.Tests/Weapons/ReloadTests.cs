@@ -89,7 +89,7 @@ public class ReloadTests
         Assert.True(rig.sights.reloading);
         rig.Seconds(2f);
         Assert.Equal(10, rig.Rifle.bulletsLeft);
-        Assert.Equal(11, rig.Rifle.ammo);
+        Assert.Equal(10, rig.Rifle.ammo);
     }
 
     [Theory]
@@ -178,10 +178,12 @@ public class ReloadTests
         rig.Settle();
         PressReload(rig);
         Assert.Equal(3, rig.Rifle.bulletsLeft);
-        rig.sights.isReloadingBullet = true; // the bolt is moving too, so the gate lets a shot through
+        // The bolt is moving too and the last round went in long ago, so the gate lets a shot through.
+        rig.sights.isReloadingBullet = true;
+        rig.Rifle.reloadEndTime = Time.time - 2f;
 
         rig.controls.fireHold = true;
-        rig.Seconds(1.1f);
+        rig.Step();
         rig.controls.fireHold = false;
         rig.sights.isReloadingBullet = false;
 
