@@ -192,6 +192,14 @@ public sealed class WeaponRig
         muzzle.transform.SetParent(weapon.transform, false);
         muzzle.transform.localPosition = new Vector3(0f, 0f, 0.6f);
         muzzle.AddComponent<MeshRenderer>();
+        var body = new GameObject("Body");
+        body.transform.SetParent(mesh.transform, false);
+        body.AddComponent<MeshRenderer>();
+        var magazine = new GameObject("Magazine");
+        magazine.transform.SetParent(mesh.transform, false);
+        var bullet = new GameObject("Bullet");
+        bullet.transform.SetParent(magazine.transform, false);
+        bullet.AddComponent<MeshRenderer>();
         WeaponBehavior behavior = weapon.AddComponent<WeaponBehavior>();
         behavior.playerObj = player;
         behavior.weaponMesh = mesh;
@@ -255,6 +263,8 @@ public sealed class WeaponRig
     }
 
     /// <summary>The screen point at lever height <paramref name="h"/>.</summary>
+    public MeshRenderer BodyOf(WeaponBehavior weapon) => weapon.weaponMesh.transform.Find("Body").GetComponent<MeshRenderer>();
+
     public Vector2 LeverScreenPoint(float h)
     {
         Vector3 world = lever.transform.parent.TransformPoint(new Vector3(0f, h, 0f));
