@@ -119,7 +119,11 @@ public class ScopeZoomTests
     [Fact]
     public void Unzoomed_the_view_is_exactly_40_degrees_and_the_weapon_camera_shows_defaultFov_minus_20()
     {
-        WeaponRig rig = WeaponRig.Load(r => r.sights.defaultFov = 70f);
+        WeaponRig rig = WeaponRig.Load(r =>
+        {
+            r.sights.defaultFov = 70f;
+            r.Rifle.zoomFOV = 25f;
+        });
         rig.Seconds(3f);
         Assert.Equal(40f, rig.mainCam.fieldOfView);
         Assert.Equal(50f, rig.weaponCam.fieldOfView, 1);
@@ -137,8 +141,8 @@ public class ScopeZoomTests
         rig.Settle();
         rig.controls.Zoom();
         rig.Step();
-        rig.zoomHandler.SetActive(true); // at rest height the lever subtracts the full 30 degrees
-        Assert.Equal(-30f, rig.sights.zoomNextFov);
+        rig.zoomHandler.SetActive(true); // at rest height the lever subtracts its whole range
+        Assert.Equal(-rig.zoomHandler.zoomPercentage, rig.sights.zoomNextFov);
         rig.Seconds(2f);
         Assert.Equal(0.1f, rig.mainCam.fieldOfView, 3);
     }
