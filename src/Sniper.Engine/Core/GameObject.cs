@@ -197,6 +197,9 @@ public sealed class GameObject : EngineObject
     /// <summary>An active object by name, or by a path of names separated by '/'.</summary>
     public static GameObject Find(string name) => SceneManager.CurrentScene?.Find(name);
 
+    /// <summary>A new object with a built-in shape (see <see cref="Primitives"/>).</summary>
+    public static GameObject CreatePrimitive(PrimitiveType type) => Primitives.Create(type);
+
     public static GameObject FindWithTag(string tag) => SceneManager.CurrentScene?.FindWithTag(tag);
     public static GameObject FindGameObjectWithTag(string tag) => FindWithTag(tag);
     public static GameObject[] FindGameObjectsWithTag(string tag) => SceneManager.CurrentScene?.FindAllWithTag(tag) ?? Array.Empty<GameObject>();

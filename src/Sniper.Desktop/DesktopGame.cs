@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using Sniper.Desktop.Audio;
+using Sniper.Desktop.Rendering;
+using Sniper.Desktop.Ui;
+using Sniper.Game;
+
+namespace Sniper.Desktop;
+
+/// <summary>The window, the frame loop and the one place that begins and ends drawing.</summary>
+public sealed class DesktopGame
+{
+    const float MaxFrameTime = 0.1f;
+    readonly LaunchOptions _options;
+
+    public DesktopGame(LaunchOptions options) { _options = options; }
+
+    public int Run()
+    {
+        SceneRegistry.RegisterAll();
+        LaunchSettings.Level = _options.Level;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, Application.productName);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Write("The window could not be opened");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) SetFullscreen(true);
+
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        if (refresh <= 0 || refresh > 360) refresh = 60;
+        bool scripted = _options.Frames > 0 || _options.BenchFrames > 0;
+        Raylib.SetTargetFPS(_options.BenchFrames > 0 ? 0 : refresh);
+        Application.targetFrameRate = refresh;
+        int targetFps = refresh;
+        Screen.fullScreen = Raylib.IsWindowFullscreen();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Ctrl+C and a polite kill end the game like closing the window (preferences are saved).
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; Application.Quit(); };
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Application.Quit(); });
+
+        AudioListener.Backend = RaylibAudioBackend.Open();
+        var host = new GameHost();
+        host.Quitting += PlayerPrefs.SaveIfDirty;
+        var input = new DesktopInput();
+        var renderer = new WorldRenderer();
+        UiPass ui = LoadUi();
+        int exitCode = 0;
+        try
+        {
+            host.LoadScene(StartScene());
+            exitCode = Loop(host, input, renderer, refresh, scripted, targetFps);
+        }
+        finally
+        {
+            host.Shutdown();
+            if (ui != null)
+            {
+                ScreenPasses.All.RemoveAll(p => p is UiScreenPass);
+                WorldPasses.All.RemoveAll(p => p is UiWorldPass);
+                ui.Unload();
+            }
+            renderer.Dispose();
+            AudioListener.Backend.Shutdown();
+            AudioListener.Backend = new SilentAudioBackend();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>The UI pass (canvases, world texts and sprites); without its fonts the game runs without it.</summary>
+    static UiPass LoadUi()
+    {
+        try
+        {
+            var ui = new UiPass();
+            ui.Load();
+            ScreenPasses.Add(new UiScreenPass(ui));
+            WorldPasses.Add(new UiWorldPass(ui));
+            return ui;
+        }
+        catch (Exception e)
+        {
+            Log.Write($"The interface could not be loaded ({e.Message}); running without it");
+            return null;
+        }
+    }
+
+    void SetFullscreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (on && !_options.SizeGiven)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+        Raylib.ToggleFullscreen();
+        if (!on) Raylib.SetWindowSize(_options.Width, _options.Height);
+        Screen.fullScreen = on;
+    }
+
+    string StartScene()
+    {
+        if (_options.Scene != null)
+        {
+            if (SceneManager.IsRegistered(_options.Scene)) return _options.Scene;
+            Log.Write($"There is no scene named '{_options.Scene}'; starting the title");
+        }
+        if (_options.Level.HasValue)
+        {
+            if (SceneManager.IsRegistered(SceneRegistry.MissionScene)) return SceneRegistry.MissionScene;
+            Log.Write($"Mission {_options.Level} was asked for, but there is no mission scene yet; starting the title");
+        }
+        return SceneRegistry.FirstScene;
+    }
+
+    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted, int targetFps)
+    {
+        int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
+        var times = new List<double>(Math.Max(0, frames));
+        long drawCalls = 0, allocated = 0;
+        double stepMs = 0, drawMs = 0, presentMs = 0;
+        var clock = new Stopwatch();
+        for (int frame = 1; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            clock.Restart();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+            if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
+                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (Raylib.IsWindowFocused()) input.Poll(host.Input);
+            else input.Release(host.Input);
+
+            // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
+            float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            if (dt <= 0f) dt = 1f / refresh;
+            double t0 = clock.Elapsed.TotalMilliseconds;
+            host.Step(dt);
+            double t1 = clock.Elapsed.TotalMilliseconds;
+
+            // The game may ask for full screen or another frame rate from its settings.
+            if (Screen.fullScreen != Raylib.IsWindowFullscreen()) SetFullscreen(Screen.fullScreen);
+            if (_options.BenchFrames == 0 && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
+            {
+                targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
+                Raylib.SetTargetFPS(targetFps);
+            }
+
+            Raylib.BeginDrawing();
+            renderer.Render(host.ActiveScene);
+            foreach (IScreenPass pass in ScreenPasses.All)
+            {
+                try { pass.Draw(host.ActiveScene); }
+                catch (Exception e) { ReportOnce(pass, e); }
+            }
+
+            double t2 = clock.Elapsed.TotalMilliseconds;
+            bool last = frames > 0 && frame >= frames;
+            if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+
+            if (_options.BenchFrames > 0)
+            {
+                double t3 = clock.Elapsed.TotalMilliseconds;
+                if (frame > 30) { stepMs += t1 - t0; drawMs += t2 - t1; presentMs += t3 - t2; }
+                times.Add(t3);
+                drawCalls += renderer.Stats.DrawCalls;
+                if (frame > 30) allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            }
+            if (last) break;
+        }
+        if (_options.BenchFrames > 0)
+        {
+            PrintBench(times, drawCalls, allocated, renderer);
+            int n = Math.Max(1, times.Count - 30);
+            Console.WriteLine($"  per frame: game {stepMs / n:F2} ms, drawing {drawMs / n:F2} ms, finishing and presenting {presentMs / n:F2} ms");
+        }
+        return 0;
+    }
+
+    readonly HashSet<Type> _reported = new();
+
+    // A pass that throws every frame would flood the log: one line per kind of pass.
+    void ReportOnce(IScreenPass pass, Exception e)
+    {
+        if (_reported.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive();
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) { Log.Write($"Screenshot {full} could not be written"); return false; }
+            Log.Write($"Screenshot saved to {full}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Screenshot {path} could not be written ({e.Message})");
+            return false;
+        }
+    }
+
+    static void PrintBench(List<double> times, long drawCalls, long allocated, WorldRenderer renderer)
+    {
+        // The first frames upload meshes and compile; leave them out of the figures.
+        int skip = Math.Min(times.Count / 5, 30);
+        var steady = times.Skip(skip).OrderBy(t => t).ToList();
+        if (steady.Count == 0) return;
+        double mean = steady.Average();
+        double p99 = steady[Math.Min(steady.Count - 1, (int)Math.Ceiling(steady.Count * 0.99) - 1)];
+        Console.WriteLine($"scene {SceneManager.GetActiveScene().name}: {steady.Count} frames, mean {mean:F2} ms, p99 {p99:F2} ms, " +
+                          $"{drawCalls / (double)times.Count:F0} draw calls a frame, {allocated / (double)Math.Max(1, times.Count - 30):F0} bytes allocated a frame, " +
+                          $"{renderer.Meshes.Count} meshes uploaded, {Screen.width}x{Screen.height}");
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Sniper.Desktop;
+
+/// <summary>The command line, parsed. A bad option is an error with a message for the usage text.</summary>
+public sealed class LaunchOptions
+{
+    public string DataDir;
+    public bool Windowed;
+    public bool Fullscreen;
+    public int Width = 1280, Height = 720;
+    public bool SizeGiven;
+    public string Screenshot;
+    public int Frames = -1;
+    public string Scene;
+    public int? Level;
+    public int BenchFrames;
+    public bool Help;
+
+    public const string Usage = """
+        Usage: Sniper.Desktop [options]
+          --data-dir DIR     keep preferences and the log in DIR
+          --windowed         run in a window (the default)
+          --fullscreen       run full screen
+          --size WxH         window size in pixels (default 1280x720)
+          --scene NAME       start the named scene instead of the title
+          --level N          start mission N (for development)
+          --screenshot FILE  save a PNG picture after the frames given by --frames (default 60), then quit
+          --frames N         run N frames, then quit
+          --bench-frames N   run N frames as fast as possible and print the frame times
+          --help             show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static LaunchOptions Parse(string[] args, out string error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            int PositiveInt()
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0) throw new FormatException($"{a} needs a positive whole number, not '{v}'");
+                return n;
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
+                    case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
+                    case "--size":
+                        {
+                            string v = Value();
+                            string[] wh = v.ToLowerInvariant().Split('x');
+                            if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.Width) ||
+                                !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height) ||
+                                o.Width < 160 || o.Height < 120 || o.Width > 16384 || o.Height > 16384)
+                                throw new FormatException($"--size needs WIDTHxHEIGHT (at least 160x120), not '{v}'");
+                            o.SizeGiven = true;
+                            break;
+                        }
+                    case "--screenshot": o.Screenshot = Value(); break;
+                    case "--frames": o.Frames = PositiveInt(); break;
+                    case "--scene": o.Scene = Value(); break;
+                    case "--level": o.Level = PositiveInt(); break;
+                    case "--bench-frames": o.BenchFrames = PositiveInt(); break;
+                    case "--help": case "-h": o.Help = true; break;
+                    default: throw new FormatException($"Unknown option '{a}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Screenshot != null && o.Frames < 0) o.Frames = 60;
+        return o;
+    }
+}

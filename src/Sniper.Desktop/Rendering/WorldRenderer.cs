@@ -1,0 +1,558 @@
+using System.Numerics;
+using Raylib_cs;
+using Camera = Sniper.Engine.Camera;
+using Color = Sniper.Engine.Color;
+using Material = Sniper.Engine.Material;
+using EngineMesh = Sniper.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using Matrix4x4 = System.Numerics.Matrix4x4;
+using Transform = Sniper.Engine.Transform;
+using EVector3 = Sniper.Engine.Vector3;
+
+namespace Sniper.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene: every enabled camera in depth order (sky, opaque meshes, lines, transparent
+/// meshes, particles, world passes), then lens flares and full-screen overlays. One lit shader
+/// for all meshes; effects go through raylib's batched quads.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    struct TransparentItem
+    {
+        public Renderer Renderer;
+        public EngineMesh Mesh;
+        public float Distance;
+    }
+
+    readonly LitShader _lit;
+    readonly MeshBatcher _batcher;
+    readonly DynamicBatch _dynamic = new();
+    RlMaterial _litMaterial;
+    RlMaterial _plainMaterial;
+    readonly MeshCache _meshes = new();
+    readonly TextureCache _textures = new();
+    readonly SkyDome _sky = new();
+    readonly Texture2D _softDot;
+    readonly List<Camera> _cameras = new();
+    readonly List<TransparentItem> _transparent = new();
+    readonly List<LineRenderer> _lines = new();
+    readonly List<GUITexture> _overlays = new();
+    readonly HashSet<Type> _failedPasses = new();
+    readonly Vector3[] _pointPos = new Vector3[LitShader.MaxPointLights];
+    readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
+    readonly float[] _pointRange = new float[LitShader.MaxPointLights];
+    readonly float[] _pointDist = new float[LitShader.MaxPointLights];
+    static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<GUITexture> ByDepth = (a, b) => a.transform.position.z.CompareTo(b.transform.position.z);
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>The renderer of the window, for screen passes that draw engine textures.</summary>
+    public static WorldRenderer Current { get; private set; }
+    public MeshCache Meshes => _meshes;
+    public TextureCache Textures => _textures;
+
+    public WorldRenderer()
+    {
+        _lit = new LitShader();
+        if (!_lit.IsValid) Log.Write("The lighting shader did not compile; drawing unlit");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
+        _batcher = _lit.IsValid ? new MeshBatcher(_lit.Shader) : null;
+        _plainMaterial = Raylib.LoadMaterialDefault();
+        _softDot = MakeSoftDot(64);
+        Current = this;
+    }
+
+    static Texture2D MakeSoftDot(int size)
+    {
+        var t = new Sniper.Engine.Texture2D(size, size) { wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Mathf.Clamp01(1f - d);
+                t.SetPixel(x, y, new Color(1, 1, 1, a * a * (3f - 2f * a)));
+            }
+        var img = new Image { Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (byte* p = t.RawPixels)
+        {
+            img.Data = p;
+            Texture2D gpu = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            return gpu;
+        }
+    }
+
+    /// <summary>The whole frame of the scene (call between BeginDrawing and EndDrawing).</summary>
+    public void Render(Scene scene)
+    {
+        Stats.Reset();
+        RenderWorld world = scene?.FindSystem<RenderWorld>();
+        Camera.GetAllCameras(_cameras);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        foreach (Camera cam in _cameras)
+        {
+            if (cam == null) continue;
+            RenderCamera(cam, world);
+            Stats.Cameras++;
+        }
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (world != null)
+        {
+            DrawFlares(world);
+            DrawOverlays(world);
+        }
+        _meshes.EndFrame();
+        if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    // ---- one camera ----
+
+    void RenderCamera(Camera cam, RenderWorld world)
+    {
+        Rect px = cam.pixelRect;
+        int vx = (int)px.x, vy = (int)px.y, vw = Math.Max(1, (int)px.width), vh = Math.Max(1, (int)px.height);
+        bool partial = vx != 0 || vy != 0 || vw != Screen.width || vh != Screen.height;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
+        Clear(cam);
+
+        Begin3D(cam);
+        SetLighting(cam, world);
+
+        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+        if (world != null)
+        {
+            _transparent.Clear();
+            _lines.Clear();
+            var frustum = new ViewFrustum(cam);
+            foreach (Renderer r in world.Renderers)
+            {
+                if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
+                EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+                if (mesh != null)
+                {
+                    Material mat = r.sharedMaterial;
+                    if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
+                    if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
+                    if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
+                        _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
+                    else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
+                    else DrawMesh(r, mesh, mat);
+                }
+                else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
+            }
+
+            if (_batcher != null)
+            {
+                _lit.SetLit(true);
+                _lit.SetUv(Vector2.One, Vector2.Zero);
+                Stats.DrawCalls += _dynamic.Flush(_batcher);
+            }
+            _batcher?.End();
+
+            // The sky after the opaque world: it only fills what is left uncovered.
+            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+
+            if (_transparent.Count > 0)
+            {
+                _transparent.Sort(BackToFront);
+                Rlgl.DisableDepthMask();
+                MaterialBlend current = (MaterialBlend)(-1);
+                foreach (TransparentItem t in _transparent)
+                {
+                    Material mat = t.Renderer.sharedMaterial;
+                    if (mat.blend != current)
+                    {
+                        _batcher?.End();
+                        BeginBlend(mat.blend); // flushes raylib's batch, which unbinds shaders
+                        current = mat.blend;
+                    }
+                    DrawMesh(t.Renderer, t.Mesh, mat);
+                }
+                _batcher?.End();
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+
+            if (_lines.Count > 0) DrawLines(cam);
+            DrawParticles(cam, world);
+        }
+
+        foreach (IWorldPass pass in WorldPasses.All)
+        {
+            try { pass.Draw(cam, world?.Scene); }
+            catch (Exception e)
+            {
+                // One line per kind of pass: one that throws every frame must not flood the log.
+                if (_failedPasses.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
+            }
+        }
+
+        End3D();
+        if (partial) Rlgl.DisableScissorTest();
+    }
+
+    void Clear(Camera cam)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearColor(ToByte(RenderSettings.skyHorizonColor.r), ToByte(RenderSettings.skyHorizonColor.g), ToByte(RenderSettings.skyHorizonColor.b), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.SolidColor:
+                Color b = cam.backgroundColor;
+                Rlgl.ClearColor(ToByte(b.r), ToByte(b.g), ToByte(b.b), 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                // No depth-only clear in rlgl: mask colour writes and clear both.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    void Begin3D(Camera cam)
+    {
+        Transform t = cam.transform;
+        Vector3 eye = Handedness.ToRaylib(t.position);
+        Vector3 target = Handedness.ToRaylib(t.position + t.forward);
+        Vector3 up = Handedness.ToRaylib(t.up);
+        float near = MathF.Max(0.001f, cam.nearClipPlane), far = MathF.Max(near + 0.01f, cam.farClipPlane);
+        Matrix4x4 proj = cam.orthographic
+            ? Raymath.MatrixOrtho(-cam.orthographicSize * cam.aspect, cam.orthographicSize * cam.aspect, -cam.orthographicSize, cam.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(cam.fieldOfView * Mathf.Deg2Rad, cam.aspect, near, far);
+        Matrix4x4 view = Raymath.MatrixLookAt(eye, target, up);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    void SetLighting(Camera cam, RenderWorld world)
+    {
+        if (!_lit.IsValid) return;
+        Light sun = RenderSettings.sun;
+        Vector3 sunDir = new(0.3f, 0.8f, 0.2f), sunColor = Vector3.Zero;
+        if (sun != null)
+        {
+            sunDir = Vector3.Normalize(Handedness.ToRaylib(-sun.transform.forward));
+            sunColor = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
+        }
+        Color amb = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        var sky = new Vector3(amb.r, amb.g, amb.b);
+        var ground = sky * 0.55f + new Vector3(0.03f, 0.025f, 0.015f);
+        Color fc = RenderSettings.fogColor;
+        var fogParams = new Vector4(RenderSettings.fog ? (int)RenderSettings.fogMode : 0, RenderSettings.fogDensity,
+            RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        _lit.SetFrame(sunDir, sunColor, sky, ground, Handedness.ToRaylib(cam.transform.position), new Vector4(fc.r, fc.g, fc.b, 1f), fogParams);
+
+        // The nearest few local lights (muzzle flashes, fires, explosions).
+        int n = 0;
+        if (world != null)
+        {
+            EVector3 camPos = cam.transform.position;
+            foreach (Light l in world.Lights)
+            {
+                if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f || l.range <= 0f) continue;
+                float d = (l.transform.position - camPos).magnitude - l.range;
+                int slot;
+                if (n < _pointPos.Length) slot = n++;
+                else
+                {
+                    slot = 0;
+                    for (int i = 1; i < n; i++) if (_pointDist[i] > _pointDist[slot]) slot = i;
+                    if (_pointDist[slot] <= d) continue;
+                }
+                _pointDist[slot] = d;
+                _pointPos[slot] = Handedness.ToRaylib(l.transform.position);
+                _pointColor[slot] = new Vector3(l.color.r, l.color.g, l.color.b) * (l.intensity * 0.5f);
+                _pointRange[slot] = l.range;
+            }
+        }
+        _lit.SetPointLights(_pointPos.AsSpan(0, n), _pointColor.AsSpan(0, n), _pointRange.AsSpan(0, n));
+    }
+
+    void DrawSky(Camera cam)
+    {
+        EngineMesh dome = _sky.Current();
+        GpuMesh g = _meshes.Get(dome);
+        float radius = MathF.Max(1f, cam.farClipPlane * 0.9f);
+        Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(Handedness.ToRaylib(cam.transform.position)));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _plainMaterial, model); Stats.DrawCalls++; }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void DrawMesh(Renderer r, EngineMesh mesh, Material mat)
+    {
+        GpuMesh g = _meshes.Get(mesh);
+        if (g.Parts.Length == 0) return;
+        Sniper.Engine.Texture tex = mat.mainTexture;
+        Texture2D texture = tex != null ? _textures.Get(tex) : TextureCache.White;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        if (_batcher != null)
+        {
+            _lit.SetLit(mat.shading == MaterialShading.Lit);
+            _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
+            Color c = mat.DrawColor;
+            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id);
+        }
+        else
+        {
+            // No lighting shader: raylib's own call with its default shader.
+            RlMaterial m = _litMaterial;
+            m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.DrawColor);
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Matrix4x4 model = Handedness.ModelMatrix(r.transform.localToWorldMatrix);
+            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; }
+        }
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        Stats.Meshes++;
+    }
+
+    void AddToBatch(Renderer r, EngineMesh mesh, Material mat)
+    {
+        Matrix4x4 model = Handedness.ModelRowMatrix(r.transform.localToWorldMatrix);
+        if (!_dynamic.Add(mesh, model, mat.DrawColor))
+        {
+            // Full: draw what it holds and start again.
+            _lit.SetLit(true);
+            _lit.SetUv(Vector2.One, Vector2.Zero);
+            Stats.DrawCalls += _dynamic.Flush(_batcher);
+            _dynamic.Add(mesh, model, mat.DrawColor);
+        }
+        Stats.Meshes++;
+    }
+
+    static void BeginBlend(MaterialBlend blend) =>
+        Raylib.BeginBlendMode(blend == MaterialBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+
+    // ---- lines: camera-facing strips ----
+
+    void DrawLines(Camera cam)
+    {
+        Vector3 eye = Handedness.ToRaylib(cam.transform.position);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (LineRenderer lr in _lines)
+        {
+            Material mat = lr.sharedMaterial;
+            Color tint = mat != null ? mat.DrawColor : Color.white;
+            BeginBlend(mat != null ? mat.blend : MaterialBlend.Transparent);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            int count = lr.positionCount;
+            int segments = lr.loop ? count : count - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                int j = (i + 1) % count;
+                float t0 = i / (float)(count - 1), t1 = j / (float)(count - 1);
+                if (lr.loop && j == 0) t1 = 1f;
+                Vector3 a = Handedness.ToRaylib(lr.WorldPosition(i)), b = Handedness.ToRaylib(lr.WorldPosition(j));
+                Vector3 dir = b - a;
+                if (dir.LengthSquared() < 1e-12f) continue;
+                Vector3 side = Vector3.Cross(dir, (a + b) * 0.5f - eye);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side);
+                float w0 = Mathf.Lerp(lr.startWidth, lr.endWidth, t0) * lr.widthMultiplier * 0.5f;
+                float w1 = Mathf.Lerp(lr.startWidth, lr.endWidth, t1) * lr.widthMultiplier * 0.5f;
+                RlColor c0 = ToRl(Color.Lerp(lr.startColor, lr.endColor, t0) * tint);
+                RlColor c1 = ToRl(Color.Lerp(lr.startColor, lr.endColor, t1) * tint);
+                Vertex(a - side * w0, c0, 0, 0);
+                Vertex(b - side * w1, c1, 1, 0);
+                Vertex(b + side * w1, c1, 1, 1);
+                Vertex(a + side * w0, c0, 0, 1);
+            }
+            Rlgl.End();
+            Stats.DrawCalls++;
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Vertex(Vector3 p, RlColor c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ---- particles: camera-facing quads, alpha-blended first, additive after ----
+
+    void DrawParticles(Camera cam, RenderWorld world)
+    {
+        if (world.ParticleSystems.Count == 0) return;
+        Vector3 right = Handedness.ToRaylib(cam.transform.right), up = Handedness.ToRaylib(cam.transform.up);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            MaterialBlend wanted = pass == 0 ? MaterialBlend.Transparent : MaterialBlend.Additive;
+            bool begun = false;
+            foreach (ParticleSystem ps in world.ParticleSystems)
+            {
+                if (ps.particleCount == 0 || !ps.gameObject.activeInHierarchy || !cam.Sees(ps.gameObject.layer)) continue;
+                Material mat = ps.material;
+                MaterialBlend blend = mat != null && mat.blend == MaterialBlend.Additive ? MaterialBlend.Additive : MaterialBlend.Transparent;
+                if (blend != wanted) continue;
+                if (!begun)
+                {
+                    BeginBlend(wanted);
+                    Rlgl.SetTexture(_softDot.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    begun = true;
+                    Stats.DrawCalls++;
+                }
+                Color tint = mat != null ? mat.DrawColor : Color.white;
+                foreach (ref readonly Particle p in ps.Particles)
+                {
+                    Vector3 c = Handedness.ToRaylib(ps.WorldPosition(p));
+                    float s = ps.SizeAt(p) * 0.5f;
+                    RlColor col = ToRl(ps.ColorAt(p.NormalizedAge) * tint);
+                    Vector3 rx = right * s, uy = up * s;
+                    Vertex(c - rx - uy, col, 0, 0);
+                    Vertex(c + rx - uy, col, 1, 0);
+                    Vertex(c + rx + uy, col, 1, 1);
+                    Vertex(c - rx + uy, col, 0, 1);
+                    Stats.Particles++;
+                }
+            }
+            if (begun)
+            {
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                Rlgl.DrawRenderBatchActive();
+            }
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- lens flares (screen space, additive) ----
+
+    void DrawFlares(RenderWorld world)
+    {
+        if (world.Flares.Count == 0) return;
+        Camera cam = Camera.main;
+        if (cam == null) return;
+        float w = Screen.width, h = Screen.height;
+        float dt = Time.unscaledDeltaTime;
+        bool begun = false;
+        foreach (LensFlare f in world.Flares)
+        {
+            if (!f.isActiveAndEnabled) { f.Visibility = 0f; continue; }
+            EVector3 source = f.directional || f.GetComponent<Light>() is { type: LightType.Directional }
+                ? cam.transform.position - f.transform.forward * (cam.farClipPlane * 0.9f)
+                : f.transform.position;
+            EVector3 sp = cam.WorldToScreenPoint(source);
+            bool onScreen = sp.z > cam.nearClipPlane && sp.x > -0.1f * w && sp.x < 1.1f * w && sp.y > -0.1f * h && sp.y < 1.1f * h;
+            if (onScreen && LensFlare.Occluded != null)
+            {
+                try { onScreen = !LensFlare.Occluded(cam.transform.position, source); }
+                catch (Exception e) { Log.Write($"Flare occlusion test failed ({e.Message}); flares no longer check it"); LensFlare.Occluded = null; }
+            }
+            float target = onScreen ? 1f : 0f;
+            f.Visibility = Mathf.MoveTowards(f.Visibility, target, MathF.Max(0.01f, f.fadeSpeed) * dt);
+            float strength = f.Visibility * Mathf.Clamp(f.brightness, 0f, 4f);
+            if (strength <= 0.001f) continue;
+            if (!begun) { Raylib.BeginBlendMode(BlendMode.Additive); begun = true; }
+
+            // Screen y grows downwards in raylib.
+            var centre = new Vector2(sp.x, h - sp.y);
+            var mid = new Vector2(w * 0.5f, h * 0.5f);
+            Color c = f.color;
+            FlareSprite(centre, h * 0.55f * strength, c, 0.55f * Mathf.Clamp01(strength));
+            FlareSprite(centre, h * 0.12f * strength, Color.white, 0.9f * Mathf.Clamp01(strength));
+            // Ghosts along the line through the screen centre.
+            for (int i = 0; i < GhostAt.Length; i++)
+            {
+                Vector2 p = centre + (mid - centre) * GhostAt[i];
+                FlareSprite(p, h * GhostSize[i] * strength, new Color(c.r * 0.7f, c.g * 0.85f, c.b, 1f), 0.22f * Mathf.Clamp01(strength));
+            }
+            Stats.DrawCalls++;
+        }
+        if (begun) Raylib.EndBlendMode();
+    }
+
+    // Where the ghosts sit along the line from the flare through the screen centre, and their sizes.
+    static readonly float[] GhostAt = { 0.45f, 0.8f, 1.25f, 1.7f };
+    static readonly float[] GhostSize = { 0.05f, 0.09f, 0.035f, 0.14f };
+
+    void FlareSprite(Vector2 centre, float radius, Color c, float alpha)
+    {
+        var src = new Rectangle(0, 0, _softDot.Width, _softDot.Height);
+        var dst = new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f);
+        Raylib.DrawTexturePro(_softDot, src, dst, Vector2.Zero, 0f, ToRl(new Color(c.r, c.g, c.b, alpha)));
+    }
+
+    // ---- full-screen overlays ----
+
+    void DrawOverlays(RenderWorld world)
+    {
+        _overlays.Clear();
+        foreach (GUITexture g in world.Overlays)
+            if (g.isActiveAndEnabled && g.color.a > 0f) _overlays.Add(g);
+        if (_overlays.Count == 0) return;
+        _overlays.Sort(ByDepth);
+        float h = Screen.height;
+        foreach (GUITexture g in _overlays)
+        {
+            Rect r = g.GetScreenRect();
+            Texture2D tex = g.texture != null ? _textures.Get(g.texture) : TextureCache.White;
+            // Engine textures keep their bottom row first: a negative source height draws them upright.
+            var src = new Rectangle(0, 0, tex.Width, -tex.Height);
+            var dst = new Rectangle(r.x, h - r.y - r.height, r.width, r.height);
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, ToRl(g.color));
+            Stats.DrawCalls++;
+        }
+    }
+
+    // ---- helpers ----
+
+    static byte ToByte(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
+    static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _dynamic.Dispose();
+        _textures.Dispose();
+        Raylib.UnloadTexture(_softDot);
+        _lit.Dispose();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Sniper.Engine;
+
+public enum TextureFormat { RGBA32, ARGB32, RGB24, Alpha8 }

@@ -1,0 +1,41 @@
+using Sniper.Desktop;
+
+namespace Sniper.Game.Tests.Render;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void GoodOptionsAreRead()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--data-dir", "/tmp/x", "--size", "800x600", "--level", "7", "--scene", "Showcase", "--fullscreen" }, out string error);
+        Assert.Null(error);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(7, o.Level);
+        Assert.Equal("Showcase", o.Scene);
+        Assert.True(o.Fullscreen);
+    }
+
+    [Fact]
+    public void AScreenshotWithoutFramesWaitsSixtyFrames()
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--screenshot", "a.png" }, out _);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal(5, LaunchOptions.Parse(new[] { "--screenshot", "a.png", "--frames", "5" }, out _).Frames);
+    }
+
+    [Theory]
+    [InlineData("Unknown option", "--nope")]
+    [InlineData("needs a value", "--data-dir")]
+    [InlineData("needs a value", "--scene", "--windowed")]
+    [InlineData("positive whole number", "--frames", "0")]
+    [InlineData("positive whole number", "--level", "-3")]
+    [InlineData("positive whole number", "--bench-frames", "ten")]
+    [InlineData("WIDTHxHEIGHT", "--size", "1280")]
+    [InlineData("WIDTHxHEIGHT", "--size", "10x10")]
+    public void MistakesAreRefusedWithAReason(string reason, params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out string error));
+        Assert.Contains(reason, error);
+    }
+}
