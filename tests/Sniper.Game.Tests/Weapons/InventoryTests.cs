@@ -132,4 +132,31 @@ public class InventoryTests
         Assert.True(Vector3.Distance(thrown.transform.position, rig.mainCamera.transform.position) < 3f);
         rig.AssertNoErrors();
     }
+
+    [Fact]
+    public void A_pause_holds_the_reload_sound_and_play_resumes_it()
+    {
+        WeaponRig rig = WeaponRig.Load(r =>
+        {
+            r.Rifle.bulletsLeft = 4;
+            r.Rifle.reloadSnd = AudioClip.Create("reload", 44100 * 3, 1, 44100);
+        });
+        rig.Settle();
+        AudioSource other = rig.holder.GetComponents<AudioSource>()[1];
+        rig.controls.reloadPress = true;
+        rig.Step();
+        rig.controls.reloadPress = false;
+        Assert.True(other.isPlaying);
+
+        Time.timeScale = 0f;
+        rig.Step(5);
+        Assert.True(rig.inventory.audioPaused);
+        Assert.False(other.isPlaying);
+        Assert.True(rig.sights.reloading);
+
+        Time.timeScale = 1f;
+        rig.Step();
+        Assert.False(rig.inventory.audioPaused);
+        Assert.True(other.isPlaying);
+    }
 }

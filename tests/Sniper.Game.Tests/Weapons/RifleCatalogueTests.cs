@@ -85,4 +85,16 @@ public class RifleCatalogueTests
         Achievements.SetNormalKills();
         Assert.Equal(sniperKills, PlayerPrefs.GetInt(PrefKeys.SniperKill));
     }
+
+    [Fact]
+    public void The_empty_hands_never_count_as_a_sniper()
+    {
+        WeaponRig rig = WeaponRig.Load();
+        rig.Settle();
+        rig.fpsPlayer.hitPoints = 0f;
+        rig.Seconds(0.5f);
+        Assert.True(rig.hands.activeSelf);
+        Achievements.SetNormalKills();
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.SniperKill));
+    }
 }
