@@ -159,4 +159,16 @@ public class InventoryTests
         Assert.False(rig.inventory.audioPaused);
         Assert.True(other.isPlaying);
     }
+
+    [Fact]
+    public void An_equipped_gun_missing_from_the_rig_leaves_the_empty_hands_and_says_so()
+    {
+        WeaponRig rig = WeaponRig.Load(r => GameConstants.gunNo = 9);
+        rig.Step();
+        Assert.Contains(rig.log, l => l.Contains("Weapon 9 is not in the weapon list"));
+        Assert.Equal(0, rig.inventory.currentWeapon);
+        Assert.True(rig.hands.activeSelf);
+        Assert.All(rig.rifles, w => Assert.False(w.gameObject.activeSelf));
+        rig.AssertNoErrors();
+    }
 }
