@@ -5,7 +5,11 @@ namespace Sniper.Engine;
 /// <summary>Gives every primitive the collider that matches its shape, as the reference engine does.</summary>
 internal static class PrimitiveColliders
 {
+    // The engine is the application's own code, so a module initializer is the simplest hook
+    // that is in place before any scene builder creates a primitive.
+#pragma warning disable CA2255
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Install() => Primitives.ColliderFactory = Attach;
 
     static void Attach(GameObject go, PrimitiveType type)
