@@ -43,6 +43,15 @@ public class RifleCatalogueTests
         Assert.Equal(rifles.Count, rifles.Select(r => r.modelName).Distinct().Count());
     }
 
+    [Fact]
+    public void Every_rifle_has_a_report_of_its_own_from_the_sound_bank()
+    {
+        IReadOnlyList<RifleDesign> rifles = RifleCatalogue.Rifles;
+        Assert.All(rifles, r => Assert.True(SoundBank.Shared.Contains(r.fireSound), r.fireSound));
+        Assert.Equal(rifles.Count, rifles.Select(r => r.fireSound).Distinct().Count());
+        Assert.True(SoundBank.Shared.Contains(PlayerWeapons.AlertSoundResource));
+    }
+
     public static TheoryData<string, string, string, string, string> ClipNames => new()
     {
         { "L96_Anims", "Reload", "Fire_d3", "ReloadBullet_d2", "Ready_d3" },
