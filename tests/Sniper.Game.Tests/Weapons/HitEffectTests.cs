@@ -130,6 +130,21 @@ public class HitEffectTests
     }
 
     [Fact]
+    public void With_the_idle_sway_off_a_shot_still_fires_but_shows_no_flash()
+    {
+        WeaponRig rig = WeaponRig.Load(r => r.Rifle.semiAuto = true);
+        rig.Settle();
+        rig.controls.zoomHold = true;
+        rig.Rifle.DisableWeaponIdleSway();
+        Assert.False(rig.controls.zoomHold);
+        Assert.False(rig.Rifle.IsWeaponIdleSwayEnabled());
+
+        rig.Tap();
+        Assert.Equal(1, rig.Hits);
+        Assert.False(rig.Rifle.muzzleFlash.GetComponent<Renderer>().enabled);
+    }
+
+    [Fact]
     public void Shells_fly_out_of_the_port_and_are_cleared_away()
     {
         WeaponRig rig = WeaponRig.Load(r =>

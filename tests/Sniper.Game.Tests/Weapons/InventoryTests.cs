@@ -74,7 +74,11 @@ public class InventoryTests
         Assert.False(rig.inventory.switching);
 
         rig.Settle();
+        rig.controls.Zoom();
+        rig.Step();
+        Assert.True(rig.fpsPlayer.zoomed);
         rig.inventory.StartCoroutine(rig.inventory.SelectWeapon(3));
+        Assert.False(rig.fpsPlayer.zoomed);
         Assert.True(OneShotSoundPlaying());
         Assert.Equal(-0.4f, rig.sights.switchMove);
         rig.Seconds(0.1f);

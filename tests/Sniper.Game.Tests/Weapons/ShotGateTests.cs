@@ -9,6 +9,7 @@ public class ShotGateTests
         { "magazine reloading", r => r.sights.reloading = true, false },
         { "magazine cycling its bolt", r => r.sights.isReloadingBullet = true, false },
         { "before the weapon is ready", r => r.Rifle.startTime = Time.time, false },
+        { "switched off for good", r => r.Rifle.DisableComponent(), false },
         { "walker says no", r => { r.walker.hideWeapon = true; r.walker.lowerGunForClimb = true; }, false },
         { "bullet by bullet, reloading only", r => { BulletByBullet(r); r.sights.reloading = true; }, false },
         { "bullet by bullet, bolt only", r => { BulletByBullet(r); r.sights.isReloadingBullet = true; }, false },
