@@ -105,4 +105,65 @@ public class DesktopControlsTests
         Assert.Equal(0f, rig.Input.moveXButton);
         Assert.False(rig.Slide.move);
     }
+
+    static ControlsRig WithLever(out ScopeZoomHandler lever, out Ironsights sights)
+    {
+        ScopeZoomHandler l = null;
+        Ironsights si = null;
+        var rig = new ControlsRig(r =>
+        {
+            si = r.Input.gameObject.AddComponent<Ironsights>();
+            var hud = new GameObject("HUDCamera").AddComponent<Camera>();
+            var handler = new GameObject("ScopeZoomHandler");
+            handler.transform.position = new Vector3(0.4f, -0.2f, 1f);
+            var knob = new GameObject("Lever");
+            knob.transform.SetParent(handler.transform, false);
+            l = handler.AddComponent<ScopeZoomHandler>();
+            l.Lever = knob.transform;
+            l.HudCamera = hud;
+            l.FPSPlayerComponent = r.Scope;
+            l.zoomPercentage = 20f;
+            new GameObject("Desktop").AddComponent<DesktopControls>();
+        });
+        lever = l;
+        sights = si;
+        return rig;
+    }
+
+    [Fact]
+    public void The_wheel_moves_the_zoom_lever_like_a_finger_raising_and_lowering_the_scope()
+    {
+        using ControlsRig rig = WithLever(out ScopeZoomHandler lever, out Ironsights sights);
+        rig.Host.Input.AddScroll(3f);
+        rig.Host.Step(ControlsRig.Dt);
+
+        Assert.Equal(0.3f, lever.Lever.localPosition.y, 3);
+        Assert.Equal(0.7f * 20f, sights.zoomNextFov, 2);
+        Assert.True(rig.Input.zoomHold);   // the lever left its rest: the scope is asked up
+
+        rig.Input.zoomHold = false;
+        rig.Scope.zoomed = true;
+        rig.Host.Input.AddScroll(-5f);
+        rig.Host.Step(ControlsRig.Dt);
+        Assert.Equal(lever.leverMinY, lever.Lever.localPosition.y, 3);
+        Assert.True(rig.Input.zoomHold);   // back at rest: the scope is asked down
+    }
+
+    [Fact]
+    public void The_wheel_leaves_a_hidden_lever_and_a_lever_held_by_a_finger_alone()
+    {
+        using ControlsRig rig = WithLever(out ScopeZoomHandler lever, out _);
+        lever.fingerIndex = 2;
+        rig.Host.Input.AddScroll(3f);
+        rig.Host.Step(ControlsRig.Dt);
+        Assert.Equal(0f, lever.Lever.localPosition.y, 4);
+
+        lever.fingerIndex = -1;
+        lever.SetActive(false);
+        rig.Host.Input.AddScroll(3f);
+        rig.Host.Input.MouseButton(1, true);
+        rig.Host.Step(ControlsRig.Dt);
+        Assert.Equal(0f, lever.Lever.localPosition.y, 4);
+        Assert.False(rig.Input.zoomHold);
+    }
 }

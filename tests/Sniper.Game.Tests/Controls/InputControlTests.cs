@@ -115,4 +115,21 @@ public class InputControlTests
         using var rig = new ControlsRig();
         Assert.Null(rig.Input.HudCamera);
     }
+
+    [Fact]
+    public void The_player_finds_the_input_holder_and_the_look_and_the_scope_request_reaches_it()
+    {
+        using var rig = new ControlsRig();
+        rig.Scope.FindPlayerComponents();
+        Assert.Same(rig.Input, rig.Scope.InputComponent);
+        Assert.Same(rig.Look, rig.Scope.MouseLookComponent);
+
+        rig.Input.Zoom();
+        Assert.True(rig.Scope.InputComponent.zoomHold);
+        rig.Scope.InputComponent.zoomHold = false;   // the player consumes the request
+        Assert.False(rig.Input.zoomHold);
+
+        rig.Scope.MouseLookComponent.sensitivityAmt = 0.5f;
+        Assert.Equal(0.5f, rig.Look.sensitivityAmt);
+    }
 }

@@ -115,7 +115,9 @@ public class SwayAndRecoilTests
         public GameHost Host;
         public CameraKick Kick;
         public Transform Player, Camera, Pivot;
-        public ScopeState Scope;
+        public FPSPlayer Scope;
+        public FPSRigidBodyWalker Walker;
+        public Ironsights Sights;
     }
 
     static KickRig LoadKick(float dampOriginX = 0f, float dampOriginY = 0f)
@@ -126,7 +128,9 @@ public class SwayAndRecoilTests
             var player = new GameObject("Player") { tag = ObjectTags.Player };
             player.transform.position = new Vector3(3f, 10f, -4f);
             r.Player = player.transform;
-            r.Scope = player.AddComponent<ScopeState>();
+            r.Scope = player.AddComponent<FPSPlayer>();
+            r.Walker = player.AddComponent<FPSRigidBodyWalker>();
+            r.Sights = player.AddComponent<Ironsights>();
             r.Pivot = new GameObject("FPSCamera") { tag = ObjectTags.FPSCamera }.transform;
             var cam = new GameObject("Main Camera");
             cam.transform.SetParent(r.Pivot, false);
@@ -195,15 +199,16 @@ public class SwayAndRecoilTests
     public void A_scene_that_starts_on_the_ground_dips_the_gun_once(bool zoomed, float divisor)
     {
         KickRig r = LoadKick();
-        r.Scope.raised = zoomed;
+        r.Scope.zoomed = zoomed;
         float lowest = 0f;
         for (float t = 0f; t < 0.34f; t += Dt)
         {
             r.Host.Step(Dt);
             lowest = MathF.Min(lowest, r.Kick.gunDown);
         }
-        // Down at 20 per second for half the dip, then back up.
+        // Down at 20 per second for half the dip, then back up; the gun follows it.
         Assert.Equal(-20f * 0.175f / divisor, lowest, 2);
+        Assert.Equal(r.Kick.gunDown, r.Sights.jumpAmt);
         r.Host.RunSeconds(0.1f, Dt);
         Assert.Equal(0f, r.Kick.gunDown);
         r.Host.RunSeconds(2f, Dt);
@@ -212,36 +217,103 @@ public class SwayAndRecoilTests
 
     // ---- push-back ----
 
-    [Theory]
-    // zoomed, seconds since the shot, expected target
-    [InlineData(false, 0f, -0.025f)]
-    [InlineData(false, 0.09f, -0.025f)]
-    [InlineData(true, 0.05f, -0.0175f)]
-    [InlineData(false, 0.11f, 0f)]
-    [InlineData(true, 0.5f, 0f)]
-    public void The_gun_is_pushed_back_for_a_tenth_of_a_second_after_a_shot(bool zoomed, float since, float expected)
+    sealed class GunRig
     {
-        Assert.Equal(expected, CameraKick.PushBackTarget(zoomed, 5f + since, 5f, -0.0175f, -0.025f), 6);
+        public GameHost Host;
+        public Ironsights Sights;
+        public WeaponBehavior Weapon;
+        public FPSPlayer Player;
     }
 
-    [Fact]
-    public void Before_the_first_shot_there_is_no_push_back()
+    static GunRig LoadGun()
     {
-        Assert.Equal(0f, CameraKick.PushBackTarget(false, 0.05f, -1f, -0.0175f, -0.025f));
-    }
-
-    [Fact]
-    public void Following_the_push_back_the_gun_slides_back_and_returns()
-    {
-        float z = 0f, vel = 0f, deepest = 0f;
-        for (float t = 0f; t < 1.5f; t += Dt)
+        var r = new GunRig();
+        r.Host = Load(() =>
         {
-            float target = CameraKick.PushBackTarget(false, t, 0f, -0.0175f, -0.025f);
-            z = Mathf.SmoothDamp(z, target, ref vel, 0.25f, Mathf.Infinity, Dt);
-            deepest = MathF.Min(deepest, z);
+            var player = new GameObject("Player") { tag = ObjectTags.Player };
+            r.Player = player.AddComponent<FPSPlayer>();
+            r.Sights = player.AddComponent<Ironsights>();
+            var gun = new GameObject("Rifle");
+            r.Weapon = gun.AddComponent<WeaponBehavior>();
+            r.Weapon.isDisabled = true;   // only its recoil settings and shot time matter here
+            r.Sights.gun = gun.transform;
+            r.Sights.gunObj = gun;
+            r.Sights.WeaponBehaviorComponent = r.Weapon;
+        });
+        r.Host.RunSeconds(1f, Dt);
+        return r;
+    }
+
+    [Theory]
+    [InlineData(false, -0.025f)]
+    [InlineData(true, -0.0175f)]
+    public void After_a_shot_the_gun_slides_back_for_a_tenth_of_a_second_and_returns(bool zoomed, float kick)
+    {
+        GunRig r = LoadGun();
+        r.Player.zoomed = zoomed;
+        r.Host.RunSeconds(0.5f, Dt);
+        float rest = r.Sights.gun.localPosition.z;
+
+        float shot = r.Weapon.shootStartTime = Time.time;
+        float deepest = 0f;
+        for (int i = 0; i < 66; i++)
+        {
+            r.Host.Step(Dt);
+            float since = Time.time - shot;
+            if (since < 0.099f) Assert.Equal(kick, r.Sights.zPosRecNext);
+            else if (since > 0.101f) Assert.Equal(0f, r.Sights.zPosRecNext);
+            deepest = MathF.Min(deepest, r.Sights.zPosRec);
         }
-        Assert.InRange(deepest, -0.025f, -0.005f);
-        Assert.Equal(0f, z, 3);
+        // The gun follows the push-back smoothly: back by a share of the kick, the same share
+        // zoomed or not, then home again.
+        Assert.InRange(deepest / kick, 0.1f, 0.5f);
+
+        r.Host.RunSeconds(2f, Dt);
+        Assert.Equal(rest, r.Sights.gun.localPosition.z, 4);
+    }
+
+    [Fact]
+    public void Landing_after_a_fall_dips_the_gun_again_and_the_air_does_not()
+    {
+        KickRig r = LoadKick();
+        r.Host.RunSeconds(1f, Dt);
+        r.Walker.fallingDistance = 3f;
+        r.Host.RunSeconds(1f, Dt);
+        Assert.False(r.Kick.landState);
+        Assert.Equal(0f, r.Kick.gunDown);
+
+        r.Walker.fallingDistance = 0f;
+        r.Host.RunSeconds(0.15f, Dt);
+        Assert.True(r.Kick.landState);
+        Assert.True(r.Kick.gunDown < -0.02f);
+        Assert.Equal(r.Kick.gunDown, r.Sights.jumpAmt);
+        r.Host.RunSeconds(0.5f, Dt);
+        Assert.Equal(0f, r.Kick.gunDown);
+    }
+
+    [Fact]
+    public void Leaning_and_strafing_roll_the_camera_and_the_lean_shifts_the_followed_point()
+    {
+        KickRig r = LoadKick();
+        r.Host.RunSeconds(1.5f, Dt);
+        r.Walker.leanPos = 0.4f;
+        r.Walker.inputX = 1f;
+        r.Sights.walkStrafeRoll = 2f;
+        r.Host.Step(Dt);
+        Assert.Equal(2f, r.Kick.strafeRollAmt);
+        Assert.True(Mathf.DeltaAngle(0f, r.Camera.localEulerAngles.z) < 0f);   // rolled against the strafe
+
+        r.Host.RunSeconds(1f, Dt);
+        Assert.Equal(r.Player.position.x + 0.4f, r.Camera.position.x, 3);
+    }
+
+    [Fact]
+    public void The_inventory_hands_the_weapon_in_hand_to_the_camera_kick()
+    {
+        KickRig r = LoadKick();
+        var rifle = new GameObject("Rifle");
+        ((ICameraKick)r.Kick).gun = rifle;
+        Assert.Same(rifle, r.Kick.gun);
     }
 
     // ---- drag to turn ----
