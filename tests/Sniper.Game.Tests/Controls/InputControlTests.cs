@@ -132,4 +132,22 @@ public class InputControlTests
         rig.Scope.MouseLookComponent.sensitivityAmt = 0.5f;
         Assert.Equal(0.5f, rig.Look.sensitivityAmt);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(PrefDefaults.TutorialFinished, false)]
+    public void The_input_holder_takes_the_tutorial_state_from_the_preferences_when_it_starts(int stored, bool enabled)
+    {
+        PlayerPrefs.Open(null);
+        PlayerPrefs.SetInt(PrefKeys.TutorialMode, stored);
+        try
+        {
+            using var rig = new ControlsRig();
+            Assert.Equal(enabled, GameConstants.IS_TUTORIAL_ENABLED);
+        }
+        finally
+        {
+            PlayerPrefs.Open(null);
+        }
+    }
 }
