@@ -135,6 +135,7 @@ public class SwayAndRecoilTests
             var cam = new GameObject("Main Camera");
             cam.transform.SetParent(r.Pivot, false);
             r.Camera = cam.transform;
+            cam.AddComponent<Animation>();   // the shake clips play here
             r.Kick = cam.AddComponent<CameraKick>();
             r.Kick.playerObj = player;
             r.Kick.mainCameraTransform = cam.transform;
@@ -191,6 +192,28 @@ public class SwayAndRecoilTests
         r.Host.Step(Dt);
         Assert.Equal((0f, 0f), (r.Kick.CameraYawAmt, r.Kick.CameraRollAmt));
         Assert.Equal(0f, Quaternion.Angle(Quaternion.identity, r.Camera.localRotation), 3);
+    }
+
+    [Fact]
+    public void A_shake_clip_turns_the_camera_while_it_plays_and_the_camera_returns_after_it()
+    {
+        KickRig r = LoadKick();
+        var clips = r.Camera.GetComponent<Animation>();
+        var shake = new AnimationClip("CameraSwitch", 0.5f);
+        shake.SetCurve("", typeof(CameraKick), "CameraYawAmt", AnimationCurve.Constant(0f, 0.5f, 2f));
+        clips.AddClip(shake, shake.name);
+        r.Host.RunSeconds(1.5f, Dt);
+
+        clips.Play("CameraSwitch");
+        r.Host.RunSeconds(0.3f, Dt);
+        Assert.Equal(2f, r.Kick.CameraYawAmt, 3);
+        float yaw = Mathf.DeltaAngle(0f, r.Camera.localEulerAngles.y);
+        Assert.InRange(yaw, 5f, 30f);   // 2 x 75 degrees per second, eased back at 4 per second
+
+        r.Host.RunSeconds(3f, Dt);
+        Assert.False(clips.isPlaying);
+        Assert.Equal(0f, r.Kick.CameraYawAmt);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, r.Camera.localEulerAngles.y), 1);
     }
 
     [Theory]
