@@ -110,4 +110,15 @@ public class FigureStateTests
         Assert.True(Physics.Raycast(chest + new Vector3(0, 0, 30), Vector3.back, out hit));
         Assert.Same(prisoner, hit.collider.gameObject);
     }
+
+    [Fact]
+    public void A_figure_turned_to_look_up_at_the_player_still_stands_upright()
+    {
+        using var scene = new FigureScene();
+        GameObject rifleman = Spawn(FigureKind.ArmedMan, Vector3.zero);
+        rifleman.transform.LookAt(new Vector3(10, 40, 60)); // as a soldier does on reaching its firing spot
+        Assert.True(rifleman.transform.up.y < 0.9f);
+        scene.Seconds(0.5f);
+        Assert.True(Vector3.Angle(Bone(rifleman, FigureBone.Pelvis).up, Vector3.up) < 3f);
+    }
 }

@@ -16,9 +16,9 @@ public sealed class FigureLook
     {
         FigureKind.ArmedMan => new FigureLook
         {
-            shirt = new Color(0.17f, 0.19f, 0.16f), sleeves = new Color(0.17f, 0.19f, 0.16f), trousers = new Color(0.14f, 0.15f, 0.14f),
+            shirt = new Color(0.13f, 0.13f, 0.14f), sleeves = new Color(0.13f, 0.13f, 0.14f), trousers = new Color(0.1f, 0.1f, 0.11f),
             shoes = new Color(0.05f, 0.05f, 0.05f), hands = new Color(0.08f, 0.08f, 0.08f), belt = new Color(0.06f, 0.06f, 0.06f),
-            accent = new Color(0.29f, 0.3f, 0.2f), helmet = true, vest = true, rifle = true, bulk = 1.12f,
+            accent = new Color(0.25f, 0.24f, 0.2f), helmet = true, vest = true, rifle = true, bulk = 1.12f,
         },
         FigureKind.Sniper => new FigureLook
         {
