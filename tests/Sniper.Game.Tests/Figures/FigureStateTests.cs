@@ -121,4 +121,23 @@ public class FigureStateTests
         scene.Seconds(0.5f);
         Assert.True(Vector3.Angle(Bone(rifleman, FigureBone.Pelvis).up, Vector3.up) < 3f);
     }
+
+    [Fact]
+    public void A_captor_holds_his_hostage_by_the_neck_and_the_hostage_keeps_his_hands_up()
+    {
+        using var scene = new FigureScene();
+        GameObject captor = Spawn(FigureKind.ArmedMan, new Vector3(1, 0, 2));
+        captor.transform.rotation = Quaternion.Euler(0, 40, 0);
+        GameObject hostage = Spawn(FigureFactory.CreatePolice(hostage: true), Vector3.zero);
+        FigureFactory.PlaceHostage(captor.transform, hostage.transform);
+        scene.host.Step(Frame);
+        captor.GetComponent<EnemySoldier>().HostageGrabbed();
+        scene.Seconds(1f);
+
+        float grip = Vector3.Distance(Bone(captor, FigureBone.HandR).position, Bone(hostage, FigureBone.Neck).position);
+        Assert.True(grip < 0.15f, $"the captor's hand is {grip:F2} m from the hostage's neck");
+        Assert.True(HandsAboveHead(hostage) > -0.1f, "hands up");
+        // Neither body passes through the other.
+        Assert.True(Vector3.Distance(Bone(captor, FigureBone.Spine).position, Bone(hostage, FigureBone.Spine).position) > 0.25f);
+    }
 }

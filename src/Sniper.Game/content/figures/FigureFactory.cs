@@ -59,6 +59,15 @@ public static class FigureFactory
         _ => CreateInnocent(),
     };
 
+    /// <summary>How far in front of its captor a hostage stands, for the captor's arm to lock round its neck.</summary>
+    public const float HostageDistance = 0.3f;
+
+    /// <summary>Stands <paramref name="hostage"/> in the grip of <paramref name="captor"/>, facing the same way.</summary>
+    public static void PlaceHostage(Transform captor, Transform hostage)
+    {
+        hostage.SetPositionAndRotation(captor.position + captor.forward * HostageDistance, captor.rotation);
+    }
+
     static GameObject NewRoot(string name, string tag)
     {
         var root = new GameObject(name) { tag = tag };

@@ -8,6 +8,7 @@ public static class FigureLineupScene
 {
     public const string Name = "FigureLineup";
     const float Spacing = 1.7f, RowStep = 2.6f;
+    const int HostageRow = 4;
 
     static readonly FigureKind[] Kinds = [FigureKind.ArmedMan, FigureKind.Sniper, FigureKind.Prisoner, FigureKind.Police, FigureKind.Innocent];
 
@@ -26,6 +27,15 @@ public static class FigureLineupScene
         {
             for (int row = 0; row < 4; row++) Place(Kinds[i], i, row);
         }
+
+        // A hostage scene at the side: the captor's arm round an officer's neck.
+        GameObject captor = EngineObject.Instantiate(FigureFactory.CreateSoldier(EnemySoldier.SoldierType.Rifle), new Vector3(-Spacing * 1.2f, 0f, -RowStep * 1.5f), Quaternion.Euler(0f, 20f, 0f));
+        captor.name = "Captor";
+        captor.AddComponent<FigureLineupCue>().row = HostageRow;
+        captor.SetActive(true);
+        GameObject hostage = EngineObject.Instantiate(FigureFactory.CreatePolice(hostage: true));
+        FigureFactory.PlaceHostage(captor.transform, hostage.transform);
+        hostage.SetActive(true);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(Spacing * 2f, 2.6f, 4.6f);
@@ -55,7 +65,8 @@ public static class FigureLineupScene
             case 0: Stand(kind, figure); break;
             case 1: Busy(kind, figure); break;
             case 2: Moving(kind, figure); break;
-            default: Down(kind, figure); break;
+            case 3: Down(kind, figure); break;
+            default: figure.GetComponent<EnemySoldier>().HostageGrabbed(); break;
         }
     }
 

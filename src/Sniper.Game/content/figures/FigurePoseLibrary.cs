@@ -189,7 +189,7 @@ public static class FigurePoseLibrary
     static PoseClip HostageGrabbedPose(bool armed)
     {
         PoseKey Hold(float t, float look) => Stand(t, armed).R(Spine, 6, -6, 0).R(Head, 4, look, 0)
-            .R(UpperArmR, -78, 0, -12).R(LowerArmR, -8, 0, -95)
+            .R(UpperArmR, -103, 0, 0).R(LowerArmR, -8, 0, -80)
             .R(UpperArmL, -62, 0, -20).R(LowerArmL, -35, 0, 10)
             .G(new Vector3(-0.16f, 0.3f, 0.3f), new Vector3(4, 8, 0));
         return new PoseClip(HostageGrabbed, true, Hold(0f, -12f), Hold(0.3f, 20f), Hold(0.55f, 20f), Hold(0.8f, -25f));
