@@ -137,7 +137,9 @@ public class FigureStateTests
         float grip = Vector3.Distance(Bone(captor, FigureBone.HandR).position, Bone(hostage, FigureBone.Neck).position);
         Assert.True(grip < 0.15f, $"the captor's hand is {grip:F2} m from the hostage's neck");
         Assert.True(HandsAboveHead(hostage) > -0.1f, "hands up");
-        // Neither body passes through the other.
+        // Neither body passes through the other, and the captor's head shows beside the hostage's.
         Assert.True(Vector3.Distance(Bone(captor, FigureBone.Spine).position, Bone(hostage, FigureBone.Spine).position) > 0.25f);
+        Vector3 heads = captor.transform.InverseTransformPoint(Bone(captor, FigureBone.Head).position) - captor.transform.InverseTransformPoint(Bone(hostage, FigureBone.Head).position);
+        Assert.True(heads.x > 0.17f, $"the captor's head is {heads.x:F2} m beside the hostage's");
     }
 }

@@ -61,11 +61,14 @@ public static class FigureFactory
 
     /// <summary>How far in front of its captor a hostage stands, for the captor's arm to lock round its neck.</summary>
     public const float HostageDistance = 0.3f;
+    /// <summary>The hostage stands a little to the captor's left, so the captor peers out on the right: the shot is hard, not impossible.</summary>
+    public const float HostageSideOffset = 0.1f;
 
     /// <summary>Stands <paramref name="hostage"/> in the grip of <paramref name="captor"/>, facing the same way.</summary>
     public static void PlaceHostage(Transform captor, Transform hostage)
     {
-        hostage.SetPositionAndRotation(captor.position + captor.forward * HostageDistance, captor.rotation);
+        Vector3 at = captor.position + captor.forward * HostageDistance - captor.right * HostageSideOffset;
+        hostage.SetPositionAndRotation(at, captor.rotation);
     }
 
     static GameObject NewRoot(string name, string tag)

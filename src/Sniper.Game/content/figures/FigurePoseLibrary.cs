@@ -185,13 +185,13 @@ public static class FigurePoseLibrary
         Guard(0.78f).R(Spine, 22).R(Head, 12).P(0, -0.1f, -0.03f),
         Guard(0.92f));
 
-    /// <summary>The captor: right arm locked round the hostage's neck, the rifle in the left hand at the hostage's head.</summary>
+    /// <summary>The captor: right arm locked round the hostage's neck, peering out past the hostage's head, the rifle low in the left hand.</summary>
     static PoseClip HostageGrabbedPose(bool armed)
     {
-        PoseKey Hold(float t, float look) => Stand(t, armed).R(Spine, 6, -6, 0).R(Head, 4, look, 0)
+        PoseKey Hold(float t, float look) => Stand(t, armed).R(Spine, 6, -6, -9).R(Head, 4, look, 6)
             .R(UpperArmR, -103, 0, 0).R(LowerArmR, -8, 0, -80)
-            .R(UpperArmL, -62, 0, -20).R(LowerArmL, -35, 0, 10)
-            .G(new Vector3(-0.16f, 0.3f, 0.3f), new Vector3(4, 8, 0));
+            .R(UpperArmL, -25, 0, -22).R(LowerArmL, -45, 0, 10)
+            .G(new Vector3(-0.3f, 0.08f, 0.16f), new Vector3(18, 4, 0)); // one-handed, past the hostage's side
         return new PoseClip(HostageGrabbed, true, Hold(0f, -12f), Hold(0.3f, 20f), Hold(0.55f, 20f), Hold(0.8f, -25f));
     }
 
