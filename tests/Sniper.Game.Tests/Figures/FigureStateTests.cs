@@ -142,4 +142,30 @@ public class FigureStateTests
         Vector3 heads = captor.transform.InverseTransformPoint(Bone(captor, FigureBone.Head).position) - captor.transform.InverseTransformPoint(Bone(hostage, FigureBone.Head).position);
         Assert.True(heads.x > 0.17f, $"the captor's head is {heads.x:F2} m beside the hostage's");
     }
+
+    [Fact]
+    public void A_fighter_punches_reach_the_face_of_the_man_facing_him_who_reels_back()
+    {
+        using var scene = new FigureScene();
+        GameObject fighter = Spawn(FigureKind.Prisoner, new Vector3(2, 0, 1));
+        fighter.transform.rotation = Quaternion.Euler(0, -70, 0);
+        GameObject victim = Spawn(FigureKind.Prisoner, Vector3.zero);
+        FigureFactory.PlaceOpponent(fighter.transform, victim.transform);
+        scene.host.Step(Frame);
+        fighter.GetComponent<EnemySoldier>().Fight();
+        victim.GetComponent<EnemySoldier>().FightImpact();
+        scene.Seconds(0.5f);
+
+        float closest = float.MaxValue, standing = Bone(victim, FigureBone.Pelvis).localPosition.z, reel = 0f;
+        for (float t = 0f; t < 1.3f; t += Frame)
+        {
+            scene.host.Step(Frame);
+            Vector3 face = Bone(victim, FigureBone.Head).position + Bone(victim, FigureBone.Head).up * 0.1f;
+            foreach (FigureBone hand in new[] { FigureBone.HandL, FigureBone.HandR })
+                closest = MathF.Min(closest, Vector3.Distance(Bone(fighter, hand).position, face));
+            reel = MathF.Max(reel, standing - Bone(victim, FigureBone.Pelvis).localPosition.z);
+        }
+        Assert.InRange(closest, 0.05f, 0.25f);
+        Assert.True(reel > 0.05f, $"the victim reels back {reel:F2} m");
+    }
 }

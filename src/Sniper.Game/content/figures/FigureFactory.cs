@@ -71,6 +71,16 @@ public static class FigureFactory
         hostage.SetPositionAndRotation(at, captor.rotation);
     }
 
+    /// <summary>How far apart two fighters stand, for the punches of one to reach the other's face.</summary>
+    public const float FightDistance = 0.8f;
+
+    /// <summary>Stands <paramref name="opponent"/> facing <paramref name="fighter"/>, within reach.</summary>
+    public static void PlaceOpponent(Transform fighter, Transform opponent)
+    {
+        Vector3 at = fighter.position + fighter.forward * FightDistance;
+        opponent.SetPositionAndRotation(at, Quaternion.LookRotation(-fighter.forward, Vector3.up));
+    }
+
     static GameObject NewRoot(string name, string tag)
     {
         var root = new GameObject(name) { tag = tag };

@@ -8,7 +8,7 @@ public static class FigureLineupScene
 {
     public const string Name = "FigureLineup";
     const float Spacing = 1.7f, RowStep = 2.6f;
-    const int HostageRow = 4;
+    const int HostageRow = 4, FightRow = 5, FightImpactRow = 6;
 
     static readonly FigureKind[] Kinds = [FigureKind.ArmedMan, FigureKind.Sniper, FigureKind.Prisoner, FigureKind.Police, FigureKind.Innocent];
 
@@ -36,6 +36,17 @@ public static class FigureLineupScene
         GameObject hostage = EngineObject.Instantiate(FigureFactory.CreatePolice(hostage: true));
         FigureFactory.PlaceHostage(captor.transform, hostage.transform);
         hostage.SetActive(true);
+
+        // A fight at the other side: punches and the man taking them.
+        GameObject fighter = EngineObject.Instantiate(FigureFactory.CreateSoldier(EnemySoldier.SoldierType.Prisoner), new Vector3(Spacing * 5.2f, 0f, -RowStep * 1.2f), Quaternion.Euler(0f, -60f, 0f));
+        fighter.name = "Fighter";
+        fighter.AddComponent<FigureLineupCue>().row = FightRow;
+        fighter.SetActive(true);
+        GameObject opponent = EngineObject.Instantiate(FigureFactory.CreateSoldier(EnemySoldier.SoldierType.Prisoner));
+        opponent.name = "Opponent";
+        FigureFactory.PlaceOpponent(fighter.transform, opponent.transform);
+        opponent.AddComponent<FigureLineupCue>().row = FightImpactRow;
+        opponent.SetActive(true);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(Spacing * 2f, 2.6f, 4.6f);
@@ -66,7 +77,9 @@ public static class FigureLineupScene
             case 1: Busy(kind, figure); break;
             case 2: Moving(kind, figure); break;
             case 3: Down(kind, figure); break;
-            default: figure.GetComponent<EnemySoldier>().HostageGrabbed(); break;
+            case HostageRow: figure.GetComponent<EnemySoldier>().HostageGrabbed(); break;
+            case FightRow: figure.GetComponent<EnemySoldier>().Fight(); break;
+            default: figure.GetComponent<EnemySoldier>().FightImpact(); break;
         }
     }
 
