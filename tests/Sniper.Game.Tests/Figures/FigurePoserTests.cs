@@ -80,7 +80,7 @@ public class FigurePoserTests
     }
 
     [Fact]
-    public void Unknown_states_stand_idle_and_say_so_once()
+    public void Unknown_states_stand_idle_and_are_reported_once_for_a_whole_crowd()
     {
         using var scene = new FigureScene();
         var lines = new List<string>();
@@ -92,6 +92,7 @@ public class FigurePoserTests
             template.GetComponent<Animator>().runtimeAnimatorController = AnimatorController.Create("Odd")
                 .Layer("Base Layer", l => l.State("Juggle", s => s.Length(1f).Loop())).Build();
             GameObject odd = Spawn(template, Vector3.zero);
+            Spawn(template, new Vector3(2, 0, 0));
             scene.Seconds(1f);
             Assert.Single(lines, l => l.Contains("Juggle"));
             Assert.True(Bone(odd, FigureBone.Pelvis).position.y > 0.9f);

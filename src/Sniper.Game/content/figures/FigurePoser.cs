@@ -34,7 +34,8 @@ public sealed class FigurePoser : MonoBehaviour
     readonly FigurePoseMixer _mixer = new();
     readonly AnimationClip[] _cacheClips = new AnimationClip[12];
     readonly PoseClip[] _cachePoses = new PoseClip[12];
-    readonly HashSet<string> _reported = new();
+    // One line per missing pose for the whole game, not one per figure of a crowd.
+    static readonly HashSet<string> Reported = new();
     int _cacheNext;
     float _aimYaw, _aimPitch, _measuredSpeed;
     Vector3 _lastPosition;
@@ -85,7 +86,7 @@ public sealed class FigurePoser : MonoBehaviour
             found = FigurePoseLibrary.Get(armed, clip.name);
             if (found == null)
             {
-                if (_reported.Add(clip.name)) Log.Write($"Figure {name} has no pose for the animator state '{clip.name}'; it stands idle");
+                if (Reported.Add(clip.name)) Log.Write($"Figure {name} has no pose for the animator state '{clip.name}'; figures in it stand idle");
                 found = FigurePoseLibrary.Get(armed, FigurePoseLibrary.Idle);
             }
             _cacheClips[_cacheNext] = clip;
