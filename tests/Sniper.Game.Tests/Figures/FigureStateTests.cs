@@ -87,7 +87,11 @@ public class FigureStateTests
         Transform gear = Bone(rifleman, FigureBone.Gear);
         Vector3 toPlayer = (player.transform.position - gear.position).normalized;
         float off = Vector3.Angle(gear.forward, toPlayer);
-        Assert.True(off < 20f, $"rifle {off:F1} degrees off the player: {gear.forward} vs {toPlayer}, state {rifleman.GetComponent<Animator>().CurrentPose.stateName} target {rifleman.GetComponent<FigurePoser>().aimTarget} dt {Time.deltaTime}, pelvis {Bone(rifleman, FigureBone.Pelvis).forward}");
+        Assert.True(off < 20f, $"rifle {off:F1} degrees off the player");
+        // The muzzle leads: it is the rifle's end nearest the player.
+        Transform muzzle = rifleman.GetComponent<FigurePoser>().muzzle;
+        Assert.True(muzzle.IsChildOf(gear));
+        Assert.True(Vector3.Distance(muzzle.position, player.transform.position) < Vector3.Distance(gear.position, player.transform.position) - 0.4f);
     }
 
     [Theory]

@@ -24,6 +24,8 @@ public sealed class FigurePoser : MonoBehaviour
     public Rigidbody[] bodies = new Rigidbody[FigureBones.Count];
     public CapsuleCollider bodyCollider;
     public bool armed;
+    /// <summary>The tip of the rifle's barrel, for shots, trails and the laser (none on the unarmed).</summary>
+    public Transform muzzle;
     /// <summary>Shown only while the figure swings it.</summary>
     public GameObject rod;
     /// <summary>What the figure aims at while firing; the player when left empty.</summary>

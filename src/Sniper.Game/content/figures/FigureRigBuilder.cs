@@ -114,12 +114,22 @@ public static class FigureRigBuilder
         }
         bones[(int)Head].gameObject.tag = ObjectTags.Head;
 
+        Transform muzzle = null;
+        if (look.rifle)
+        {
+            // Where shots, trails and the laser leave the rifle.
+            muzzle = new GameObject("Muzzle").transform;
+            muzzle.SetParent(bones[(int)Gear], false);
+            muzzle.localPosition = new Vector3(0f, look.longRifle ? 0.05f : 0.045f, look.longRifle ? 0.93f : 0.56f);
+        }
+
         FigurePoser poser = root.AddComponent<FigurePoser>();
         poser.bones = bones;
         poser.restPositions = rest;
         poser.bodies = bodies;
         poser.bodyCollider = body;
         poser.armed = look.rifle;
+        poser.muzzle = muzzle;
         return poser;
     }
 
