@@ -99,4 +99,45 @@ public class FigurePoserTests
         }
         finally { Log.LineWritten -= Capture; }
     }
+
+    public static TheoryData<string, bool> ControllersAndSets => new()
+    {
+        { "Soldier", true },
+        { "Soldier", false },
+        { "Police", false },
+        { "PoliceHostage", false },
+        { "Innocent", false },
+    };
+
+    static AnimatorController ControllerNamed(string name) => name switch
+    {
+        "Soldier" => SoldierAnimatorController.Controller,
+        "Police" => PoliceAnimatorController.Controller,
+        "PoliceHostage" => PoliceAnimatorController.HostageController,
+        _ => InnocentAnimatorController.Controller,
+    };
+
+    [Theory]
+    [MemberData(nameof(ControllersAndSets))]
+    public void Every_state_of_every_figure_controller_has_a_pose(string controller, bool armed)
+    {
+        AnimationClip[] clips = ControllerNamed(controller).animationClips;
+        Assert.NotEmpty(clips);
+        Assert.All(clips, c => Assert.NotNull(FigurePoseLibrary.Get(armed, c.name)));
+    }
+
+    [Fact]
+    public void One_shot_poses_hold_their_last_key_and_cycles_join_up()
+    {
+        var angles = new Vector3[FigureBones.Count];
+        foreach (PoseClip clip in FigurePoseLibrary.Armed.Values.Concat(FigurePoseLibrary.Unarmed.Values))
+        {
+            clip.Sample(clip.loop ? 0f : 1f, angles, out Vector3 end, out _);
+            var again = new Vector3[FigureBones.Count];
+            clip.Sample(clip.loop ? 0.9999f : 1.5f, again, out Vector3 endAgain, out _);
+            for (int b = 0; b < FigureBones.Count; b++)
+                Assert.True((angles[b] - again[b]).magnitude < 1f, $"{clip.name}: {(FigureBone)b} jumps from {again[b]} to {angles[b]}");
+            Assert.True((end - endAgain).magnitude < 0.01f, $"{clip.name}: the pelvis jumps");
+        }
+    }
 }
