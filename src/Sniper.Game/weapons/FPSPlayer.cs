@@ -7,7 +7,7 @@ namespace Sniper.Game;
 /// crosshair, the vantage point of the level, the fade in at the start, the current weapon, and
 /// the zoom toggle that raises and lowers the scope on request.
 /// </summary>
-public class FPSPlayer : MonoBehaviour
+public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
 {
     /// <summary>Hit points the HUD shows as a full bar.</summary>
     public const float FullHealthBar = 1000f;

@@ -1,6 +1,6 @@
 namespace Sniper.Game.Tests.Health;
 
-public class DamageTests
+public class DamageTests : HealthTestBase
 {
     [Theory]
     [InlineData(1000f, 10, 20f, 800f)]   // ten sniper shots on a full bar

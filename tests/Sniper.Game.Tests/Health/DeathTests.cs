@@ -2,7 +2,7 @@ using Sniper.Game.Tests.Weapons;
 
 namespace Sniper.Game.Tests.Health;
 
-public class DeathTests
+public class DeathTests : HealthTestBase
 {
     static HealthRig Dead(out float diedAt, float start = 30f)
     {

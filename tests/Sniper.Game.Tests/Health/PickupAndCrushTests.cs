@@ -1,6 +1,6 @@
 namespace Sniper.Game.Tests.Health;
 
-public class PickupAndCrushTests
+public class PickupAndCrushTests : HealthTestBase
 {
     static readonly Vector3 Away = new(0f, 0f, 40f);
 

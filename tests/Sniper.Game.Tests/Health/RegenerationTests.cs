@@ -1,6 +1,6 @@
 namespace Sniper.Game.Tests.Health;
 
-public class RegenerationTests
+public class RegenerationTests : HealthTestBase
 {
     static HealthRig Wounded(float left = 60f, bool regenerate = true)
     {

@@ -1,6 +1,6 @@
 namespace Sniper.Game.Tests.Health;
 
-public class StartTests
+public class StartTests : HealthTestBase
 {
     [Fact]
     public void The_mission_fades_in_from_black_over_two_seconds()
