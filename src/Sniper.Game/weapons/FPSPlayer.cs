@@ -159,7 +159,8 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
         hitPoints -= damage;
 
         IHealthDisplay hud = GetComponent<IHealthDisplay>();
-        if (IsAlive(hud)) hud.DecreaseHealth(hitPoints / FullHealthBar);
+        // A lethal hit empties the bar; it never shows less than nothing.
+        if (IsAlive(hud)) hud.DecreaseHealth(Mathf.Max(hitPoints, 0f) / FullHealthBar);
 
         PainFade flash = CloneFade<PainFade>(painFadeObj, "PainFade");
         flash.FadeIn(new Color(PainColor.r, PainColor.g, PainColor.b, damage / PainOpacityDivisor), painTexture, PainFadeLength);

@@ -28,7 +28,8 @@ public class DeathTests : HealthTestBase
         Assert.Equal((0f, 0f, false, true), (rig.walker.inputX, rig.walker.inputY, rig.walker.sprintActive, rig.walker.cancelSprint));
         Assert.Equal(1, rig.Played(rig.fps.die));
         Assert.Equal(1, rig.Played(rig.fps.painBig));
-        Assert.Equal(-10f / 1000f, rig.hud.fractions.Single(), 5);
+        Assert.Equal(-10f, rig.fps.hitPoints);
+        Assert.Equal(0f, rig.hud.fractions.Single());
     }
 
     [Fact]
