@@ -18,7 +18,7 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     public const float PainSoundGapMin = 0.5f;
     public const float PainSoundGapMax = 0.75f;
     public const float MaxKickBlend = 0.15f;
-    /// <summary>Physics layers whose bodies pass through each other on the player's rig and its debris.</summary>
+    /// <summary>Layer pairs whose bodies never collide, set as the player comes up.</summary>
     public static readonly (int, int)[] IgnoredLayerPairs =
     {
         (11, 12), (12, 12), (11, 9), (9, 13), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10), (8, 9),
