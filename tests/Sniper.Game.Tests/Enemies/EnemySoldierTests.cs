@@ -176,7 +176,9 @@ public class EnemySoldierTests : EnemyTestBase
         Assert.True(s.animator.GetBool("isAlert"));
         Assert.Equal(1, s.animator.GetInteger("ATK_ID"));
         Assert.Equal(50f, s.stateChangeTimer.GetTimeDuration());
-        Assert.True(s.animator.GetCurrentAnimatorStateInfo(0).IsName("AlertState.LookAroundStanding"));
+        // the fire begun at once takes the figure from the alert look-around into its stand-fire
+        Assert.True(s.animator.GetBool("isFiring"));
+        Assert.True(s.animator.GetCurrentAnimatorStateInfo(0).IsName("Fire.StandFire"));
     }
 
     [Fact]
