@@ -4,18 +4,11 @@ namespace Sniper.Game.Tests.Fire;
 
 public class PlayerPathMoverTests : EnemyTestBase
 {
-    /// <summary>Stands in for the drag look on the camera pivot and keeps the rotations it is reset to.</summary>
-    public sealed class LookRecorder : MonoBehaviour
-    {
-        public readonly List<Quaternion> resets = new();
-        public void ResetRotationAngles(Quaternion rot) => resets.Add(rot);
-    }
-
     sealed class Range
     {
         public GameHost Host;
         public PlayerPathMover Mover;
-        public LookRecorder Look;
+        public SmoothMouseLook Look;
         public readonly Dictionary<string, MovementPath> Paths = new();
 
         public void Step(int frames = 1) => Host.Run(frames, 1f / 60f);
@@ -42,7 +35,7 @@ public class PlayerPathMoverTests : EnemyTestBase
         SceneManager.Register("PathRange", () =>
         {
             var pivot = new GameObject("FPSCameraPivot") { tag = ObjectTags.FPSCamera };
-            r.Look = pivot.AddComponent<LookRecorder>();
+            r.Look = pivot.AddComponent<SmoothMouseLook>();
             var player = new GameObject("Player") { tag = ObjectTags.Player };
             player.transform.position = new Vector3(3f, 5f, -2f);
             r.Mover = player.AddComponent<PlayerPathMover>();
@@ -125,7 +118,9 @@ public class PlayerPathMoverTests : EnemyTestBase
         Assert.Equal(0.003f, m.finalSpeed);
         Assert.Equal(late.nodes, m.path);
         Near(new Vector3(0f, 5f, 30f), m.transform.position);
-        Assert.True(Quaternion.Angle(heading, Assert.Single(r.Look.resets)) < 0.01f);
+        r.Step(10);
+        Assert.True(Quaternion.Angle(heading, r.Look.transform.rotation) < 0.5f);
+        Assert.Equal(90f, r.Look.originalRotation.eulerAngles.y, 1);
     }
 
     [Fact]
@@ -141,7 +136,7 @@ public class PlayerPathMoverTests : EnemyTestBase
         });
         Assert.Null(r.Mover.path);
         Assert.Equal(new Vector3(3f, 5f, -2f), r.Mover.transform.position);
-        Assert.Empty(r.Look.resets);
+        Assert.Equal(Quaternion.identity, r.Look.transform.rotation);
     }
 
     [Theory]
