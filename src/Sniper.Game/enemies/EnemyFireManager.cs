@@ -61,7 +61,7 @@ public class EnemyFireManager : MonoBehaviour
     public bool isFiring;
     /// <summary>The three timers are held by <see cref="PauseTimers"/>.</summary>
     public bool isPaused;
-    /// <summary>How often firing was begun and stopped, for the mission's own checks.</summary>
+    /// <summary>How often firing has been begun and stopped in this soldier's life.</summary>
     public int beginCount;
     public int stopCount;
 
