@@ -67,6 +67,7 @@ public class EnemyFireManager : MonoBehaviour
 
     readonly List<(Transform copy, float until)> _liveCasters = new();
     readonly List<Transform> _idleCasters = new();
+    Coroutine _laserReset;
     Material _muzzleMaterial;
     SoundManager _soundManager;
     bool _ownTimers, _reportedNoTarget, _reportedNoReceiver;
@@ -119,7 +120,7 @@ public class EnemyFireManager : MonoBehaviour
             LaserScopeCSharp laser = Laser();
             if (laser != null)
             {
-                StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+                ResetLaser(laser);
                 laser.SetPlayerHitSpawnPointsConvergeSpeed(firingDelay);
                 laser.SetLaserDesignationTime(LaserDesignationTime);
             }
@@ -161,6 +162,14 @@ public class EnemyFireManager : MonoBehaviour
         return r != null ? r.material : null;
     }
 
+    // A reset still waiting would free the laser from the weapon under the newer one, leaving it
+    // at the world's origin; the latest reset wins.
+    void ResetLaser(LaserScopeCSharp laser)
+    {
+        if (_laserReset != null) StopCoroutine(_laserReset);
+        _laserReset = StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+    }
+
     LaserScopeCSharp Laser() => LaserObject != null ? LaserObject.GetComponent<LaserScopeCSharp>() : null;
 
     bool IsSniper => soldier != null && soldier.soldierType == EnemySoldier.SoldierType.Sniper;
@@ -180,8 +189,7 @@ public class EnemyFireManager : MonoBehaviour
             LaserScopeCSharp laser = Laser();
             if (laser != null)
             {
-                if (WeaponObj != null && WeaponObj.Length > 0 && WeaponObj[0] != null)
-                    StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+                if (WeaponObj != null && WeaponObj.Length > 0 && WeaponObj[0] != null) ResetLaser(laser);
                 laser.SetPlayerHitSpawnPointsConvergeSpeed(firingDelay);
             }
         }

@@ -95,6 +95,19 @@ public class LaserScopeTests : FireTestBase
         Assert.Single(f.Health.hits);
     }
 
+    [Fact]
+    public void A_begin_right_after_the_first_frame_leaves_the_laser_freed_at_the_weapon()
+    {
+        FireFixture f = Load(new Setup { type = Type.Sniper });
+        EnemyFireManager fire = f.Soldiers[0].fireManager;
+        f.Step(5); // inside the first frame's reset delay
+        fire.Begin();
+        f.Run(1f);
+        Transform laser = fire.LaserObject;
+        Assert.Null(laser.parent);
+        Assert.True(Vector3.Distance(fire.WeaponObj[0].position, laser.position) < 1e-3f, $"laser at {laser.position}");
+    }
+
     [Theory]
     [InlineData(Type.Rifle)]
     [InlineData(Type.Prisoner)]

@@ -126,6 +126,25 @@ public static class FireRangeScene
         AddSoldier(director, area, EnemySoldier.SoldierType.Sniper, new Vector3(0f, 0f, 18f), 4f);
     }
 
+    static void AddMuzzleFlash(EnemyFireManager fire, Transform muzzle)
+    {
+        var flash = new GameObject("MuzzleFlash");
+        flash.transform.SetParent(muzzle, false);
+        flash.transform.localPosition = new Vector3(0f, 0f, 0.12f);
+        flash.transform.localScale = new Vector3(0.12f, 0.12f, 1f);
+        flash.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(PrimitiveType.Quad);
+        flash.AddComponent<MeshRenderer>().sharedMaterial = Material.Effect(new Color(1f, 0.8f, 0.45f, 1f), MaterialBlend.Additive);
+        fire.muzzleFlash = flash;
+
+        var light = new GameObject("MuzzleLight");
+        light.transform.SetParent(muzzle, false);
+        Light glow = light.AddComponent<Light>();
+        glow.color = new Color(1f, 0.7f, 0.35f);
+        glow.intensity = 0.6f;
+        glow.range = 2f;
+        fire.muzzleLight = light;
+    }
+
     static void AddSoldier(RangeDirector director, Area area, EnemySoldier.SoldierType type, Vector3 at, float firingDelay)
     {
         GameObject template = FigureFactory.CreateSoldier(type);
@@ -146,6 +165,7 @@ public static class FireRangeScene
             fire.PointOfEmittion = poser.muzzle;
             fire.firingDelay = firingDelay;
             fire.fireStartDelay = 1f;
+            AddMuzzleFlash(fire, poser.muzzle);
         }
         director.templates.Add(template);
         director.places.Add(at);
