@@ -1,0 +1,48 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// The ammunition readout of the HUD: the bullets in the clip and the reserve, drawn at an offset
+/// from the screen's lower right corner. The weapon in hand writes the numbers every physics step.
+/// </summary>
+public class AmmoReadout : MonoBehaviour
+{
+    public int bulletsLeft;
+    public int ammo;
+    /// <summary>Where the readout sits, in pixels from the right and bottom edges.</summary>
+    public float horizontalOffset = 0.0f;
+    public float verticalOffset = 0.0f;
+    /// <summary>The designer's offsets for firearms; weapons without ammunition push the readout aside.</summary>
+    public float horizontalOffsetAmt = 60f;
+    public float verticalOffsetAmt = 40f;
+    public Color textColor = new(1f, 1f, 1f, 0.9f);
+    public int fontSize = 28;
+
+    /// <summary>The text the HUD draws, refreshed whenever a number changes.</summary>
+    public string displayText { get; private set; } = "0 / 0";
+
+    int _shownBullets = -1, _shownAmmo = -1;
+
+    void Awake()
+    {
+        horizontalOffset = horizontalOffsetAmt;
+        verticalOffset = verticalOffsetAmt;
+    }
+
+    /// <summary>Writes the numbers; the text is rebuilt only when they change, not every step.</summary>
+    public void Show(int clip, int reserve)
+    {
+        bulletsLeft = clip;
+        ammo = reserve;
+        if (clip == _shownBullets && reserve == _shownAmmo) return;
+        _shownBullets = clip;
+        _shownAmmo = reserve;
+        displayText = $"{clip} / {reserve}";
+    }
+
+    /// <summary>Melee weapons and the empty hands show no useful count, so the readout moves to the corner.</summary>
+    public void SetOffsets(bool configured)
+    {
+        horizontalOffset = configured ? horizontalOffsetAmt : 5f;
+        verticalOffset = configured ? verticalOffsetAmt : 5f;
+    }
+}

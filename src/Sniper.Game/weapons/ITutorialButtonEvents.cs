@@ -1,0 +1,7 @@
+namespace Sniper.Game;
+
+/// <summary>The HUD's tutorial advances when the player does what a tutorial step asks.</summary>
+public interface ITutorialButtonEvents
+{
+    void ButtonClickEventsForTutorial();
+}

@@ -1,0 +1,42 @@
+namespace Sniper.Game;
+
+/// <summary>The designer values of one sniper rifle, applied to its weapon when the rig is built.</summary>
+public sealed record RifleDesign(
+    int gunNumber,
+    string displayName,
+    string modelName,
+    int price,
+    float damage,
+    float zoomFOV,
+    int bulletsPerClip,
+    int ammo,
+    float fireRate,
+    float reloadTime,
+    bool boltAction,
+    float bulletReloadTimeDelay,
+    float range,
+    int force)
+{
+    /// <summary>How many times the scope magnifies compared with a 90 degree view.</summary>
+    public float Magnification => 1f / MathF.Tan(zoomFOV * 0.5f * MathF.PI / 180f);
+
+    public void ApplyTo(WeaponBehavior weapon)
+    {
+        weapon.weaponIndex = gunNumber;
+        weapon.weaponType = WeaponBehavior.WeaponTypeEnum.Sniper;
+        weapon.damage = damage;
+        weapon.zoomFOV = zoomFOV;
+        weapon.bulletsPerClip = bulletsPerClip;
+        weapon.bulletsToReload = bulletsPerClip;
+        weapon.bulletsLeft = bulletsPerClip;
+        weapon.ammo = ammo;
+        weapon.fireRate = fireRate;
+        weapon.reloadTime = reloadTime;
+        weapon.semiAuto = true;
+        weapon.ReloadAfterEveryFire = boltAction;
+        weapon.bulletReloadTimeDelay = bulletReloadTimeDelay;
+        weapon.range = range;
+        weapon.force = force;
+        weapon.readyTime = 0.6f;
+    }
+}
