@@ -14,4 +14,10 @@ public class BeginScreen : MonoBehaviour
         if (TextObjects != null) TextObjects.SetActive(false);
         if (objective != null) objective.text = GameConstants.currentObjectiveText;
     }
+
+    // the mission may begin from the briefing as well as from the button
+    void Update()
+    {
+        if (GameConstants.isGameStarted) gameObject.SetActive(false);
+    }
 }

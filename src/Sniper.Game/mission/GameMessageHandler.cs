@@ -18,6 +18,8 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
     public GameObject LevelLoadFadeobj;
     /// <summary>Shows the current message; optional scene content.</summary>
     public Text messageText;
+    /// <summary>The dialog the messages appear in, tapped to move on; optional scene content.</summary>
+    public GameObject messageDialog;
 
     public const string FadeObjectName = "AnimationFadeInOutObject";
     public const string ChopperPositionName = "ChopperPlayerPosition";
@@ -131,9 +133,9 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
 
     void ShowCurrentMessage()
     {
-        if (messageText == null) return;
         string message = CurrentMessage();
-        if (message != null) messageText.text = message;
+        if (message != null && messageText != null) messageText.text = message;
+        if (messageDialog != null) messageDialog.SetActive(message != null);
     }
 
     void IBriefingMessages.ShowNextMessage() => ShowNextMessage();
@@ -176,6 +178,7 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         }
 
         HideLevelDisplayCamera();
+        if (messageDialog != null) messageDialog.SetActive(false);
         StartCoroutine(DismissMessage(DismissDelay));
 
         GameLevelManager manager = LevelManager();
