@@ -578,6 +578,7 @@ public static class GamePlaySceneBuilder
         gui.buttonSoundObject = s.soundManager.ButtonClickSound;
 
         s.builder.Manager.FPSCameraMouseComponent = s.look;
+        s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
 
         // everything is in place: the player's components come up now
         s.player.SetActive(true);

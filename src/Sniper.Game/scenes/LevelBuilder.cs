@@ -18,6 +18,7 @@ public sealed class LevelBuilder
     public readonly List<GameObject> Innocents = new();
     public readonly List<GameObject> Barrels = new();
     public GameObject ChopperObject { get; private set; }
+    public readonly List<AnimationObject> AnimationObjects = new();
 
     /// <summary>Figures are about this tall; the head sits on top.</summary>
     public const float FigureHeight = 1.8f;
@@ -53,6 +54,41 @@ public sealed class LevelBuilder
         foreach (TriggerData trigger in _level.triggers) BuildTrigger(trigger);
         foreach (TriggerData trigger in _level.triggers) LinkTrigger(trigger);
         if (_level.Chopper != null) BuildChopper(_level.Chopper);
+        foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
+    }
+
+    /// <summary>A scripted animation: its target (or a new object) moves along a path over the duration.</summary>
+    void BuildAnimation(AnimationObjectData data)
+    {
+        GameObject go = Find(data.target);
+        if (go == null) go = Child(data.name);
+        Animation animation = go.GetComponent<Animation>();
+        if (animation == null) animation = go.AddComponent<Animation>();
+        animation.playAutomatically = false;
+        PathManager path = PathNamed(data.path);
+        if (path != null)
+        {
+            Vector3[] points = path.GetPathPoints();
+            var clip = new AnimationClip(data.name, data.duration, WrapMode.ClampForever);
+            for (int axis = 0; axis < 3; axis++)
+            {
+                var keys = new float[points.Length * 2];
+                for (int i = 0; i < points.Length; i++)
+                {
+                    keys[2 * i] = points.Length > 1 ? data.duration * i / (points.Length - 1) : 0f;
+                    keys[2 * i + 1] = points[i][axis];
+                }
+                clip.SetCurve("", typeof(Transform), "localPosition." + "xyz"[axis], AnimationCurve.LinearKeys(keys));
+            }
+            animation.AddClip(clip, data.name);
+            animation.clip = clip;
+        }
+        AnimationObject scripted = go.AddComponent<AnimationObject>();
+        scripted.animIndex = data.animIndex;
+        scripted.delayBeforePlay = data.delayBeforePlay;
+        scripted.ActiveRuntimeObjects = data.ActiveRuntimeObjects.Select(Find).Where(o => o != null).ToArray();
+        scripted.DeactiveRuntimeObjects = data.DeactiveRuntimeObjects.Select(Find).Where(o => o != null).ToArray();
+        AnimationObjects.Add(scripted);
     }
 
     static void ApplyEnvironment(EnvironmentData env)
