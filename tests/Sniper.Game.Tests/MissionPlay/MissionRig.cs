@@ -20,6 +20,8 @@ internal sealed class MissionRig : IDisposable
     public GameHost Host;
     public GamePlayScene S;
     public readonly List<string> Log = new();
+    /// <summary>Analytics lines recorded while the rig runs.</summary>
+    public readonly List<string> Events = new();
     readonly List<(int[] table, int row, int value)> _catalogueEdits = new();
 
     public sealed class Setup
@@ -48,6 +50,7 @@ internal sealed class MissionRig : IDisposable
         Time.timeScale = 1f;
         Sniper.Engine.Log.EchoToStderr = false;
         Sniper.Engine.Log.LineWritten += Log.Add;
+        AnalyticsLog.lineRecorded += Events.Add;
         if (setup.tutorialFinished) PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
         GameConstants.LEVEL_NO = setup.level;
         GameConstants.SELECTED_MISSION_TYPE = setup.type;
@@ -123,6 +126,7 @@ internal sealed class MissionRig : IDisposable
     {
         foreach ((int[] table, int row, int value) in _catalogueEdits) table[row] = value;
         Sniper.Engine.Log.LineWritten -= Log.Add;
+        AnalyticsLog.lineRecorded -= Events.Add;
         Sniper.Engine.Log.EchoToStderr = true;
         Time.timeScale = 1f;
     }
@@ -182,7 +186,7 @@ internal sealed class MissionRig : IDisposable
 
     public string KillText => S.killText.text;
 
-    public int FailureDialogs => Log.Count(l => l.Contains(Analytics.FailedLevelText));
+    public int FailureDialogs => Events.Count(l => l.Contains(Analytics.FailedLevelText));
 
     public void AssertNoExceptions() => Assert.DoesNotContain(Log, l => l.StartsWith("Exception in"));
 }
