@@ -102,6 +102,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver
         {
             briefing.StartGame();
             BeginButtonClickEventListener(null);
+            // no briefing will show the controls that StartGame hid: the mission runs now
+            if (PlayerGUIComponent != null) PlayerGUIComponent.SetControlsActive(true);
         }
     }
 

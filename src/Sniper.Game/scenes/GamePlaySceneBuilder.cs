@@ -429,7 +429,6 @@ public static class GamePlaySceneBuilder
         BeginScreen begin = screen.gameObject.AddComponent<BeginScreen>();
         begin.objective = objective;
         begin.StartMissionButton = start.gameObject;
-        begin.Controls = s.controllers;
         s.beginScreen = begin;
     }
 
