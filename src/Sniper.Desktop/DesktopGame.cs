@@ -48,6 +48,7 @@ public sealed class DesktopGame
 
         AudioListener.Backend = RaylibAudioBackend.Open();
         var host = new GameHost();
+        host.Quitting += PlayerPrefs.SaveIfDirty;
         var input = new DesktopInput();
         var renderer = new WorldRenderer();
         UiPass ui = LoadUi();

@@ -28,6 +28,11 @@ public static class Program
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "game.log"));
 
+        // Before anything reads the game state: the equipped gun comes from the preferences.
+        PlayerPrefs.Open(Path.Combine(dataDir, PlayerPrefs.DefaultFileName));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
+        SystemBrowser.Install();
+
         try { return new DesktopGame(options).Run(); }
         catch (Exception e)
         {

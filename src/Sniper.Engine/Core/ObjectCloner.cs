@@ -111,7 +111,7 @@ public static class ObjectCloner
             if (c == typeof(EngineObject) || c == typeof(Component)) break;
             foreach (FieldInfo f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsNotSerialized || f.IsLiteral) continue;
+                if (f.IsInitOnly || f.IsLiteral || (f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
                 if (!(f.IsPublic || f.IsDefined(typeof(SerializeField), false))) continue;
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 list.Add(f);

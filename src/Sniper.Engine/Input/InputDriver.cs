@@ -27,28 +27,36 @@ public sealed class InputDriver
     public void PressKey(KeyCode key) => Key(key, true);
     public void ReleaseKey(KeyCode key) => Key(key, false);
 
+    // A loop, not a lambda: touches are fed every frame and must not allocate.
+    Finger Live(int fingerId)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].Id == fingerId && !_fingers[i].EndPending) return _fingers[i];
+        return null;
+    }
+
     public void TouchBegin(int fingerId, Vector2 position)
     {
-        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        Finger f = Live(fingerId);
         if (f != null) { f.Position = position; return; }
         _fingers.Add(new Finger { Id = fingerId, Position = position, LastPosition = position, Began = true });
     }
 
     public void TouchMove(int fingerId, Vector2 position)
     {
-        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        Finger f = Live(fingerId);
         if (f != null) f.Position = position;
     }
 
     public void TouchEnd(int fingerId, bool cancelled = false)
     {
-        Finger f = _fingers.Find(x => x.Id == fingerId && !x.EndPending);
+        Finger f = Live(fingerId);
         if (f == null) return;
         f.EndPending = true;
         f.Cancel = cancelled;
     }
 
-    public bool IsTouching(int fingerId) => _fingers.Exists(x => x.Id == fingerId && !x.EndPending);
+    public bool IsTouching(int fingerId) => Live(fingerId) != null;
 
     /// <summary>Turns the queued events into this frame's snapshot.</summary>
     public void BeginFrame(float dt)

@@ -6,7 +6,7 @@ namespace Sniper.Game;
 /// inputs of the player's movement, pause and inventory belong to controls this game does not
 /// have, so they stay false or 0.
 /// </summary>
-public class InputControl : MonoBehaviour
+public class InputControl : MonoBehaviour, IWeaponInput
 {
     public int scopeZoomHandlerFingerIndex = -1;
     public bool fireHold;
@@ -14,8 +14,9 @@ public class InputControl : MonoBehaviour
     public bool zoomHold;
     public float moveXButton;
     public int reloadFingerId = -1;
+    public Camera HudCamera;
     IPathSlide pathMover;
-    IZoomState FPSPlayerComponent;
+    FPSPlayer FPSPlayerComponent;
 
     public bool jumpHold;
     public bool jumpPress;
@@ -54,8 +55,13 @@ public class InputControl : MonoBehaviour
 
     void Start()
     {
+        if (HudCamera == null)
+        {
+            GameObject hud = GameObject.Find("HUDCamera");
+            if (hud != null) HudCamera = hud.GetComponent<Camera>();
+        }
         pathMover = GetComponent<IPathSlide>();
-        FPSPlayerComponent = GetComponent<IZoomState>();
+        FPSPlayerComponent = GetComponent<FPSPlayer>();
         GameConstants.IS_TUTORIAL_ENABLED = GameConstants.isTutorialEnabled();
     }
 
@@ -131,7 +137,8 @@ public class InputControl : MonoBehaviour
         zoomHold = true;
         if (GameConstants.TUTORIAL_TAG != ScopeTutorialStep) return;
         GameConstants.TUTORIAL_TAG = ScopeTutorialStep + 1;
-        SendMessage("ButtonClickEventsForTutorial", SendMessageOptions.DontRequireReceiver);
+        ITutorialButtonEvents hud = GetComponent<ITutorialButtonEvents>();
+        if (hud != null) hud.ButtonClickEventsForTutorial();
     }
 
     /// <summary>Lets go of every held button, so that a held fire button stops firing when the mission ends.
@@ -142,6 +149,13 @@ public class InputControl : MonoBehaviour
         fireHold = false;
         reloadPress = false;
     }
+
+    // The weapon, the scope and the player read the flags through this view.
+    bool IWeaponInput.fireHold => fireHold;
+    bool IWeaponInput.reloadPress { get => reloadPress; set => reloadPress = value; }
+    bool IWeaponInput.zoomHold { get => zoomHold; set => zoomHold = value; }
+    int IWeaponInput.reloadFingerId { get => reloadFingerId; set => reloadFingerId = value; }
+    int IWeaponInput.scopeZoomHandlerFingerIndex { get => scopeZoomHandlerFingerIndex; set => scopeZoomHandlerFingerIndex = value; }
 
     // Found late as well: a level may add its path mover after the controls started.
     IPathSlide PathMover

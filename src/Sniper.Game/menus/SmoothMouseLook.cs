@@ -5,7 +5,7 @@ namespace Sniper.Game;
 /// the level's limits and turns the pivot smoothly towards them every frame. The touch look writes
 /// the angles; the scope keeps the sensitivity copy current.
 /// </summary>
-public class SmoothMouseLook : MonoBehaviour
+public class SmoothMouseLook : MonoBehaviour, ILookSensitivity
 {
     /// <summary>Start yaw (X) and pitch (Y) of one level, in degrees.</summary>
     [Serializable]
@@ -110,6 +110,9 @@ public class SmoothMouseLook : MonoBehaviour
         float camY = mainCamTransform != null ? mainCamTransform.eulerAngles.y : rot.eulerAngles.y;
         originalRotation = Quaternion.Euler(0f, camY, 0f);
     }
+
+    float ILookSensitivity.sensitivity => sensitivity;
+    float ILookSensitivity.sensitivityAmt { get => sensitivityAmt; set => sensitivityAmt = value; }
 
     /// <summary>Reduces the angle by whole turns (keeping its sign), then clamps it.</summary>
     public static float ClampAngle(float angle, float min, float max)

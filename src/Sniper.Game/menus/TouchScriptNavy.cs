@@ -16,7 +16,7 @@ public class TouchScriptNavy : MonoBehaviour
     /// <summary>Screen pixels of drag per degree of turn without the scope.</summary>
     public float UnZoomedTouchDrag = 5f;
 
-    IZoomState FPSPlayerComponent;
+    FPSPlayer FPSPlayerComponent;
     SmoothMouseLook smoothMouseLook;
     public InputControl inputControl;
     float defaultZoomedTouchDrag;
@@ -54,12 +54,11 @@ public class TouchScriptNavy : MonoBehaviour
     void FindPlayer()
     {
         GameObject player = inputControl != null ? inputControl.gameObject : GameObject.FindWithTag(ObjectTags.Player);
-        if (player != null) FPSPlayerComponent = player.GetComponent<IZoomState>();
+        if (player != null) FPSPlayerComponent = player.GetComponent<FPSPlayer>();
         if (inputControl == null && player != null) inputControl = player.GetComponent<InputControl>();
     }
 
-    // Through the interface a destroyed player would not compare equal to null by itself.
-    bool Zoomed => FPSPlayerComponent is EngineObject o && o != null && FPSPlayerComponent.zoomed;
+    bool Zoomed => FPSPlayerComponent != null && FPSPlayerComponent.zoomed;
 
     void OnTouchDown(Vector2 p)
     {

@@ -1,8 +1,9 @@
 namespace Sniper.Game;
 
 /// <summary>
-/// A test bench for the renderer: lit primitives, a laser line, sparks and smoke, a sun flare,
-/// a faint full-screen tint, and a weapon drawn by a second camera over the world.
+/// A test bench for the engine on screen: lit primitives hit by a sweeping ray, a falling body,
+/// a tween, a path follower, a laser line, sparks and smoke, a sun flare, a faint full-screen
+/// tint, a weapon drawn by a second camera, and an interface with a button, a slider and Chinese text.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -20,10 +21,13 @@ public static class ShowcaseScene
         ground.transform.localScale = new Vector3(20, 1, 20);
         ground.GetComponent<MeshRenderer>().material.color = new Color(0.4f, 0.5f, 0.3f);
 
-        Prop(PrimitiveType.Cube, new Vector3(-4, 1, 8), new Color(0.8f, 0.3f, 0.2f), new Vector3(20, 40, 0));
-        Prop(PrimitiveType.Sphere, new Vector3(-1.5f, 1, 10), new Color(0.25f, 0.45f, 0.85f), Vector3.zero);
-        Prop(PrimitiveType.Capsule, new Vector3(1.5f, 1, 10), new Color(0.9f, 0.75f, 0.2f), new Vector3(0, 0, 30));
-        Prop(PrimitiveType.Cylinder, new Vector3(4, 1, 8), new Color(0.6f, 0.6f, 0.65f), new Vector3(0, 25, 0));
+        var spinners = new List<Spinner>();
+        Prop(PrimitiveType.Cube, new Vector3(-4, 1, 8), new Color(0.8f, 0.3f, 0.2f), new Vector3(20, 40, 0), spinners);
+        Prop(PrimitiveType.Sphere, new Vector3(-1.5f, 1, 10), new Color(0.25f, 0.45f, 0.85f), Vector3.zero, spinners);
+        Prop(PrimitiveType.Capsule, new Vector3(1.5f, 1, 10), new Color(0.9f, 0.75f, 0.2f), new Vector3(0, 0, 30), spinners);
+        Prop(PrimitiveType.Cylinder, new Vector3(4, 1, 8), new Color(0.6f, 0.6f, 0.65f), new Vector3(0, 25, 0), spinners);
+
+        BuildPhysicsAndMotion();
 
         // A wall of crates merged into one batch.
         var crates = new GameObject("Crates");
@@ -99,14 +103,101 @@ public static class ShowcaseScene
         rifle.transform.localRotation = Quaternion.Euler(0, -4, 0);
         rifle.AddComponent<MeshFilter>().sharedMesh = RifleMesh();
         rifle.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "Rifle" };
+
+        BuildInterface(spinners.ToArray());
     }
 
-    static void Prop(PrimitiveType type, Vector3 position, Color color, Vector3 spin)
+    static void Prop(PrimitiveType type, Vector3 position, Color color, Vector3 spin, List<Spinner> spinners)
     {
         var go = GameObject.CreatePrimitive(type);
         go.transform.position = position;
         go.GetComponent<MeshRenderer>().material.color = color;
-        if (spin != Vector3.zero) go.AddComponent<Spinner>().degreesPerSecond = spin;
+        if (spin != Vector3.zero)
+        {
+            Spinner s = go.AddComponent<Spinner>();
+            s.degreesPerSecond = spin;
+            spinners.Add(s);
+        }
+    }
+
+    /// <summary>A ray sweeping over the props, a body that falls and rests, a tween and a path follower.</summary>
+    static void BuildPhysicsAndMotion()
+    {
+        var sweep = new GameObject("Ray Sweep");
+        sweep.transform.position = new Vector3(0, 1.1f, 1.5f);
+        sweep.transform.LookAt(new Vector3(0, 1, 10));
+        LineRenderer beam = sweep.AddComponent<LineRenderer>();
+        beam.sharedMaterial = Material.Effect(Color.white, MaterialBlend.Additive);
+        beam.startColor = new Color(0.3f, 1f, 0.4f, 0.9f);
+        beam.endColor = new Color(0.3f, 1f, 0.4f, 0.6f);
+        beam.startWidth = beam.endWidth = 0.03f;
+        beam.positionCount = 2;
+        var marker = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        marker.name = "Ray Hit";
+        marker.layer = 2; // the marker must not catch its own ray
+        marker.transform.localScale = Vector3.one * 0.25f;
+        marker.GetComponent<MeshRenderer>().material.color = new Color(0.3f, 1f, 0.4f);
+        ShowcaseRaySweep ray = sweep.AddComponent<ShowcaseRaySweep>();
+        ray.hitMarker = marker.transform;
+
+        var crate = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        crate.name = "Falling Crate";
+        crate.transform.position = new Vector3(-8.5f, 6, 12);
+        crate.transform.localScale = Vector3.one * 0.8f;
+        crate.GetComponent<MeshRenderer>().material.color = new Color(0.75f, 0.55f, 0.3f);
+        crate.AddComponent<Rigidbody>().mass = 5f;
+        crate.AddComponent<ShowcaseDropper>();
+
+        var floater = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        floater.name = "Tweened Cube";
+        floater.transform.position = new Vector3(-2, 3.2f, 12);
+        floater.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
+        floater.GetComponent<MeshRenderer>().material.color = new Color(0.9f, 0.35f, 0.75f);
+        Tween.MoveTo(floater, new Vector3(2, 3.2f, 12), 2f).SetEase(EaseType.easeInOutBack).SetLoop(LoopType.pingPong);
+
+        PathManager loop = PathManager.Create("Showcase Loop",
+            new Vector3(-5, 0.5f, 6), new Vector3(0, 0.5f, 4.5f), new Vector3(5, 0.5f, 6), new Vector3(6, 0.5f, 13),
+            new Vector3(0, 0.5f, 15), new Vector3(-6, 0.5f, 13));
+        var runner = GameObject.CreatePrimitive(PrimitiveType.Capsule);
+        runner.name = "Path Runner";
+        runner.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+        runner.GetComponent<MeshRenderer>().material.color = new Color(0.95f, 0.5f, 0.1f);
+        SplinePathFollower follower = runner.AddComponent<SplinePathFollower>();
+        follower.pathContainer = loop;
+        follower.speed = 3f;
+        follower.loopType = LoopType.loop;
+        follower.onStart = true;
+    }
+
+    /// <summary>A button that counts clicks, a slider for the spin speed, and Chinese text from the game.</summary>
+    static void BuildInterface(Spinner[] spinners)
+    {
+        Canvas canvas = UiBuilder.CreateCanvas("Showcase UI");
+        Image panel = UiBuilder.CreatePanel(canvas.transform, "Panel", new Color(0.08f, 0.1f, 0.14f, 0.78f));
+        panel.rectTransform.Place(UiBuilder.TopLeft, new Vector2(24, -24), new Vector2(380, 250));
+
+        Text title = UiBuilder.CreateText(panel.transform, "Title", "消灭越狱者 · 营救监狱警察", 26, new Color(1f, 0.85f, 0.4f));
+        title.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -16), new Vector2(350, 40));
+        title.bold = true;
+
+        Text clicks = UiBuilder.CreateText(panel.transform, "Clicks", "Clicks: 0", 24);
+        clicks.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -64), new Vector2(340, 32));
+
+        Button button = UiBuilder.CreateButton(panel.transform, "Button", "开始", new Color(0.2f, 0.55f, 0.3f), 26);
+        button.GetComponent<RectTransform>().Place(UiBuilder.TopCenter, new Vector2(0, -104), new Vector2(200, 52));
+
+        Text speed = UiBuilder.CreateText(panel.transform, "Speed", "Spin x1.0", 22);
+        speed.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -168), new Vector2(340, 28));
+        Slider slider = UiBuilder.CreateSlider(panel.transform, "Slider", new Color(1, 1, 1, 0.2f), new Color(0.3f, 0.7f, 1f), Color.white);
+        slider.GetComponent<RectTransform>().Place(UiBuilder.TopCenter, new Vector2(0, -204), new Vector2(300, 28));
+        slider.SetValueWithoutNotify(0.5f);
+
+        ShowcasePanel logic = canvas.gameObject.AddComponent<ShowcasePanel>();
+        logic.clicksText = clicks;
+        logic.sliderText = speed;
+        logic.spinners = spinners;
+        ButtonBinding.Bind(button, logic, nameof(ShowcasePanel.OnButtonClicked));
+        ButtonBinding.Bind(slider, logic, nameof(ShowcasePanel.OnSpeedChanged));
     }
 
     /// <summary>Four seconds of soft wind: noise through a slowly swaying low-pass filter, faded at the seam.</summary>

@@ -4,6 +4,7 @@ namespace Sniper.Game;
 public sealed class Spinner : MonoBehaviour
 {
     public Vector3 degreesPerSecond = new(0, 30, 0);
+    public float speedScale = 1f;
 
-    void Update() => transform.Rotate(degreesPerSecond * Time.deltaTime);
+    void Update() => transform.Rotate(degreesPerSecond * (speedScale * Time.deltaTime));
 }

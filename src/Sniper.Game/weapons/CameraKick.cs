@@ -3,9 +3,9 @@ namespace Sniper.Game;
 /// <summary>
 /// On the main camera: follows the player smoothly, turns the camera back to rest after every kick
 /// (the hip-fire nudge, the shake clips), adds the shake clips' turn rates, and dips the gun after
-/// a landing. Also answers the gun's push-back after a shot.
+/// a landing.
 /// </summary>
-public class CameraKick : MonoBehaviour
+public class CameraKick : MonoBehaviour, ICameraKick
 {
     public GameObject gun;
     public GameObject playerObj;
@@ -31,7 +31,9 @@ public class CameraKick : MonoBehaviour
     public float landTime = 0.35f;
     public float landAmt = 20f;
 
-    IZoomState zoomState;
+    FPSPlayer FPSPlayerComponent;
+    FPSRigidBodyWalker FPSWalkerComponent;
+    Ironsights IronsightsComponent;
     Animation shakeClips;
     Transform normalParent;
     bool hasNormalParent;
@@ -44,25 +46,15 @@ public class CameraKick : MonoBehaviour
     const float ShakeScale = 75f;
     const float GroundedFallingDistance = 1.25f;
 
-    /// <summary>How long the gun is pushed back after a shot.</summary>
-    public const float PushBackTime = 0.1f;
-
-    /// <summary>The gun's push-back target this frame: the weapon's zoomed or unzoomed kick-back
-    /// during the first tenth of a second after its last shot, else 0. The gun's position follows
-    /// it smoothly, so it slides back and returns.</summary>
-    public static float PushBackTarget(bool zoomed, float now, float shootStartTime, float kickBackAmtZoom, float kickBackAmtUnzoom)
-    {
-        if (shootStartTime < 0f || now - shootStartTime >= PushBackTime) return 0f;
-        return zoomed ? kickBackAmtZoom : kickBackAmtUnzoom;
-    }
-
     void Start()
     {
         shakeClips = GetComponent<Animation>();
         if (mainCameraTransform == null) mainCameraTransform = transform;
         if (playerObj != null)
         {
-            zoomState = playerObj.GetComponent<IZoomState>();
+            FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
+            FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker>();
+            IronsightsComponent = playerObj.GetComponent<Ironsights>();
             normalParent = playerObj.transform.parent;
             hasNormalParent = true;
             // Start on the player rather than gliding in from the origin.
@@ -70,19 +62,21 @@ public class CameraKick : MonoBehaviour
         }
     }
 
-    bool Zoomed => zoomState is EngineObject o && o != null && zoomState.zoomed;
+    bool Zoomed => FPSPlayerComponent != null && FPSPlayerComponent.zoomed;
 
-    // The player of this game stands on the ground at a vantage point: no lean, no strafe, no
-    // sprint, no fall, and no recentre of the world.
-    float LeanPos => 0f;
-    float LeanAmt => 0f;
-    float InputX => 0f;
-    bool Sprinting => false;
-    float FallingDistance => 0f;
-    bool Jumping => false;
+    // Without a walker the player stands on the ground and does not lean; the world is never
+    // recentred in this game.
+    float LeanPos => FPSWalkerComponent != null ? FPSWalkerComponent.leanPos : 0f;
+    float LeanAmt => FPSWalkerComponent != null ? FPSWalkerComponent.leanAmt : 0f;
+    float InputX => FPSWalkerComponent != null ? FPSWalkerComponent.inputX : 0f;
+    bool Sprinting => FPSWalkerComponent != null && FPSWalkerComponent.sprintActive;
+    float FallingDistance => FPSWalkerComponent != null ? FPSWalkerComponent.fallingDistance : 0f;
+    bool Jumping => FPSWalkerComponent != null && FPSWalkerComponent.jumping;
     float LastRecentreTime => float.NegativeInfinity;
-    float WalkStrafeRoll => 0f;
-    float SprintStrafeRoll => 0f;
+    float WalkStrafeRoll => IronsightsComponent != null ? IronsightsComponent.walkStrafeRoll : 0f;
+    float SprintStrafeRoll => IronsightsComponent != null ? IronsightsComponent.sprintStrafeRoll : 0f;
+
+    GameObject ICameraKick.gun { get => gun; set => gun = value; }
 
     void LateUpdate()
     {
@@ -171,5 +165,6 @@ public class CameraKick : MonoBehaviour
         }
 
         gunDown = landValue / (Zoomed ? 192f : 96f);
+        if (IronsightsComponent != null) IronsightsComponent.jumpAmt = gunDown;
     }
 }

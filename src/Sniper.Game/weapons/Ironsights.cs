@@ -105,8 +105,10 @@ public class Ironsights : MonoBehaviour
         if (mainCamera != null && zoomed)
             newFov = Mathf.SmoothDamp(mainCamera.fieldOfView, nextFov + zoomNextFov, ref dampFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime);
 
+        // A deep scope (zoomFOV under weaponCamFovDiff) would ask the weapon camera for a view of
+        // zero or less degrees, which has no projection; it stops at the same limit as the main camera.
         if (WeapCameraObj != null)
-            WeapCameraObj.fieldOfView = Mathf.SmoothDamp(WeapCameraObj.fieldOfView, nextFov - weaponCamFovDiff, ref dampFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime);
+            WeapCameraObj.fieldOfView = Mathf.Max(0.1f, Mathf.SmoothDamp(WeapCameraObj.fieldOfView, nextFov - weaponCamFovDiff, ref dampFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime));
 
         if (mainCamera != null)
         {

@@ -28,7 +28,7 @@ public class PlayerWeapons : MonoBehaviour
     public GameObject ammoGuiObj;
     public GameObject ammoGuiObjInstance;
     public GameObject GamePlayAlertSoundObject;
-    /// <summary>The alarm clip (resource <see cref="AlertSoundResource"/>), wired by the scene.</summary>
+    /// <summary>The alarm clip; taken from the sound bank by <see cref="AlertSoundResource"/> when the scene sets none.</summary>
     public AudioClip GamePlayAlertClip;
     public Color waterMuzzleFlashColor = new(0.6f, 0.75f, 0.8f, 1f);
     public AudioClip changesnd;
@@ -85,10 +85,10 @@ public class PlayerWeapons : MonoBehaviour
         myTransform = transform;
         GamePlayAlertSoundObject = new GameObject("GameplayAlertsound");
         AudioSource alert = GamePlayAlertSoundObject.AddComponent<AudioSource>();
+        if (GamePlayAlertClip == null) GamePlayAlertClip = SoundBank.Shared.Get(AlertSoundResource);
         alert.clip = GamePlayAlertClip;
         alert.loop = true;
         alert.playOnAwake = false;
-        if (GamePlayAlertClip == null) Log.Write($"No alert sound \"{AlertSoundResource}\"; the first shot raises the alarm silently");
 
         if (!ValidIndex(firstWeapon))
         {

@@ -15,7 +15,8 @@ public sealed record RifleDesign(
     bool boltAction,
     float bulletReloadTimeDelay,
     float range,
-    int force)
+    int force,
+    string fireSound)
 {
     /// <summary>How many times the scope magnifies compared with a 90 degree view.</summary>
     public float Magnification => 1f / MathF.Tan(zoomFOV * 0.5f * MathF.PI / 180f);
@@ -38,5 +39,16 @@ public sealed record RifleDesign(
         weapon.range = range;
         weapon.force = force;
         weapon.readyTime = 0.6f;
+    }
+
+    /// <summary>The rifle's report and handling sounds from <paramref name="bank"/>.</summary>
+    public void ApplySoundsTo(WeaponBehavior weapon, SoundBank bank)
+    {
+        weapon.fireSnd = bank.Get(fireSound);
+        weapon.reloadSnd = bank.Get(SoundNames.Reload);
+        weapon.reloadLastSnd = bank.Get(SoundNames.ReloadLast);
+        weapon.noammoSnd = bank.Get(SoundNames.Empty);
+        // The same clip sounds when the rifle is drawn and when its bolt is worked.
+        weapon.readySnd = bank.Get(boltAction ? SoundNames.Bolt : SoundNames.Ready);
     }
 }

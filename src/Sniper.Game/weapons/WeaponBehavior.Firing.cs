@@ -110,8 +110,8 @@ public partial class WeaponBehavior
     void AlertOnFirstShot()
     {
         GameObject manager = GameObject.FindWithTag(ObjectTags.GameManager);
-        IAreaAlerter alerter = manager != null ? manager.GetComponent<IAreaAlerter>() : null;
-        if (alerter != null) alerter.AlerAreas();
+        GameLevelManager levelManager = manager != null ? manager.GetComponent<GameLevelManager>() : null;
+        if (levelManager != null) levelManager.AlerAreas();
         GameObject alertObject = PlayerWeaponsComponent != null ? PlayerWeaponsComponent.GamePlayAlertSoundObject : null;
         AudioSource alert = alertObject != null ? alertObject.GetComponent<AudioSource>() : null;
         if (alert != null)

@@ -188,8 +188,10 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
     const string RifleSprintClip = "RifleSprinting";
     const string PistolSprintClip = "PistolSprinting";
 
-    /// <summary>A kill with a scoped rifle in hand counts as a sniper kill.</summary>
-    public bool IsSniperWeapon => weaponType == WeaponTypeEnum.Sniper || weaponType == WeaponTypeEnum.RifleSniper;
+    bool IsScopedType => weaponType == WeaponTypeEnum.Sniper || weaponType == WeaponTypeEnum.RifleSniper;
+
+    /// <summary>A kill with a scoped rifle in hand counts as a sniper kill; empty hands and blades never do.</summary>
+    public bool IsSniperWeapon => IsScopedType && !unarmed && !IsMelee;
 
     bool IsMelee => meleeSwingDelay != 0f;
     bool IsMagazine => bulletsToReload == bulletsPerClip;
@@ -327,7 +329,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
     void Update()
     {
         if (isDisabled) return;
-        if (IsSniperWeapon) CheckZoomScope();
+        if (IsScopedType) CheckZoomScope();
         if (FPSPlayerComponent != null) FPSPlayerComponent.crosshairEnabled = !FPSPlayerComponent.zoomed;
         if (Time.timeScale <= 0f) return;
 
@@ -598,14 +600,20 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
 
     public bool IsWeaponIdleSwayEnabled()
     {
-        Ironsights sights = playerObj != null ? playerObj.GetComponent<Ironsights>() : null;
+        Ironsights sights = SightsOnPlayer();
         return sights != null && sights.isIdleSwayEnabled;
+    }
+
+    Ironsights SightsOnPlayer()
+    {
+        if (IronsightsComponent != null && playerObj != null && IronsightsComponent.gameObject == playerObj) return IronsightsComponent;
+        return playerObj != null ? playerObj.GetComponent<Ironsights>() : null;
     }
 
     public void DisableWeaponIdleSway()
     {
         if (InputComponent != null) InputComponent.zoomHold = false;
-        Ironsights sights = playerObj != null ? playerObj.GetComponent<Ironsights>() : null;
+        Ironsights sights = SightsOnPlayer();
         if (sights != null) sights.isIdleSwayEnabled = false;
     }
 

@@ -1,12 +1,5 @@
 namespace Sniper.Game.Tests.Controls;
 
-/// <summary>Stands in for the player component's scope state.</summary>
-internal sealed class ScopeState : MonoBehaviour, IZoomState
-{
-    public bool raised;
-    public bool zoomed => raised;
-}
-
 /// <summary>Stands in for the player's path mover on a sliding level.</summary>
 internal sealed class SlideRecorder : MonoBehaviour, IPathSlide
 {
@@ -16,7 +9,7 @@ internal sealed class SlideRecorder : MonoBehaviour, IPathSlide
 }
 
 /// <summary>Stands in for the HUD: counts the tutorial advances it is told about.</summary>
-internal sealed class TutorialHudRecorder : MonoBehaviour
+internal sealed class TutorialHudRecorder : MonoBehaviour, ITutorialButtonEvents
 {
     public int calls;
     public void ButtonClickEventsForTutorial() => calls++;
@@ -31,7 +24,7 @@ internal sealed class ControlsRig : IDisposable
     public const float Dt = 1f / 60f;
     public readonly GameHost Host;
     public InputControl Input;
-    public ScopeState Scope;
+    public FPSPlayer Scope;
     public SlideRecorder Slide;
     public TutorialHudRecorder Hud;
     public SmoothMouseLook Look;
@@ -53,7 +46,7 @@ internal sealed class ControlsRig : IDisposable
         {
             var player = new GameObject("Player") { tag = ObjectTags.Player };
             Input = player.AddComponent<InputControl>();
-            Scope = player.AddComponent<ScopeState>();
+            Scope = player.AddComponent<FPSPlayer>();
             Slide = player.AddComponent<SlideRecorder>();
             Hud = player.AddComponent<TutorialHudRecorder>();
 

@@ -100,4 +100,54 @@ public class InputControlTests
         Assert.False(rig.Input.jumpHold || rig.Input.sprintHold || rig.Input.pausePress || rig.Input.selectNextPress);
         Assert.Equal((0f, 0f, 0f), (rig.Input.moveX, rig.Input.moveY, rig.Input.mouseWheel));
     }
+
+    [Fact]
+    public void The_hud_camera_is_found_by_name_when_the_scene_leaves_it_unset()
+    {
+        Camera hud = null;
+        using var rig = new ControlsRig(r => hud = new GameObject("HUDCamera").AddComponent<Camera>());
+        Assert.Same(hud, rig.Input.HudCamera);
+    }
+
+    [Fact]
+    public void Without_a_hud_camera_object_the_camera_stays_unset()
+    {
+        using var rig = new ControlsRig();
+        Assert.Null(rig.Input.HudCamera);
+    }
+
+    [Fact]
+    public void The_player_finds_the_input_holder_and_the_look_and_the_scope_request_reaches_it()
+    {
+        using var rig = new ControlsRig();
+        rig.Scope.FindPlayerComponents();
+        Assert.Same(rig.Input, rig.Scope.InputComponent);
+        Assert.Same(rig.Look, rig.Scope.MouseLookComponent);
+
+        rig.Input.Zoom();
+        Assert.True(rig.Scope.InputComponent.zoomHold);
+        rig.Scope.InputComponent.zoomHold = false;   // the player consumes the request
+        Assert.False(rig.Input.zoomHold);
+
+        rig.Scope.MouseLookComponent.sensitivityAmt = 0.5f;
+        Assert.Equal(0.5f, rig.Look.sensitivityAmt);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(PrefDefaults.TutorialFinished, false)]
+    public void The_input_holder_takes_the_tutorial_state_from_the_preferences_when_it_starts(int stored, bool enabled)
+    {
+        PlayerPrefs.Open(null);
+        PlayerPrefs.SetInt(PrefKeys.TutorialMode, stored);
+        try
+        {
+            using var rig = new ControlsRig();
+            Assert.Equal(enabled, GameConstants.IS_TUTORIAL_ENABLED);
+        }
+        finally
+        {
+            PlayerPrefs.Open(null);
+        }
+    }
 }

@@ -14,7 +14,7 @@ public class TouchLookTests
     public void A_drag_on_the_empty_screen_turns_by_the_divisor_of_the_scope_state(float dx, float dy, bool zoomed, float yaw, float pitch)
     {
         using var rig = new ControlsRig();
-        rig.Scope.raised = zoomed;
+        rig.Scope.zoomed = zoomed;
 
         rig.Drag(0, Middle, Middle + new Vector2(dx, dy));
 

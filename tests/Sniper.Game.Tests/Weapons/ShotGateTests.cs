@@ -9,6 +9,7 @@ public class ShotGateTests
         { "magazine reloading", r => r.sights.reloading = true, false },
         { "magazine cycling its bolt", r => r.sights.isReloadingBullet = true, false },
         { "before the weapon is ready", r => r.Rifle.startTime = Time.time, false },
+        { "switched off for good", r => r.Rifle.DisableComponent(), false },
         { "walker says no", r => { r.walker.hideWeapon = true; r.walker.lowerGunForClimb = true; }, false },
         { "bullet by bullet, reloading only", r => { BulletByBullet(r); r.sights.reloading = true; }, false },
         { "bullet by bullet, bolt only", r => { BulletByBullet(r); r.sights.isReloadingBullet = true; }, false },
@@ -45,12 +46,13 @@ public class ShotGateTests
     [Fact]
     public void No_shot_before_readyTime_after_the_scene_starts()
     {
-        WeaponRig rig = WeaponRig.Load(r => r.Rifle.readyTime = 1f);
+        WeaponRig rig = WeaponRig.Load(r => r.Rifle.readyTime = 2f);
         rig.controls.fireHold = true;
-        rig.Seconds(0.9f);
+        rig.Seconds(1.98f);
         Assert.Equal(0, rig.Hits);
-        rig.Seconds(0.2f);
+        rig.Seconds(0.06f);
         Assert.Equal(1, rig.Hits);
+        Assert.True(rig.mission.hits[0].time > 2f);
     }
 
     [Fact]
@@ -62,12 +64,21 @@ public class ShotGateTests
         Assert.False(alarm.isPlaying);
         Assert.True(alarm.loop);
 
-        rig.HoldFire(0.5f);
+        Assert.False(rig.area.areaIsOnAlert);
 
-        Assert.True(rig.Hits > 1);
-        Assert.Equal(1, rig.alerter.alerts);
+        rig.Tap();
+        Assert.True(rig.area.areaIsOnAlert);
         Assert.True(GameConstants.isAlerted);
         Assert.True(alarm.isPlaying);
+
+        // The second shot leaves the areas and the alarm alone.
+        rig.area.areaIsOnAlert = false;
+        alarm.Stop();
+        rig.Seconds(0.2f);
+        rig.Tap();
+        Assert.Equal(2, rig.Hits);
+        Assert.False(rig.area.areaIsOnAlert);
+        Assert.False(alarm.isPlaying);
     }
 
     [Fact]
@@ -79,13 +90,17 @@ public class ShotGateTests
             r.Rifle.ammo = 0;
         });
         rig.Settle();
-        AudioSource other = rig.holder.GetComponents<AudioSource>()[1];
 
-        rig.HoldFire(0.5f);
+        for (int press = 0; press < 2; press++)
+        {
+            rig.controls.fireHold = true;
+            rig.Seconds(0.5f);
+            Assert.False(rig.Rifle.cantFireState); // the click has been used up for this press
+            rig.controls.fireHold = false;
+            rig.Step();
+            Assert.True(rig.Rifle.cantFireState);
+        }
         Assert.Equal(0, rig.Hits);
-        Assert.False(rig.Rifle.cantFireState);
-        rig.Step();
-        Assert.True(rig.Rifle.cantFireState);
-        Assert.Equal(1f, other.pitch);
+        Assert.Equal(0, rig.Rifle.bulletsLeft);
     }
 }

@@ -19,12 +19,6 @@ public sealed class TestMission : MonoBehaviour, IShotReceiver
         hits.Add((hit.collider, Time.time));
 }
 
-public sealed class TestAlerter : MonoBehaviour, IAreaAlerter
-{
-    public int alerts;
-    public void AlerAreas() => alerts++;
-}
-
 public sealed class TestLook : MonoBehaviour, ILookSensitivity
 {
     public float sensitivity { get; set; } = 1f;
@@ -48,7 +42,8 @@ public sealed class WeaponRig
     public Ironsights sights;
     public TestControls controls;
     public TestMission mission;
-    public TestAlerter alerter;
+    public GameLevelManager levelManager;
+    public Area area;
     public PlayerWeapons inventory;
     public WeaponEffects effects;
     public ScopeZoomHandler zoomHandler;
@@ -90,7 +85,10 @@ public sealed class WeaponRig
         rifles.Clear();
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("TimerTemplate") { tag = "Timer" }.AddComponent<Timer>();
-        alerter = new GameObject("GameManager") { tag = "GameManager" }.AddComponent<TestAlerter>();
+        levelManager = new GameObject("GameManager") { tag = "GameManager" }.AddComponent<GameLevelManager>();
+        var areaObject = new GameObject("Area") { tag = "Area" };
+        areaObject.transform.SetParent(levelManager.transform, false);
+        area = areaObject.AddComponent<Area>();
 
         player = new GameObject("Player") { tag = "Player" };
         fpsPlayer = player.AddComponent<FPSPlayer>();
@@ -194,6 +192,14 @@ public sealed class WeaponRig
         muzzle.transform.SetParent(weapon.transform, false);
         muzzle.transform.localPosition = new Vector3(0f, 0f, 0.6f);
         muzzle.AddComponent<MeshRenderer>();
+        var body = new GameObject("Body");
+        body.transform.SetParent(mesh.transform, false);
+        body.AddComponent<MeshRenderer>();
+        var magazine = new GameObject("Magazine");
+        magazine.transform.SetParent(mesh.transform, false);
+        var bullet = new GameObject("Bullet");
+        bullet.transform.SetParent(magazine.transform, false);
+        bullet.AddComponent<MeshRenderer>();
         WeaponBehavior behavior = weapon.AddComponent<WeaponBehavior>();
         behavior.playerObj = player;
         behavior.weaponMesh = mesh;
@@ -257,6 +263,8 @@ public sealed class WeaponRig
     }
 
     /// <summary>The screen point at lever height <paramref name="h"/>.</summary>
+    public MeshRenderer BodyOf(WeaponBehavior weapon) => weapon.weaponMesh.transform.Find("Body").GetComponent<MeshRenderer>();
+
     public Vector2 LeverScreenPoint(float h)
     {
         Vector3 world = lever.transform.parent.TransformPoint(new Vector3(0f, h, 0f));

@@ -1,0 +1,30 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// Discrete echoes: the slap of a rifle off buildings, a tree line and far hills. Each tap is a
+/// delayed, quieter and duller copy of the dry sound.
+/// </summary>
+public sealed class EchoTaps
+{
+    public readonly record struct Tap(float DelaySeconds, float Gain, float LowPassHz, float Pan = 0f);
+
+    readonly Tap[] _taps;
+
+    public EchoTaps(params Tap[] taps) => _taps = taps;
+
+    /// <summary>Mixes the echoes of <paramref name="dry"/> into <paramref name="target"/> starting at <paramref name="atFrame"/>.</summary>
+    public void Apply(float[] dry, SampleBuffer target, int atFrame = 0, bool wrap = false)
+    {
+        var filtered = new float[dry.Length];
+        foreach (Tap tap in _taps)
+        {
+            var lp = BiquadFilter.LowPass(tap.LowPassHz);
+            var hp = OnePoleFilter.HighPass(60f);
+            // A wrapped echo of a loop must not restart its filters at the seam: settle them on one pass first.
+            if (wrap)
+                for (int i = 0; i < dry.Length; i++) hp.Process(lp.Process(dry[i]));
+            for (int i = 0; i < dry.Length; i++) filtered[i] = hp.Process(lp.Process(dry[i]));
+            target.AddMono(filtered, atFrame + (int)(tap.DelaySeconds * target.Rate), tap.Gain, tap.Pan, wrap);
+        }
+    }
+}

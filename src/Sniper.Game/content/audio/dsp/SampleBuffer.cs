@@ -1,0 +1,127 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// Float PCM being worked on before it becomes a clip: interleaved, one or two channels.
+/// Mixing can wrap around the end so that music loops carry their tails into their start.
+/// </summary>
+public sealed class SampleBuffer
+{
+    public int Frames { get; }
+    public int Channels { get; }
+    public int Rate { get; }
+    public float[] Data { get; }
+
+    public SampleBuffer(int frames, int channels = 1, int rate = SoundBank.SampleRate)
+    {
+        Frames = Math.Max(1, frames);
+        Channels = Math.Clamp(channels, 1, 2);
+        Rate = rate;
+        Data = new float[Frames * Channels];
+    }
+
+    public static SampleBuffer OfSeconds(double seconds, int channels = 1, int rate = SoundBank.SampleRate) =>
+        new((int)Math.Round(seconds * rate), channels, rate);
+
+    public double Seconds => Frames / (double)Rate;
+
+    public int FrameAt(double seconds) => (int)Math.Round(seconds * Rate);
+
+    /// <summary>Adds a mono signal at a frame; in stereo it is panned (-1 left … +1 right, equal power).</summary>
+    public void AddMono(float[] mono, int atFrame, float gain = 1f, float pan = 0f, bool wrap = false)
+    {
+        PanGains(pan, out float gl, out float gr);
+        for (int i = 0; i < mono.Length; i++)
+        {
+            int f = atFrame + i;
+            if (wrap) f = Mod(f, Frames);
+            else if (f < 0) continue;
+            else if (f >= Frames) break;
+            float s = mono[i] * gain;
+            if (Channels == 1) Data[f] += s;
+            else
+            {
+                Data[2 * f] += s * gl;
+                Data[2 * f + 1] += s * gr;
+            }
+        }
+    }
+
+    /// <summary>Mixes another buffer in; a mono source into stereo goes to both sides, stereo into mono is folded.</summary>
+    public void Mix(SampleBuffer other, int atFrame = 0, float gain = 1f, bool wrap = false)
+    {
+        for (int i = 0; i < other.Frames; i++)
+        {
+            int f = atFrame + i;
+            if (wrap) f = Mod(f, Frames);
+            else if (f < 0) continue;
+            else if (f >= Frames) break;
+            if (Channels == other.Channels)
+            {
+                for (int c = 0; c < Channels; c++) Data[f * Channels + c] += other.Data[i * Channels + c] * gain;
+            }
+            else if (Channels == 2)
+            {
+                float s = other.Data[i] * gain * 0.7071f;
+                Data[2 * f] += s;
+                Data[2 * f + 1] += s;
+            }
+            else
+            {
+                Data[f] += 0.5f * gain * (other.Data[2 * i] + other.Data[2 * i + 1]);
+            }
+        }
+    }
+
+    public void Scale(float gain)
+    {
+        for (int i = 0; i < Data.Length; i++) Data[i] *= gain;
+    }
+
+    public float Peak()
+    {
+        float p = 0f;
+        foreach (float s in Data) p = Math.Max(p, Math.Abs(s));
+        return p;
+    }
+
+    public double Rms()
+    {
+        double sum = 0;
+        foreach (float s in Data) sum += s * (double)s;
+        return Math.Sqrt(sum / Data.Length);
+    }
+
+    /// <summary>One channel as its own array (a copy).</summary>
+    public float[] Channel(int c)
+    {
+        var a = new float[Frames];
+        for (int i = 0; i < Frames; i++) a[i] = Data[i * Channels + c];
+        return a;
+    }
+
+    public void SetChannel(int c, float[] samples)
+    {
+        int n = Math.Min(samples.Length, Frames);
+        for (int i = 0; i < n; i++) Data[i * Channels + c] = samples[i];
+    }
+
+    public AudioClip ToClip(string name)
+    {
+        var clip = AudioClip.Create(name, Frames, Channels, Rate);
+        clip.SetData(Data, 0);
+        return clip;
+    }
+
+    public static void PanGains(float pan, out float left, out float right)
+    {
+        float a = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        left = MathF.Cos(a) * 1.4142135f;
+        right = MathF.Sin(a) * 1.4142135f;
+    }
+
+    static int Mod(int a, int n)
+    {
+        int r = a % n;
+        return r < 0 ? r + n : r;
+    }
+}
