@@ -371,8 +371,8 @@ public static class GamePlaySceneBuilder
         s.zoomButton = zoom.gameObject;
         if (s.level.PlayerPathMover != null)
         {
-            HoldButton(controllers.transform, "LeftButton", "◀", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
-            HoldButton(controllers.transform, "RightButton", "▶", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
+            HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
+            HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
         }
         Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
@@ -440,7 +440,7 @@ public static class GamePlaySceneBuilder
         speaker.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -16f), new Vector2(300f, 34f));
         Text text = UiBuilder.CreateText(dialog.transform, "MessageText", "", 26, Color.white, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(28, 40, 28, 48);
-        Text hint = UiBuilder.CreateText(dialog.transform, "TapHint", "点击继续 ▶", 20, new Color(1f, 1f, 1f, 0.6f), TextAnchor.LowerRight);
+        Text hint = UiBuilder.CreateText(dialog.transform, "TapHint", "继续 >>", 20, new Color(1f, 1f, 1f, 0.6f), TextAnchor.LowerRight);
         hint.rectTransform.Stretch(28, 10, 28, 150);
         Button tap = dialog.gameObject.AddComponent<Button>();
         tap.targetGraphic = dialog;
@@ -514,7 +514,7 @@ public static class GamePlaySceneBuilder
         Button restart = DialogButton(panel, "RestartButton", "重新开始", Neutral, new Vector2(0f, -130f), new Vector2(220f, 80f));
         Button next = DialogButton(panel, "NextButton", "下一关", Calm, new Vector2(250f, -130f), new Vector2(220f, 80f));
         Button store = DialogButton(panel, "StoreButton", "商店", Accent, new Vector2(250f, -130f), new Vector2(220f, 80f));
-        Button video = DialogButton(panel, "WatchVideoButton", "看视频跳过本关", Danger, new Vector2(0f, -220f), new Vector2(360f, 70f));
+        Button video = DialogButton(panel, "WatchVideoButton", "看视频，下一关", Danger, new Vector2(0f, -220f), new Vector2(360f, 70f));
         ButtonBinding.Bind(home, s.gui, "HomeButtonClickEvent", home.gameObject);
         ButtonBinding.Bind(restart, s.gui, "RestartButtonClickEvent", restart.gameObject);
         ButtonBinding.Bind(next, s.gui, "NextButtonClickEvent", next.gameObject);
@@ -546,7 +546,7 @@ public static class GamePlaySceneBuilder
         coins.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 10f), new Vector2(600f, 60f));
         BaseDialog totals = dialog.gameObject.AddComponent<BaseDialog>();
         totals.total_cash = coins;
-        Button close = DialogButton(panel, "CloseButton", "关闭", Neutral, new Vector2(0f, -110f), new Vector2(240f, 76f));
+        Button close = DialogButton(panel, "CloseButton", "返回", Neutral, new Vector2(0f, -110f), new Vector2(240f, 76f));
         close.onClick.AddListener(() => dialog.gameObject.SetActive(false));
         s.gui.StoreDialog = dialog.gameObject;
         dialog.gameObject.SetActive(false);
