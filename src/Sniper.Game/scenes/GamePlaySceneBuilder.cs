@@ -115,6 +115,9 @@ public static class GamePlaySceneBuilder
 
         s.input = player.AddComponent<InputControl>();
         s.fpsPlayer = player.AddComponent<FPSPlayer>();
+        // the HUD's bar is full at 1000 hit points
+        s.fpsPlayer.hitPoints = 1000f;
+        s.fpsPlayer.maximumHitPoints = 1000f;
         player.AddComponent<FPSRigidBodyWalker>();
         s.sights = player.AddComponent<Ironsights>();
         s.effects = player.AddComponent<WeaponEffects>();
@@ -233,10 +236,12 @@ public static class GamePlaySceneBuilder
     {
         var weapon = new GameObject(name);
         weapon.transform.SetParent(holder, false);
-        weapon.transform.localPosition = new Vector3(0.18f, -0.16f, 0.35f);
         weapon.AddComponent<Animation>();
         var mesh = new GameObject(design != null ? design.modelName : "HandsModel");
         mesh.transform.SetParent(weapon.transform, false);
+        // held low on the right, in front of the eye
+        mesh.transform.localPosition = new Vector3(0.2f, -0.19f, 0.42f);
+        mesh.transform.localScale = Vector3.one * 0.75f;
         mesh.AddComponent<Animation>();
         if (design != null)
         {
@@ -578,6 +583,9 @@ public static class GamePlaySceneBuilder
 
         s.builder.Manager.FPSCameraMouseComponent = s.look;
         s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
+
+        // an intro briefing leads into the mission by itself; the begin screen is for levels without one
+        if (s.briefing.isEnabled && s.briefing.CurrentMessage() != null) s.beginScreen.gameObject.SetActive(false);
 
         // everything is in place: the player's components come up now
         s.player.SetActive(true);
