@@ -4,7 +4,7 @@ namespace Sniper.Game;
 /// The player component on the player object: hit points, the crosshair flag, the current weapon,
 /// and the zoom toggle that raises and lowers the scope on request.
 /// </summary>
-public class FPSPlayer : MonoBehaviour
+public partial class FPSPlayer : MonoBehaviour
 {
     public float hitPoints = 100f;
     public float maximumHitPoints = 200f;
@@ -36,7 +36,11 @@ public class FPSPlayer : MonoBehaviour
 
     void Awake() => FindPlayerComponents();
 
-    void Start() => FindPlayerComponents();
+    void Start()
+    {
+        FindPlayerComponents();
+        ComeUp();
+    }
 
     /// <summary>Fills in whichever of the player's components are still missing.</summary>
     public void FindPlayerComponents()
@@ -61,6 +65,7 @@ public class FPSPlayer : MonoBehaviour
 
     void Update()
     {
+        RegenerateHealth();
         if (IronsightsComponent != null)
         {
             zoomDelay = IronsightsComponent.zoomMode switch
