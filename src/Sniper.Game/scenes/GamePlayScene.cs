@@ -25,4 +25,5 @@ public sealed class GamePlayScene
     public GameObject controllers, fireButton, zoomButton, messageDialog;
     public BeginScreen beginScreen;
     public GameOverDialog resultDialog;
+    public LevelCutScene cutScene;
 }

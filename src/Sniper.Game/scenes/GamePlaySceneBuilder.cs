@@ -75,6 +75,7 @@ public static class GamePlaySceneBuilder
         BuildPlayer(s, data);
         BuildCameras(s, data);
         BuildHud(s);
+        BuildCutScene(s, data);
         WireMission(s);
         return s;
     }
@@ -330,6 +331,54 @@ public static class GamePlaySceneBuilder
             spotter.scaleEffectDistance = data.SpotterScript.scaleEffectDistance;
             spotter.scaleFactor = data.SpotterScript.scaleFactor;
         }
+    }
+
+    // ---- the door cut scene ----
+
+    static void BuildCutScene(GamePlayScene s, LevelData data)
+    {
+        CutSceneData cut = data.cutScene;
+        if (cut == null || !LevelCutScene.HasDoorCutScene(GameConstants.LEVEL_NO)) return;
+        GameObject door = s.builder.Find(cut.door1);
+        if (door == null)
+        {
+            Log.Write("The cut scene's door \"" + cut.door1 + "\" is not in the level; the mission starts without it");
+            return;
+        }
+
+        float length = Math.Max(0.5f, cut.length);
+        Animation doorAnimation = door.GetComponent<Animation>();
+        if (doorAnimation == null) doorAnimation = door.AddComponent<Animation>();
+        doorAnimation.playAutomatically = false;
+        float yaw = door.transform.localEulerAngles.y;
+        var open = new AnimationClip(cut.anim, length * 0.6f, WrapMode.ClampForever);
+        open.SetCurve("", typeof(Transform), "localEulerAngles.y", AnimationCurve.EaseInOut(0f, yaw, length * 0.6f, yaw + cut.doorOpenYaw));
+        doorAnimation.AddClip(open, cut.anim);
+
+        var scene = new GameObject("LevelCutScene");
+        scene.transform.position = cut.cameraPosition;
+        Vector3 look = cut.cameraTarget - cut.cameraPosition;
+        if (look.sqrMagnitude > 0f) scene.transform.rotation = Quaternion.LookRotation(look);
+        Camera cam = scene.AddComponent<Camera>();
+        cam.depth = 2.5f;
+        cam.fieldOfView = 50f;
+        cam.farClipPlane = Math.Max(800f, data.player.farClipDistance);
+        // the scene's own clip only keeps time and ends the cut scene
+        var timeline = new AnimationClip("CutScene", length, WrapMode.Once);
+        timeline.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, cut.cameraPosition.y, length, cut.cameraPosition.y + 0.5f));
+        timeline.AddEvent(new AnimationEvent(length, "levelCutSceneCompleted"));
+        Animation sceneAnimation = scene.AddComponent<Animation>();
+        sceneAnimation.AddClip(timeline, timeline.name);
+        sceneAnimation.clip = timeline;
+        sceneAnimation.playAutomatically = true;
+
+        LevelCutScene cutScene = scene.AddComponent<LevelCutScene>();
+        cutScene.mainCamTransform = s.mainCamera.gameObject;
+        cutScene.gamePlayGUIHandler = s.gui;
+        cutScene.door1 = door;
+        cutScene.anim = cut.anim;
+        s.cutScene = cutScene;
+        s.mainCamera.enabled = false;
     }
 
     // ---- HUD ----

@@ -115,4 +115,46 @@ public class BriefingTests
         Assert.Null(rig.Named(GameMessageHandler.FadeObjectName));
         rig.AssertNoExceptions();
     }
+
+    static MissionRig DoorLevel(int level) => new(new MissionRig.Setup
+    {
+        level = level,
+        edit = l =>
+        {
+            l.layout.Add(new LayoutPropData { name = "CellDoor", kind = "door", position = new Vector3(-5f, 0f, 55f), scale = new Vector3(1.2f, 2.2f, 0.2f) });
+            l.cutScene = new CutSceneData { door1 = "CellDoor", length = 3f, doorOpenYaw = -100f, cameraPosition = new Vector3(-5f, 3f, 45f), cameraTarget = new Vector3(-5f, 1f, 55f) };
+        },
+    });
+
+    [Fact]
+    public void The_door_cut_scene_opens_the_door_then_holds_time_on_the_objective()
+    {
+        using var rig = DoorLevel(1);
+        Transform door = rig.Named("CellDoor").transform;
+        Assert.False(rig.S.mainCamera.enabled);
+
+        rig.Run(2.5f);
+        Assert.InRange(Mathf.DeltaAngle(0f, door.localEulerAngles.y), -101f, -99f);
+        Assert.False(rig.Shown("ObjectiveDialog"));
+        rig.Run(0.6f);
+
+        Assert.True(rig.S.mainCamera.enabled);
+        Assert.False(rig.Shown("LevelCutScene"));
+        Assert.True(rig.Shown("ObjectiveDialog"));
+        Assert.Equal("消灭越狱者", rig.S.gui.ObjectiveMessageText.text);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(rig.Tap("ContinueButton"));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Levels_without_a_door_scene_ignore_its_data()
+    {
+        using var rig = DoorLevel(2);
+
+        Assert.Null(rig.S.cutScene);
+        Assert.True(rig.S.mainCamera.enabled);
+        rig.Run(4f);
+        Assert.False(rig.Shown("ObjectiveDialog"));
+    }
 }
