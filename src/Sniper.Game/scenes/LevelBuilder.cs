@@ -46,6 +46,7 @@ public sealed class LevelBuilder
         foreach (WaypointPathData path in _level.paths) BuildPath(path);
         foreach (StatePresetData preset in _level.presets) _presets[preset.name] = preset;
         BuildLevelManager();
+        LinkFightPartners();
         foreach (FigureData figure in _level.police) Police.Add(BuildFigure(figure, ObjectTags.Police, PoliceColor));
         foreach (FigureData figure in _level.InnocentPrisoners) Innocents.Add(BuildFigure(figure, ObjectTags.InnocentPrisoner, InnocentColor));
         foreach (BarrelData barrel in _level.barrels) BuildBarrel(barrel);
@@ -263,6 +264,25 @@ public sealed class LevelBuilder
         return area;
     }
 
+    /// <summary>Fighting pairs: each soldier that names a partner passes its blows on to it.</summary>
+    void LinkFightPartners()
+    {
+        foreach (AreaData area in _level.areas)
+            foreach (EnemySoldierData soldier in area.Enemies.Append(area.template))
+            {
+                if (soldier == null || string.IsNullOrEmpty(soldier.person2)) continue;
+                GameObject self = Find(soldier.name), partner = Find(soldier.person2);
+                if (self == null || partner == null)
+                {
+                    Log.Write("Soldier " + soldier.name + " names no fight partner \"" + soldier.person2 + "\"");
+                    continue;
+                }
+                AnimationHandlerEvent fight = self.GetComponent<AnimationHandlerEvent>();
+                if (fight == null) fight = self.AddComponent<AnimationHandlerEvent>();
+                fight.person2 = partner;
+            }
+    }
+
     static EnemySoldier.EnemyState ParseState(string name, EnemySoldier.EnemyState fallback) =>
         Enum.TryParse(name, out EnemySoldier.EnemyState s) ? s : fallback;
 
@@ -287,6 +307,9 @@ public sealed class LevelBuilder
             SplinePathFollower follower = go.AddComponent<SplinePathFollower>();
             follower.speed = s.pathSpeed;
             follower.AddEndEvent("OnWaypointReachedEnd");
+            // the escape route of a soldier that runs out before it ever walked
+            PathManager runOut = PathNamed(s.runOutPath);
+            if (runOut != null) follower.SetPath(runOut);
         }
         else
         {
