@@ -20,17 +20,6 @@ public sealed class LevelBuilder
     public GameObject ChopperObject { get; private set; }
     public readonly List<AnimationObject> AnimationObjects = new();
 
-    /// <summary>Figures are about this tall; the head sits on top.</summary>
-    public const float FigureHeight = 1.8f;
-    public const float HeadRadius = 0.14f;
-
-    static readonly Color RifleColor = new(0.16f, 0.17f, 0.2f);
-    static readonly Color SniperColor = new(0.22f, 0.27f, 0.18f);
-    static readonly Color PrisonerColor = new(0.95f, 0.45f, 0.08f);
-    static readonly Color PoliceColor = new(0.12f, 0.22f, 0.55f);
-    static readonly Color InnocentColor = new(0.85f, 0.86f, 0.84f);
-    static readonly Color SkinColor = new(0.78f, 0.6f, 0.48f);
-
     public LevelBuilder(LevelData level) => _level = level ?? throw new ArgumentNullException(nameof(level));
 
     public LevelData Level => _level;
@@ -47,8 +36,8 @@ public sealed class LevelBuilder
         foreach (StatePresetData preset in _level.presets) _presets[preset.name] = preset;
         BuildLevelManager();
         LinkFightPartners();
-        foreach (FigureData figure in _level.police) Police.Add(BuildFigure(figure, ObjectTags.Police, PoliceColor));
-        foreach (FigureData figure in _level.InnocentPrisoners) Innocents.Add(BuildFigure(figure, ObjectTags.InnocentPrisoner, InnocentColor));
+        foreach (FigureData figure in _level.police) Police.Add(BuildFigure(figure, ObjectTags.Police));
+        foreach (FigureData figure in _level.InnocentPrisoners) Innocents.Add(BuildFigure(figure, ObjectTags.InnocentPrisoner));
         foreach (BarrelData barrel in _level.barrels) BuildBarrel(barrel);
         foreach (HostageSceneData scene in _level.hostageScenes) BuildHostageRule(scene);
         foreach (PrisonerSpawnerData spawner in _level.prisonerSpawners) BuildSpawner(spawner);
@@ -288,20 +277,12 @@ public sealed class LevelBuilder
 
     GameObject BuildSoldier(Area area, AreaData areaData, EnemySoldierData s)
     {
-        var go = new GameObject(s.name) { tag = ObjectTags.EnemySoldier };
+        EnemySoldier.SoldierType type = Enum.TryParse(s.soldierType, out EnemySoldier.SoldierType t) ? t : EnemySoldier.SoldierType.Sniper;
+        // the figure comes inactive: nothing wakes before the builder has set it up
+        GameObject go = FigureFactory.CreateSoldier(type);
+        go.name = s.name;
         go.transform.position = s.position;
         go.transform.rotation = Quaternion.Euler(0f, s.yaw, 0f);
-
-        EnemySoldier.SoldierType type = Enum.TryParse(s.soldierType, out EnemySoldier.SoldierType t) ? t : EnemySoldier.SoldierType.Sniper;
-        Color body = s.color ?? type switch
-        {
-            EnemySoldier.SoldierType.Rifle => RifleColor,
-            EnemySoldier.SoldierType.Prisoner => PrisonerColor,
-            _ => SniperColor,
-        };
-        BuildBody(go, body, armed: type != EnemySoldier.SoldierType.Prisoner);
-
-        go.AddComponent<Animator>().runtimeAnimatorController = SoldierAnimatorController.Controller;
         if (areaData.IsTweening)
         {
             SplinePathFollower follower = go.AddComponent<SplinePathFollower>();
@@ -329,17 +310,12 @@ public sealed class LevelBuilder
             preset.AlertStateTime = new List<float>(p.AlertStateTime);
             preset.looping = p.looping;
         }
-        if (s.CanFire) go.AddComponent<EnemyFireManager>();
+        EnemyFireManager fire = go.GetComponent<EnemyFireManager>();
+        if (s.CanFire && fire == null) go.AddComponent<EnemyFireManager>();
+        else if (!s.CanFire && fire != null) EngineObject.DestroyImmediate(fire);
 
-        var healthBar = new GameObject("HealthBar");
-        healthBar.transform.SetParent(go.transform, false);
-        healthBar.transform.localPosition = new Vector3(0f, FigureHeight + 0.4f, 0f);
-        Shape(PrimitiveType.Cube, "Bar", healthBar.transform, Vector3.zero, new Vector3(0.6f, 0.06f, 0.02f), new Color(0.85f, 0.1f, 0.1f));
-
-        EnemySoldier soldier = go.AddComponent<EnemySoldier>();
+        EnemySoldier soldier = go.GetComponent<EnemySoldier>();
         soldier.area = area;
-        soldier.soldierType = type;
-        soldier.HealthBar = healthBar.transform;
         soldier.Health = s.Health;
         soldier.alertDistance = s.alertDistance;
         soldier.alertActionTimeDelay = s.alertActionTimeDelay;
@@ -354,40 +330,14 @@ public sealed class LevelBuilder
         return go;
     }
 
-    /// <summary>A figure of primitives: a body collider on the root and a head collider tagged "Head".</summary>
-    static void BuildBody(GameObject root, Color clothes, bool armed, bool cap = false)
+    GameObject BuildFigure(FigureData figure, string tag)
     {
-        CapsuleCollider bodyCollider = root.AddComponent<CapsuleCollider>();
-        bodyCollider.radius = 0.3f;
-        bodyCollider.height = FigureHeight - 2f * HeadRadius;
-        bodyCollider.center = new Vector3(0f, (FigureHeight - 2f * HeadRadius) * 0.5f, 0f);
-
-        Transform t = root.transform;
-        Shape(PrimitiveType.Cube, "Legs", t, new Vector3(0f, 0.42f, 0f), new Vector3(0.34f, 0.84f, 0.22f), clothes * 0.8f);
-        Shape(PrimitiveType.Cube, "Torso", t, new Vector3(0f, 1.15f, 0f), new Vector3(0.46f, 0.62f, 0.26f), clothes);
-        var spine = new GameObject("Spine");
-        spine.transform.SetParent(t, false);
-        spine.transform.localPosition = new Vector3(0f, 1.1f, 0f);
-        spine.AddComponent<Rigidbody>().isKinematic = true;
-
-        var head = new GameObject("Head") { tag = ObjectTags.Head };
-        head.transform.SetParent(t, false);
-        head.transform.localPosition = new Vector3(0f, FigureHeight - HeadRadius, 0f);
-        head.AddComponent<SphereCollider>().radius = HeadRadius;
-        Shape(PrimitiveType.Sphere, "Face", head.transform, Vector3.zero, Vector3.one * (HeadRadius * 2f), SkinColor);
-        if (cap) Shape(PrimitiveType.Cylinder, "Cap", head.transform, new Vector3(0f, HeadRadius * 0.8f, 0f), new Vector3(0.3f, 0.04f, 0.3f), clothes);
-        if (armed) Shape(PrimitiveType.Cube, "Rifle", t, new Vector3(0.25f, 1.2f, 0.3f), new Vector3(0.06f, 0.08f, 0.9f), new Color(0.08f, 0.08f, 0.08f));
-    }
-
-    GameObject BuildFigure(FigureData figure, string tag, Color clothes)
-    {
-        var go = new GameObject(figure.name) { tag = tag };
+        bool hostage = _level.hostageScenes.Any(h => h.hostage == figure.name);
+        GameObject go = tag == ObjectTags.Police ? FigureFactory.CreatePolice(hostage) : FigureFactory.CreateInnocent();
+        go.name = figure.name;
         go.transform.SetParent(Root.transform, false);
         go.transform.position = figure.position;
         go.transform.rotation = Quaternion.Euler(0f, figure.yaw, 0f);
-        BuildBody(go, clothes, armed: false, cap: tag == ObjectTags.Police);
-        Animator animator = go.AddComponent<Animator>();
-        animator.runtimeAnimatorController = SoldierAnimatorController.Controller;
         PathManager path = PathNamed(figure.path);
         if (path != null)
         {
@@ -434,6 +384,7 @@ public sealed class LevelBuilder
         rule.enemyFriend1 = Find(data.enemyFriend1);
         rule.enemyFriend2 = Find(data.enemyFriend2);
         rule.hostage = Find(data.hostage);
+        if (rule.hostage != null) FigureFactory.PlaceHostage(captor.transform, rule.hostage.transform);
     }
 
     void BuildSpawner(PrisonerSpawnerData data)

@@ -39,7 +39,7 @@ public class LevelBuilderTests
         Assert.Equal(12f, s[1].alertDistance);
         Assert.Null(s[1].GetComponent<EnemyFireManager>());
         Assert.NotNull(s[2].GetComponent<EnemyFireManager>());
-        Assert.All(s, x => Assert.Equal(ObjectTags.Head, x.transform.Find("Head").tag));
+        Assert.All(s, x => Assert.NotNull(MissionRig.HeadOf(x.gameObject)));
         Assert.All(s, x => Assert.Equal(ObjectTags.EnemySoldier, x.tag));
     }
 

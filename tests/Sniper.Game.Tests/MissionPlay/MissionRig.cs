@@ -171,7 +171,10 @@ internal sealed class MissionRig : IDisposable
 
     public void ShootBody(EnemySoldier s, float damage = 10f) => Shoot(s.GetComponent<CapsuleCollider>(), damage);
 
-    public void ShootHead(EnemySoldier s, float damage = 10f) => Shoot(s.transform.Find("Head").GetComponent<SphereCollider>(), damage);
+    public void ShootHead(EnemySoldier s, float damage = 10f) => Shoot(HeadOf(s.gameObject), damage);
+
+    public static Collider HeadOf(GameObject figure) =>
+        figure.GetComponentsInChildren<Collider>(true).Single(c => c.CompareTag(ObjectTags.Head));
 
     public List<EnemySoldier> Soldiers => EngineObject.FindObjectsOfType<EnemySoldier>()
         .Where(s => s.gameObject.activeInHierarchy && s.name.StartsWith("Soldier")).OrderBy(s => s.name).ToList();
