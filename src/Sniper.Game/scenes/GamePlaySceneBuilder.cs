@@ -185,6 +185,10 @@ public static class GamePlaySceneBuilder
         return table;
     }
 
+    /// <summary>
+    /// Level files give pitch with positive up, as a designer thinks of it; the look control turns
+    /// a positive angle downwards, so pitch and its limits change sign here, in this one place.
+    /// </summary>
     static void SetLookForLevel(SmoothMouseLook look, VantagePointData vantage)
     {
         int count = Math.Max(GameConstants.TOTAL_LEVELS, GameConstants.LEVEL_NO);
@@ -192,14 +196,14 @@ public static class GamePlaySceneBuilder
         look.startAngleRotations = new SmoothMouseLook.XYValues[count];
         for (int i = 0; i < count; i++) look.startAngleRotations[i] = new SmoothMouseLook.XYValues();
         look.startAngleRotations[row].X = vantage.startAngleRotations.X;
-        look.startAngleRotations[row].Y = vantage.startAngleRotations.Y;
+        look.startAngleRotations[row].Y = -vantage.startAngleRotations.Y;
         if (vantage.constraint == null) return;
         look.constraint = new SmoothMouseLook.Constraint[count];
         for (int i = 0; i < count; i++) look.constraint[i] = new SmoothMouseLook.Constraint();
         look.constraint[row] = new SmoothMouseLook.Constraint
         {
             minX = vantage.constraint.minX, maxX = vantage.constraint.maxX,
-            minY = vantage.constraint.minY, maxY = vantage.constraint.maxY,
+            minY = -vantage.constraint.maxY, maxY = -vantage.constraint.minY,
         };
     }
 
