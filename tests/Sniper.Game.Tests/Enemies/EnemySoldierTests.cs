@@ -436,6 +436,23 @@ public class EnemySoldierTests : EnemyTestBase
     }
 
     [Fact]
+    public void A_swing_of_the_rod_attack_animation_strikes_the_police_officer()
+    {
+        EnemyWaveFixture f = Load(OneSoldier());
+        var police = new GameObject("Police") { tag = ObjectTags.Police };
+        Animator policeAnimator = police.AddComponent<Animator>();
+        policeAnimator.runtimeAnimatorController = SoldierAnimatorController.Controller;
+        f.Begin();
+        f.Step();
+        EnemySoldier s = f.Placed[0];
+        s.AttackWithRod();
+        f.Run(0.2f);
+        Assert.False(policeAnimator.GetBool("Hit"));
+        f.Run(1.5f);
+        Assert.True(policeAnimator.GetBool("Hit"));
+    }
+
+    [Fact]
     public void Creation_gives_the_soldier_its_timer_its_laser_and_the_trail_template()
     {
         var (f, s) = Start(OneSoldier());
