@@ -103,8 +103,7 @@ public static class FireRangeScene
         foreach (string group in new[] { "CreationSpots", "WalkingSpots", "FiringSpots", "HidingSpots", "RunoutSpots" })
             new GameObject(group).transform.SetParent(area.Spots.transform, false);
 
-        var sound = new GameObject(ExplodableObject.ExplosionSoundObjectName);
-        sound.AddComponent<AudioSource>().playOnAwake = false;
+        FireRigging.BuildExplosionSound(null);
 
         var barrelObject = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
         barrelObject.name = "Barrel";
@@ -112,9 +111,8 @@ public static class FireRangeScene
         barrelObject.transform.position = new Vector3(-5f, 0.5f, 6f);
         barrelObject.transform.localScale = new Vector3(0.6f, 0.5f, 0.6f);
         barrelObject.GetComponent<MeshRenderer>().material.color = new Color(0.75f, 0.12f, 0.08f);
-        ExplodableObject barrel = barrelObject.AddComponent<ExplodableObject>();
-        barrel.prefab_explosion = ExplosionTemplate.Create("Explosion", 1.5f, burning: true).transform;
-        barrel.radius = 5f;
+        ExplodableObject barrel = FireRigging.EquipBarrel(barrelObject, new BarrelData { radius = 5f },
+            ExplosionTemplate.Create("Explosion", 1.5f, burning: true).transform);
 
         var director = new GameObject("RangeDirector").AddComponent<RangeDirector>();
         director.barrel = barrel;
@@ -124,25 +122,6 @@ public static class FireRangeScene
         AddSoldier(director, area, EnemySoldier.SoldierType.Rifle, new Vector3(4f, 0f, 10f), 2.2f);
         AddSoldier(director, area, EnemySoldier.SoldierType.Sniper, new Vector3(8f, 0f, 14f), 3f);
         AddSoldier(director, area, EnemySoldier.SoldierType.Sniper, new Vector3(0f, 0f, 18f), 4f);
-    }
-
-    static void AddMuzzleFlash(EnemyFireManager fire, Transform muzzle)
-    {
-        var flash = new GameObject("MuzzleFlash");
-        flash.transform.SetParent(muzzle, false);
-        flash.transform.localPosition = new Vector3(0f, 0f, 0.12f);
-        flash.transform.localScale = new Vector3(0.12f, 0.12f, 1f);
-        flash.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(PrimitiveType.Quad);
-        flash.AddComponent<MeshRenderer>().sharedMaterial = Material.Effect(new Color(1f, 0.8f, 0.45f, 1f), MaterialBlend.Additive);
-        fire.muzzleFlash = flash;
-
-        var light = new GameObject("MuzzleLight");
-        light.transform.SetParent(muzzle, false);
-        Light glow = light.AddComponent<Light>();
-        glow.color = new Color(1f, 0.7f, 0.35f);
-        glow.intensity = 0.6f;
-        glow.range = 2f;
-        fire.muzzleLight = light;
     }
 
     static void AddSoldier(RangeDirector director, Area area, EnemySoldier.SoldierType type, Vector3 at, float firingDelay)
@@ -159,14 +138,8 @@ public static class FireRangeScene
 
         EnemyFireManager fire = template.GetComponent<EnemyFireManager>();
         FigurePoser poser = template.GetComponent<FigurePoser>();
-        if (fire != null && poser != null && poser.muzzle != null)
-        {
-            fire.WeaponObj = [poser.muzzle];
-            fire.PointOfEmittion = poser.muzzle;
-            fire.firingDelay = firingDelay;
-            fire.fireStartDelay = 1f;
-            AddMuzzleFlash(fire, poser.muzzle);
-        }
+        FireRigging.ConfigureFireManager(fire, new EnemyFireData { firingDelay = firingDelay, fireStartDelay = 1f },
+            poser != null ? poser.muzzle : null);
         director.templates.Add(template);
         director.places.Add(at);
     }
