@@ -436,18 +436,25 @@ public static class GamePlaySceneBuilder
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
         s.controllers = controllers.gameObject;
-        HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-250f, 110f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-250f, 110f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
         s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-110f, 180f), 170f, s.input, "FireButtonDown", "FireButtonUp");
         Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", new Color(1f, 1f, 1f, 0.25f), 26, 60f);
         zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-110f, 380f), new Vector2(120f, 120f));
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.Bind(zoom, s.input, "Zoom");
         s.zoomButton = zoom.gameObject;
+        GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
         {
-            HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
-            HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
+            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
+            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
         }
+        // The mouse and keyboard stand in for the same on-screen controls, and only while they show.
+        DesktopControls desk = s.player.AddComponent<DesktopControls>();
+        desk.inputControl = s.input;
+        desk.reloadButton = reload;
+        desk.leftButton = left;
+        desk.rightButton = right;
         Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
         ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);

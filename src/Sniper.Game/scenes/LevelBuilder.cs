@@ -297,7 +297,8 @@ public sealed class LevelBuilder
             follower.AddEndEvent("OnWaypointReachedEnd");
             // the escape route of a soldier that runs out before it ever walked
             PathManager runOut = PathNamed(s.runOutPath);
-            if (runOut != null) follower.SetPath(runOut);
+            // held, not started: the run-out begins it
+            if (runOut != null) follower.pathContainer = runOut;
         }
         else
         {
