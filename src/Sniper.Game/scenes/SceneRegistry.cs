@@ -18,5 +18,6 @@ public static class SceneRegistry
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
+        SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
     }
 }
