@@ -1,0 +1,159 @@
+namespace Sniper.Game.Tests.Effects;
+
+public class EnemyFireEffectsTests
+{
+    sealed class Rig
+    {
+        public EffectsStage Stage;
+        public Transform Muzzle;
+        public MuzzleFlashBurst Flash;
+    }
+
+    static Rig MuzzleAt(float distance)
+    {
+        var rig = new Rig();
+        rig.Stage = new EffectsStage(_ =>
+        {
+            var soldier = new GameObject("Soldier");
+            soldier.transform.position = new Vector3(0f, 0f, distance);
+            rig.Muzzle = new GameObject("Muzzle").transform;
+            rig.Muzzle.SetParent(soldier.transform, false);
+            rig.Muzzle.LookAt(Vector3.zero);
+            rig.Flash = EnemyFireEffects.MuzzleFlash(rig.Muzzle);
+        });
+        return rig;
+    }
+
+    // What the fire manager does with its flash's material after a shot that reaches the player.
+    static void Signal(MuzzleFlashBurst flash, float alpha) =>
+        flash.signal.material.SetColor("_TintColor", new Color(1f, 1f, 1f, alpha));
+
+    [Fact]
+    public void A_rise_of_the_tint_shows_the_star_glow_and_light_for_a_moment()
+    {
+        Rig rig = MuzzleAt(150f);
+        rig.Stage.Host.Step(1f / 60f);
+        Assert.False(rig.Flash.star.enabled);
+        Assert.False(rig.Flash.flashLight.enabled);
+        Assert.False(rig.Flash.signal.enabled);
+
+        Signal(rig.Flash, 1f);
+        rig.Stage.Host.Step(1f / 60f);
+        Assert.True(rig.Flash.star.enabled);
+        Assert.True(rig.Flash.glow.enabled);
+        Assert.True(rig.Flash.flashLight.enabled);
+        Assert.True(rig.Flash.flashLight.intensity > 3f);
+
+        Signal(rig.Flash, 0f);
+        rig.Stage.Host.RunSeconds(0.15f);
+        Assert.False(rig.Flash.star.enabled);
+        Assert.False(rig.Flash.flashLight.enabled);
+
+        // a tint that stays up is one shot, not one per frame
+        Signal(rig.Flash, 1f);
+        rig.Stage.Host.Step(1f / 60f);
+        rig.Stage.Host.RunSeconds(0.15f);
+        Assert.False(rig.Flash.isFlashing);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(250f)]
+    public void The_star_faces_the_camera_and_keeps_a_readable_share_of_the_view(float distance)
+    {
+        Rig rig = MuzzleAt(distance);
+        // the fire manager stretches the flash quad; the star keeps its shape
+        Vector3 s = rig.Flash.transform.localScale;
+        rig.Flash.transform.localScale = new Vector3(s.x * 3f, s.y * 3f, s.z);
+        rig.Flash.Flash();
+        rig.Stage.Host.Step(1f / 60f);
+
+        Transform star = rig.Flash.star.transform;
+        Camera cam = rig.Stage.Camera;
+        Assert.True(Vector3.Dot(star.forward, cam.transform.forward) > 0.999f);
+        float worldSize = star.lossyScale.x;
+        float share = worldSize / EffectBillboard.ViewHeightAt(cam, star.position);
+        Assert.True(share >= 0.0139f, $"the star covers {share:P2} of the view at {distance} m");
+        Assert.Equal(star.lossyScale.x, star.lossyScale.y, 3);
+    }
+
+    [Fact]
+    public void Hiding_the_flash_mid_burst_puts_everything_out()
+    {
+        Rig rig = MuzzleAt(60f);
+        rig.Flash.Flash();
+        rig.Stage.Host.Step(1f / 60f);
+        rig.Flash.gameObject.SetActive(false);
+        Assert.False(rig.Flash.star.enabled);
+        Assert.False(rig.Flash.flashLight.enabled);
+    }
+
+    [Fact]
+    public void A_tracer_streak_grows_behind_the_trail_and_thickens_with_distance()
+    {
+        GameObject trail = null;
+        var stage = new EffectsStage(s =>
+        {
+            GameObject template = EnemyFireEffects.BulletTrail(s.Templates);
+            Assert.False(template.activeSelf);
+            trail = EngineObject.Instantiate(template, new Vector3(0f, 1f, 200f), Quaternion.LookRotation(Vector3.back));
+            trail.SetActive(true);
+        });
+        BulletTracer tracer = trail.GetComponent<BulletTracer>();
+        LineRenderer line = trail.GetComponent<LineRenderer>();
+        float Streak() => (line.GetPosition(0) - line.GetPosition(1)).magnitude;
+
+        for (int i = 0; i < 3; i++)
+        {
+            trail.transform.position += trail.transform.forward * 2f;
+            stage.Host.Step(1f / 60f);
+        }
+        Assert.Equal(6f, Streak(), 2);
+        float farWidth = line.startWidth * line.widthMultiplier;
+        Assert.True(farWidth >= EffectBillboard.ViewHeightAt(stage.Camera, trail.transform.position) * tracer.minScreenFraction * 0.99f);
+
+        trail.transform.position = new Vector3(0f, 1f, 5f);
+        stage.Host.Step(1f / 60f);
+        Assert.Equal(tracer.length, Streak(), 2);
+        Assert.True(line.startWidth * line.widthMultiplier < farWidth);
+
+        stage.Host.RunSeconds(tracer.burnTime + tracer.fadeTime);
+        Assert.False(line.enabled);
+    }
+
+    [Fact]
+    public void The_laser_is_drawn_up_to_where_it_passes_the_camera_with_its_glow()
+    {
+        LaserBeamLook look = null;
+        Transform flareTemplate = null;
+        var stage = new EffectsStage(s =>
+        {
+            var laser = new GameObject("Laser");
+            laser.transform.position = new Vector3(10f, 20f, 180f);
+            laser.transform.LookAt(new Vector3(0.6f, 0f, 0f));
+            look = EnemyFireEffects.DressLaser(laser);
+            flareTemplate = EnemyFireEffects.LaserFlare(s.Templates);
+            Assert.False(look.beam.useWorldSpace);
+            Assert.Equal(new Vector3(0f, 0f, 200f), look.beam.GetPosition(1));
+        });
+        LineRenderer beam = look.beam;
+        Assert.False(flareTemplate.gameObject.activeSelf);
+        Assert.NotNull(flareTemplate.GetComponent<LensFlare>());
+
+        beam.enabled = true;
+        stage.Host.Step(1f / 60f);
+        Assert.True(look.glow.enabled);
+        Vector3 end = beam.WorldPosition(1);
+        float along = Vector3.Dot(stage.Camera.transform.position - look.transform.position, look.transform.forward);
+        Assert.Equal(along, Vector3.Distance(look.transform.position, end), 2);
+        Assert.True(Vector3.Distance(end, Vector3.zero) < 1f, "the beam should end beside the camera");
+        // a fine line beside the player, a readable one at the sniper
+        Assert.InRange(beam.endWidth, look.coreWidth, 0.01f);
+        Assert.True(beam.startWidth >= EffectBillboard.ViewHeightAt(stage.Camera, look.transform.position) * look.minScreenFraction * 0.99f);
+        Assert.True(look.glow.startWidth > beam.startWidth * 2f);
+
+        beam.enabled = false;
+        stage.Host.Step(1f / 60f);
+        Assert.False(look.glow.enabled);
+    }
+}
