@@ -73,7 +73,9 @@ public class EnemyFireEffectsTests
         Assert.True(Vector3.Dot(star.forward, cam.transform.forward) > 0.999f);
         float worldSize = star.lossyScale.x;
         float share = worldSize / EffectBillboard.ViewHeightAt(cam, star.position);
-        Assert.True(share >= 0.0139f, $"the star covers {share:P2} of the view at {distance} m");
+        float least = star.GetComponent<EffectBillboard>().minScreenFraction;
+        Assert.InRange(least, 0.01f, 0.05f);
+        Assert.True(share >= least * 0.99f, $"the star covers {share:P2} of the view at {distance} m");
         Assert.Equal(star.lossyScale.x, star.lossyScale.y, 3);
     }
 

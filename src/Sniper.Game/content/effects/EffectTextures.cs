@@ -47,7 +47,7 @@ public static class EffectTextures
     {
         float d = MathF.Sqrt(x * x + y * y);
         float angle = MathF.Atan2(y, x);
-        float edge = 0.55f + 0.12f * MathF.Sin(angle * 5f) + 0.08f * MathF.Sin(angle * 11f + 1.3f) + 0.05f * MathF.Sin(angle * 17f + 0.4f);
+        float edge = 0.5f + 0.06f * MathF.Sin(angle * 3f + 0.5f) + 0.05f * MathF.Sin(angle * 7f + 1.3f) + 0.035f * MathF.Sin(angle * 13f + 0.4f);
         float a = Mathf.Clamp01((edge - d) / 0.06f);
         // a few drops thrown beyond the edge
         for (int i = 0; i < 5; i++)

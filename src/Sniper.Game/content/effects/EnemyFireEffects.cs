@@ -31,8 +31,8 @@ public static class EnemyFireEffects
         MuzzleFlashBurst burst = flash.AddComponent<MuzzleFlashBurst>();
         burst.signal = quad;
         // siblings, not children: the fire manager stretches the quad, the billboards keep their shape
-        burst.star = Billboard("MuzzleFlashStar", muzzle, EffectTextures.Star, 0.45f, 0.014f, 0.15f);
-        burst.glow = Billboard("MuzzleFlashGlow", muzzle, EffectTextures.Glow, 1.4f, 0.04f, 0.1f);
+        burst.star = Billboard("MuzzleFlashStar", muzzle, EffectTextures.Star, 0.6f, 0.022f, 0.15f);
+        burst.glow = Billboard("MuzzleFlashGlow", muzzle, EffectTextures.Glow, 1.6f, 0.06f, 0.1f);
         var light = new GameObject("MuzzleLight");
         light.transform.SetParent(muzzle, false);
         light.transform.localPosition = new Vector3(0f, 0f, 0.3f);
