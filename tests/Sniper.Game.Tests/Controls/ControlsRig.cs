@@ -75,6 +75,8 @@ internal sealed class ControlsRig : IDisposable
         Time.timeScale = timeScale;
         Host.LoadScene("ControlsTest");
         Host.Step(Dt);
+        // The player puts time back to normal as he comes up; slow motion starts after that.
+        Time.timeScale = timeScale;
     }
 
     void HoldButton(Transform canvas, string name, Vector2 corner, Vector2 at, string down, string up)
