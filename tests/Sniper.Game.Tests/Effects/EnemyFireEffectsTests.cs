@@ -100,20 +100,18 @@ public class EnemyFireEffectsTests
             Assert.False(template.activeSelf);
             trail = EngineObject.Instantiate(template, new Vector3(0f, 1f, 200f), Quaternion.LookRotation(Vector3.back));
             trail.SetActive(true);
+            trail.GetComponent<BulletTrailMove>().speed = 120f;
         });
         BulletTracer tracer = trail.GetComponent<BulletTracer>();
         LineRenderer line = trail.GetComponent<LineRenderer>();
         float Streak() => (line.GetPosition(0) - line.GetPosition(1)).magnitude;
 
-        for (int i = 0; i < 3; i++)
-        {
-            trail.transform.position += trail.transform.forward * 2f;
-            stage.Host.Step(1f / 60f);
-        }
+        for (int i = 0; i < 3; i++) stage.Host.Step(1f / 60f);
         Assert.Equal(6f, Streak(), 2);
         float farWidth = line.startWidth * line.widthMultiplier;
         Assert.True(farWidth >= EffectBillboard.ViewHeightAt(stage.Camera, trail.transform.position) * tracer.minScreenFraction * 0.99f);
 
+        trail.GetComponent<BulletTrailMove>().speed = 0f;
         trail.transform.position = new Vector3(0f, 1f, 5f);
         stage.Host.Step(1f / 60f);
         Assert.Equal(tracer.length, Streak(), 2);
@@ -157,5 +155,54 @@ public class EnemyFireEffectsTests
         beam.enabled = false;
         stage.Host.Step(1f / 60f);
         Assert.False(look.glow.enabled);
+    }
+
+    [Fact]
+    public void A_caster_copy_sends_its_tracer_at_an_aim_point()
+    {
+        GameObject caster = null;
+        Transform aimPoints = null;
+        var stage = new EffectsStage(s =>
+        {
+            aimPoints = BulletTrailTemplate.CreateAimPoints(s.Camera.transform);
+            GameObject template = EnemyFireEffects.BulletTrailCaster(aimPoints, 240f, s.Templates);
+            var muzzle = new GameObject("Muzzle").transform;
+            muzzle.position = new Vector3(0f, 2f, 150f);
+            caster = EngineObject.Instantiate(template, muzzle);
+            caster.SetActive(true);
+        });
+        GameObject trail = caster.GetComponent<BulletTrailCaster>().CreateBulletTrail();
+        Assert.True(trail.activeInHierarchy);
+        Assert.NotNull(trail.GetComponent<BulletTracer>());
+        Assert.Equal(240f, trail.GetComponent<BulletTrailMove>().speed);
+        Vector3 start = trail.transform.position;
+        stage.Host.RunSeconds(0.5f);
+        float best = float.MaxValue;
+        foreach (Transform p in aimPoints)
+        {
+            Vector3 towards = (p.position - start).normalized;
+            best = Mathf.Min(best, Vector3.Angle(towards, trail.transform.forward));
+        }
+        Assert.True(best < 0.5f, "the trail should fly at one of the aim points");
+        Assert.True(trail.GetComponent<LineRenderer>().enabled);
+    }
+
+    [Fact]
+    public void Dressing_the_level_laser_gives_its_component_the_beam_and_the_glowing_flare()
+    {
+        GameObject laser = null;
+        var stage = new EffectsStage(s =>
+        {
+            laser = LaserTemplate.Create(s.Camera.transform, parent: s.Templates);
+            EnemyFireEffects.DressLaser(laser);
+        });
+        LaserScopeCSharp scope = laser.GetComponent<LaserScopeCSharp>();
+        LaserBeamLook look = laser.GetComponent<LaserBeamLook>();
+        Assert.Same(look.beam, scope.lineRenderer);
+        Assert.False(look.beam.enabled, "the laser decides when its beam shows");
+        Transform flare = scope.LaserFlarePoint_Prefab;
+        Assert.False(flare.gameObject.activeSelf);
+        Assert.NotNull(flare.GetComponentInChildren<EffectBillboard>(true));
+        Assert.Single(laser.GetComponentsInChildren<LensFlare>(true));
     }
 }

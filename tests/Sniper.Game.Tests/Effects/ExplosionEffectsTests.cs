@@ -66,4 +66,27 @@ public class ExplosionEffectsTests
         GameObject small = ExplosionEffects.Create("Small", 1f, false);
         Assert.Equal(2f * small.GetComponent<ExplosionBlast>().flashRange, big.GetComponent<ExplosionBlast>().flashRange, 3);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_blast_sets_off_its_push_unless_told_the_prop_does(bool triggerParts, bool pushed)
+    {
+        Rigidbody body = null;
+        var stage = new EffectsStage(s =>
+        {
+            var crate = new GameObject("Crate");
+            crate.transform.position = new Vector3(1.5f, 0.5f, 40f);
+            crate.AddComponent<BoxCollider>();
+            body = crate.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            GameObject template = ExplosionEffects.Create("Explosion", 1f, false, s.Templates);
+            template.GetComponent<ExplosionBlast>().triggerParts = triggerParts;
+            GameObject copy = EngineObject.Instantiate(template, new Vector3(0f, 0f, 40f), Quaternion.identity);
+            copy.SetActive(true);
+            Assert.NotNull(copy.GetComponentInChildren<DetonatorForce>(true));
+        });
+        stage.Host.RunSeconds(0.2f);
+        Assert.Equal(pushed, body.velocity.magnitude > 0.5f);
+    }
 }

@@ -116,8 +116,8 @@ public static class EffectsGalleryScene
         var station = muzzle.gameObject.AddComponent<EffectsGalleryStation>();
         station.exhibit = EffectsGalleryStation.Exhibit.MuzzleFlash;
         station.muzzleFlash = flash;
-        station.trailTemplate = EnemyFireEffects.BulletTrail(muzzle);
-        station.target = Camera.main.transform;
+        Transform aimPoints = BulletTrailTemplate.CreateAimPoints(Camera.main.transform);
+        station.trailCaster = EnemyFireEffects.BulletTrailCaster(aimPoints, 240f, muzzle);
         station.interval = 2.5f;
         station.phase = 0.5f;
     }

@@ -24,8 +24,8 @@ public class EffectsGalleryStation : MonoBehaviour
     public Vector3 shotFrom;
 
     public MuzzleFlashBurst muzzleFlash;
-    public GameObject trailTemplate;
-    public float trailSpeed = 260f;
+    /// <summary>The rifleman's trail caster template, copied at the muzzle for each shot.</summary>
+    public GameObject trailCaster;
     public Transform target;
 
     public LaserBeamLook laser;
@@ -37,7 +37,6 @@ public class EffectsGalleryStation : MonoBehaviour
     int _shotsLeft;
     float _shotTimer;
     Material _signal;
-    readonly List<Transform> _trails = new();
 
     void Start()
     {
@@ -59,7 +58,6 @@ public class EffectsGalleryStation : MonoBehaviour
             _shotTimer -= Time.deltaTime;
             if (_shotTimer <= 0f) { _shotTimer = 0.1f; _shotsLeft--; Shot(); }
         }
-        MoveTrails();
         if (exhibit == Exhibit.Laser) Sweep();
     }
 
@@ -97,23 +95,12 @@ public class EffectsGalleryStation : MonoBehaviour
     void Shot()
     {
         if (_signal != null) _signal.SetColor(MuzzleFlashBurst.TintProperty, Color.white);
-        if (trailTemplate == null) return;
-        GameObject trail = Instantiate(trailTemplate, transform.position, Quaternion.identity);
-        trail.SetActive(true);
-        if (target != null)
-            trail.transform.LookAt(target.position + new Vector3(Random.Range(-1.5f, 1.5f), Random.Range(-0.5f, 1f), 0f));
-        _trails.Add(trail.transform);
-        Destroy(trail, 3f);
-    }
-
-    void MoveTrails()
-    {
-        for (int i = _trails.Count - 1; i >= 0; i--)
-        {
-            Transform t = _trails[i];
-            if (t == null) { _trails.RemoveAt(i); continue; }
-            t.position += t.forward * (trailSpeed * Time.deltaTime);
-        }
+        if (trailCaster == null) return;
+        GameObject caster = Instantiate(trailCaster, transform);
+        caster.transform.localPosition = Vector3.zero;
+        caster.SetActive(true);
+        caster.GetComponent<BulletTrailCaster>().CreateBulletTrail();
+        Destroy(caster, 3f);
     }
 
     // the sniper's beam wandering around the camera and closing in

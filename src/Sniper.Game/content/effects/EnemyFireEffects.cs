@@ -44,15 +44,30 @@ public static class EnemyFireEffects
     }
 
     /// <summary>
-    /// A switched-off trail template: a line streaking behind the object as it flies along its
-    /// facing. The scene gives it its mover and hands it to the trail caster.
+    /// A switched-off caster template for a rifleman's shots: the caster with a tracer trail of
+    /// its own, aiming at the children of <paramref name="aimPoints"/>.
     /// </summary>
+    public static GameObject BulletTrailCaster(Transform aimPoints, float speed = 240f, Transform parent = null)
+    {
+        var root = new GameObject("BulletTrailCaster");
+        root.SetActive(false);
+        if (parent != null) root.transform.SetParent(parent, false);
+        BulletTrailCaster caster = root.AddComponent<BulletTrailCaster>();
+        caster.bullletTrail_prefab = BulletTrail(root.transform);
+        caster.EnemyBulletTrailTargetObject = aimPoints;
+        caster.speed = speed;
+        return root;
+    }
+
+    /// <summary>A switched-off trail template: a bright streak behind the object as it flies along its facing.</summary>
     public static GameObject BulletTrail(Transform parent = null)
     {
         var trail = new GameObject("BulletTrail");
         trail.SetActive(false);
         if (parent != null) trail.transform.SetParent(parent, false);
+        trail.AddComponent<BulletTrailMove>();
         LineRenderer line = trail.AddComponent<LineRenderer>();
+        line.castShadows = false;
         line.sharedMaterial = Material.Effect(Color.white, MaterialBlend.Additive);
         line.useWorldSpace = false;
         BulletTracer tracer = trail.AddComponent<BulletTracer>();
@@ -61,27 +76,9 @@ public static class EnemyFireEffects
     }
 
     /// <summary>
-    /// Aim points for the trails, scattered around the camera so bursts crack past the player's
-    /// head: near misses to the sides, above and a little below.
-    /// </summary>
-    public static Transform TrailAimPoints(Transform camera, int count = 8, float spread = 2.2f)
-    {
-        var parent = new GameObject("EnemyBulletTrailTargets");
-        parent.transform.SetParent(camera, false);
-        for (int i = 0; i < count; i++)
-        {
-            float a = i * Mathf.PI * 2f / count;
-            var p = new GameObject("AimPoint" + i);
-            p.transform.SetParent(parent.transform, false);
-            float r = spread * (0.6f + 0.4f * ((i * 7) % 3) / 2f);
-            p.transform.localPosition = new Vector3(Mathf.Cos(a) * r, Mathf.Sin(a) * r * 0.6f + 0.3f, 1.5f);
-        }
-        return parent.transform;
-    }
-
-    /// <summary>
     /// Gives a laser object its look: the beam line (in the laser's own space, from the weapon along
-    /// its facing to (0, 0, 200)), a soft glow around it and a dot at the weapon.
+    /// its facing to (0, 0, 200)), a soft glow around it and a dot at the weapon; a laser component
+    /// on it gets the beam and this flare as its flare template. Keeps whether the beam is drawn.
     /// </summary>
     public static LaserBeamLook DressLaser(GameObject laser)
     {
@@ -109,6 +106,15 @@ public static class EnemyFireEffects
         look.glow = glow;
         look.emitter = Billboard("LaserEmitter", laser.transform, EffectTextures.Glow, 0.12f, 0.012f, 0f, LaserRed with { a = 0.9f });
         look.emitter.enabled = true;
+
+        LaserScopeCSharp scope = laser.GetComponent<LaserScopeCSharp>();
+        if (scope != null)
+        {
+            scope.lineRenderer = beam;
+            Transform old = scope.LaserFlarePoint_Prefab;
+            scope.LaserFlarePoint_Prefab = LaserFlare(laser.transform);
+            if (old != null && old.IsChildOf(laser.transform)) EngineObject.Destroy(old.gameObject);
+        }
         return look;
     }
 

@@ -25,6 +25,11 @@ public class ExplosionBlast : MonoBehaviour
     public float burnTime = 6f;
     /// <summary>Seconds from the blast until the object goes (0: when the last particle has died).</summary>
     public float destroyTime;
+    /// <summary>
+    /// Sets off the explosion's other parts (the push) with the blast, as scripted explosions need;
+    /// a prop that runs the push itself can switch it off.
+    /// </summary>
+    public bool triggerParts = true;
 
     float _age;
     bool _exploded, _fireOut;
@@ -42,6 +47,9 @@ public class ExplosionBlast : MonoBehaviour
             if (p != null) p.Play();
         if (fire != null) fire.Play();
         if (fireSmoke != null) fireSmoke.Play();
+        if (triggerParts)
+            foreach (ExplosionPart part in GetComponentsInChildren<ExplosionPart>(true))
+                if (part != null) part.Explode();
         Destroy(gameObject, destroyTime > 0f ? destroyTime : Lifetime());
         Apply();
     }

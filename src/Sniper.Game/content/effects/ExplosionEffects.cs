@@ -3,7 +3,7 @@ namespace Sniper.Game;
 /// <summary>
 /// The explosion template: a switched-off root with <see cref="ExplosionBlast"/>, the bursts and
 /// lights below it. A copy switched on where something blows up plays once and removes itself.
-/// The explosion's push belongs on the root too; the scene adds it to the template.
+/// The push sits on the root, where props find it and set its radius and force.
 /// </summary>
 public static class ExplosionEffects
 {
@@ -15,6 +15,8 @@ public static class ExplosionEffects
         if (parent != null) root.transform.SetParent(parent, false);
         ExplosionBlast blast = root.AddComponent<ExplosionBlast>();
         float s = Mathf.Max(0.1f, size);
+        DetonatorForce push = root.AddComponent<DetonatorForce>();
+        push.size = s;
 
         // the first instant: a white-hot core, then the rolling ball of flame
         ParticleSystem core = Part(root, "Core", ParticleSystemShapeType.Sphere, MaterialBlend.Additive, 0.8f * s);
@@ -73,6 +75,13 @@ public static class ExplosionEffects
             blast.fireSmoke = fireSmoke;
             blast.fireLight = PointLight(root, "FireLight", new Color(1f, 0.55f, 0.2f), new Vector3(0f, 1.2f * s, 0f));
             blast.fireRange = 9f * s;
+
+            // bodies the blast throws burn for a while
+            var burner = new GameObject(ExplosionTemplate.BurningName);
+            burner.SetActive(false);
+            burner.transform.SetParent(root.transform, false);
+            burner.AddComponent<ExplosionBurning>();
+            push.fireObject = burner;
         }
         return root;
     }
