@@ -10,9 +10,9 @@ public class BulletTracer : MonoBehaviour
     public LineRenderer line;
     /// <summary>Length of the streak once in flight, in units.</summary>
     public float length = 9f;
-    public float width = 0.035f;
+    public float width = 0.009f;
     /// <summary>The least share of the view's height the streak is wide.</summary>
-    public float minScreenFraction = 0.0025f;
+    public float minScreenFraction = 0.003f;
     /// <summary>Seconds it burns bright, then the seconds it takes to go out.</summary>
     public float burnTime = 1.2f;
     public float fadeTime = 0.3f;

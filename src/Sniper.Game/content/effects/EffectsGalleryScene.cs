@@ -4,6 +4,7 @@ namespace Sniper.Game;
 /// Every effect of the game in a row under a dusk sky, each set off again every few seconds:
 /// the seven impacts with their marks in front, and behind them an enemy's muzzle flash, a
 /// burst of bullet trails, a sniper's laser sweeping over the camera and a barrel explosion.
+/// A scope view in the corner watches a second row of impacts two hundred metres out.
 /// </summary>
 public static class EffectsGalleryScene
 {
@@ -15,8 +16,8 @@ public static class EffectsGalleryScene
 
         var ground = GameObject.CreatePrimitive(PrimitiveType.Plane);
         ground.name = "Ground";
-        ground.transform.localScale = new Vector3(12f, 1f, 12f);
-        ground.transform.position = new Vector3(0f, 0f, 30f);
+        ground.transform.localScale = new Vector3(30f, 1f, 30f);
+        ground.transform.position = new Vector3(0f, 0f, 120f);
         ground.GetComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.45f, 0.4f, 0.32f));
         ground.tag = "Dirt";
         EnsureBox(ground, new Vector3(10f, 0.02f, 10f), new Vector3(0f, -0.01f, 0f));
@@ -42,9 +43,36 @@ public static class EffectsGalleryScene
         for (int i = 0; i < row.Length; i++)
             ImpactStation(row[i], new Vector3(-9f + i * 3f, 0f, 11f), effects, splat, i * 0.35f);
 
+        FarRow(effects);
+
         EnemyFire(new Vector3(-9f, 0f, 34f));
         Laser(new Vector3(4f, 0f, 40f));
         Explosion(new Vector3(12f, 0f, 32f), templates.transform);
+    }
+
+    const float FarRowDistance = 200f;
+    /// <summary>The laser's flare rides beside the main camera: the scope inset leaves it out.</summary>
+    const int NearOnlyLayer = 30;
+
+    // What a sniper sees through the scope: the same impacts at long range, in an inset view.
+    static void FarRow(WeaponEffects effects)
+    {
+        string[] row = { "Metal", "Stone", "Dirt", "Wood", "Water", "Flesh" };
+        for (int i = 0; i < row.Length; i++)
+            ImpactStation(row[i], new Vector3(-10f + i * 4f, 0f, FarRowDistance), effects, null, 0.15f + i * 0.3f);
+
+        var scope = new GameObject("ScopeView");
+        // raised a little so the near row does not block the view
+        scope.transform.position = CameraAt + new Vector3(0f, 3f, 0f);
+        scope.transform.LookAt(new Vector3(0f, 1.4f, FarRowDistance));
+        Camera view = scope.AddComponent<Camera>();
+        view.fieldOfView = 4.5f;
+        view.cullingMask = ~(1 << NearOnlyLayer);
+        view.nearClipPlane = 1f;
+        view.farClipPlane = 600f;
+        view.depth = 1f;
+        view.rect = new Rect(0.62f, 0.6f, 0.36f, 0.37f);
+        view.clearFlags = CameraClearFlags.Skybox;
     }
 
     static void Dusk()
@@ -132,6 +160,7 @@ public static class EffectsGalleryScene
         Transform flareTemplate = EnemyFireEffects.LaserFlare(top);
         Transform flare = EngineObject.Instantiate(flareTemplate);
         flare.gameObject.SetActive(true);
+        foreach (Transform t in flare.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = NearOnlyLayer;
         var station = laser.AddComponent<EffectsGalleryStation>();
         station.exhibit = EffectsGalleryStation.Exhibit.Laser;
         station.laser = look;
