@@ -205,4 +205,32 @@ public class EnemyFireEffectsTests
         Assert.NotNull(flare.GetComponentInChildren<EffectBillboard>(true));
         Assert.Single(laser.GetComponentsInChildren<LensFlare>(true));
     }
+
+    [Fact]
+    public void The_fire_managers_own_fade_sets_the_burst_off_once_per_shot_that_reaches_the_player()
+    {
+        EnemyFireManager fire = null;
+        MuzzleFlashBurst flash = null;
+        var stage = new EffectsStage(_ =>
+        {
+            var soldier = new GameObject("Soldier");
+            soldier.transform.position = new Vector3(0f, 0f, 120f);
+            var muzzle = new GameObject("Muzzle").transform;
+            muzzle.SetParent(soldier.transform, false);
+            flash = EnemyFireEffects.MuzzleFlash(muzzle);
+            fire = soldier.AddComponent<EnemyFireManager>();
+            fire.muzzleFlash = flash.gameObject;
+            fire.muzzleLight = flash.flashLight.gameObject;
+        });
+        stage.Host.RunSeconds(0.2f);
+        Assert.False(flash.isFlashing);
+
+        fire.muzzleFlashTintColor = Color.white; // what a shot that finds the player does
+        stage.Host.Step(1f / 60f);
+        Assert.True(flash.isFlashing);
+        Assert.True(flash.star.enabled);
+        stage.Host.RunSeconds(0.2f);
+        Assert.False(flash.isFlashing);
+        Assert.False(flash.flashLight.enabled);
+    }
 }
