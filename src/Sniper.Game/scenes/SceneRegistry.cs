@@ -19,5 +19,6 @@ public static class SceneRegistry
         SceneManager.Register(Stress, StressScene.Build);
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
         SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
+        SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
     }
 }
