@@ -201,8 +201,15 @@ public static class GamePlaySceneBuilder
         if (manager.enemyBulletTrailPrefab != null) EngineObject.DestroyImmediate(manager.enemyBulletTrailPrefab);
         Vector3[] spread = data.laserHitSpawnPoints.Count > 0 ? data.laserHitSpawnPoints.ToArray() : null;
         manager.laserPrefab = LaserTemplate.Create(s.mainCamera.transform, spread, manager.transform);
+        EnemyFireEffects.DressLaser(manager.laserPrefab);
         Transform aim = BulletTrailTemplate.CreateAimPoints(s.mainCamera.transform, 8, 2.5f);
-        manager.enemyBulletTrailPrefab = BulletTrailTemplate.Create(aim, data.bulletTrailSpeed, manager.transform);
+        manager.enemyBulletTrailPrefab = EnemyFireEffects.BulletTrailCaster(aim, data.bulletTrailSpeed, manager.transform);
+
+        // What the player's shots throw up and leave behind, by surface.
+        var shelf = new GameObject("ImpactEffects");
+        shelf.transform.SetParent(s.player.transform.parent, false);
+        ImpactEffects.AssignTo(s.effects, shelf.transform);
+        BulletMarks.AssignTo(s.effects, shelf.transform);
     }
 
     static void SetLookForLevel(SmoothMouseLook look, VantagePointData vantage)
