@@ -93,7 +93,7 @@ public static class RifleClips
     {
         var track = new PoseTrack(s);
         float L = length;
-        Vector3 cant = new(-0.02f, 0.03f, 0.06f), cantAngles = new(-2f, -6f, 12f);
+        Vector3 cant = new(-0.025f, 0.03f, 0.07f), cantAngles = new(-2f, -4f, 12f);
         track.Key(0f, _ => { });
         track.Key(L * 0.14f, p =>
         {
@@ -150,7 +150,7 @@ public static class RifleClips
     {
         var track = new PoseTrack(s);
         float L = length;
-        Vector3 tip = new(-0.02f, 0.03f, 0.05f), tipAngles = new(6f, -6f, 14f);
+        Vector3 tip = new(-0.035f, 0.035f, 0.08f), tipAngles = new(-3f, -3f, 12f);
         Vector3 underMagazine = s.magazineRest - s.leftHandRest + new Vector3(0f, -0.05f, -0.01f);
         track.Key(0f, _ => { });
         track.Key(L * 0.1f, p =>

@@ -108,7 +108,7 @@ internal static class RifleMeshKit
     public static Mesh Hand(Vector3 elbow, bool left, bool gripUpright)
     {
         var b = new MeshBuilder();
-        Color glove = new(0.10f, 0.10f, 0.11f), knuckle = new(0.16f, 0.16f, 0.17f);
+        Color glove = new(0.2f, 0.2f, 0.19f), knuckle = new(0.28f, 0.27f, 0.25f);
         Color sleeve = new(0.33f, 0.36f, 0.26f), cuff = new(0.24f, 0.27f, 0.19f);
         float side = left ? -1f : 1f;
         if (gripUpright)
@@ -121,7 +121,7 @@ internal static class RifleMeshKit
             Box(b, new Vector3(-side * 0.012f, 0.006f, 0.026f), new Vector3(0.013f, 0.013f, 0.04f), new Vector3(5f, 0f, 0f), glove);
             // Thumb over the top of the grip.
             Box(b, new Vector3(-side * 0.014f, 0.02f, 0.004f), new Vector3(0.014f, 0.014f, 0.04f), new Vector3(-20f, side * 20f, 0f), glove);
-            Box(b, new Vector3(side * 0.02f, -0.02f, -0.045f), new Vector3(0.045f, 0.06f, 0.05f), new Vector3(-25f, 0f, 0f), glove);
+            Box(b, new Vector3(side * 0.018f, -0.022f, -0.042f), new Vector3(0.036f, 0.046f, 0.04f), new Vector3(-25f, 0f, 0f), glove);
         }
         else
         {

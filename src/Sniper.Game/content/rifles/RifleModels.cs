@@ -68,7 +68,7 @@ public static class RifleModels
         m.cartridge.gameObject.SetActive(false);
 
         m.rightHand = Part(m.rig, "RightHand", s.rightHandRest, Hand(new Vector3(0.13f, -0.16f, -0.28f), left: false, gripUpright: true));
-        m.leftHand = Part(m.rig, "LeftHand", s.leftHandRest, Hand(new Vector3(-0.09f, -0.2f, -0.3f), left: true, gripUpright: false));
+        m.leftHand = Part(m.rig, "LeftHand", s.leftHandRest, Hand(new Vector3(-0.2f, -0.2f, -0.24f), left: true, gripUpright: false));
 
         m.muzzle = new GameObject("Muzzle").transform;
         m.muzzle.SetParent(m.rig, false);

@@ -25,7 +25,7 @@ public static class RiflePrefabs
 
         var flash = new GameObject("MuzzleFlash");
         flash.transform.SetParent(model.muzzle, false);
-        flash.AddComponent<MeshFilter>().sharedMesh = MuzzleFlashMesh.Build(model.shape.flashSize);
+        flash.AddComponent<MeshFilter>().sharedMesh = MuzzleFlashMesh.Build(model.shape.flashSize * 1.5f);
         Material flashMaterial = Material.Effect(new Color(1f, 0.86f, 0.62f, 1f), MaterialBlend.Additive);
         flashMaterial.name = "MuzzleFlash";
         flashMaterial.SetColor("_TintColor", new Color(1f, 1f, 1f, 0f));

@@ -20,8 +20,8 @@ public sealed class RifleShape
     public Vector3 muzzle;
     public Vector3 ejectionPort;
     /// <summary>Place of the rifle under the weapon object: right of and below the eye, a little forward.</summary>
-    public Vector3 viewOffset = new(0.1f, -0.072f, 0.26f);
-    public Vector3 viewAngles = new(0f, -3f, 0f);
+    public Vector3 viewOffset = new(0.125f, -0.088f, 0.3f);
+    public Vector3 viewAngles = new(0f, -5f, -4f);
     /// <summary>How hard a shot throws the rifle back (metres) and up (degrees).</summary>
     public float kickBack = 0.04f;
     public float kickUp = 6f;
