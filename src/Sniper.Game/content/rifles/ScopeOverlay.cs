@@ -29,6 +29,8 @@ public class ScopeOverlay : MonoBehaviour
             Layer("ScopeBarTop", Texture2D.Solid(Color.black)),
             Layer("ScopeBarBottom", Texture2D.Solid(Color.black)),
         };
+        // Made while the scene is built, so raising the scope for the first time does not stall a frame.
+        overlay.Layout();
         return overlay;
     }
 
@@ -120,7 +122,7 @@ public class ScopeOverlay : MonoBehaviour
         float postStart = field * 0.42f;
         float milSpacing = field * 0.075f;
         float dotRadius = MathF.Max(1.4f, size / 330f);
-        float redRadius = MathF.Max(1.6f, size / 260f);
+        float redRadius = MathF.Max(2f, size / 200f);
         float vignetteStart = field * 0.82f;
 
         for (int y = 0; y < size; y++)
@@ -169,6 +171,7 @@ public class ScopeOverlay : MonoBehaviour
         if (ay >= postStart && ay < field) ink = MathF.Max(ink, Mathf.Clamp01(post - ax + 0.5f) * Mathf.Clamp01(ay - postStart + 0.5f));
 
         // Mil dots on both thin lines, out to the posts.
+        if (ax > dotRadius + 1f && ay > dotRadius + 1f) return ink;
         for (int i = 1; i * spacing < postStart - dotRadius; i++)
         {
             float d = i * spacing;
