@@ -5,12 +5,15 @@ namespace Sniper.Game.Tests.Rifles;
 /// <summary>The real weapon armed with a prefab rifle, run headless on the test rig.</summary>
 public class RiflePrefabWeaponTests
 {
+    /// <summary>The prefab the last <see cref="Armed"/> built.</summary>
+    static RiflePrefab _prefab;
+
     static WeaponRig Armed(string model, Action<WeaponBehavior> tune = null) => WeaponRig.Load(r =>
     {
         WeaponBehavior w = r.Rifle;
         EngineObject.DestroyImmediate(w.weaponMesh);
         EngineObject.DestroyImmediate(w.muzzleFlash.gameObject);
-        RiflePrefabs.Equip(w, model);
+        _prefab = RiflePrefabs.Equip(w, model);
         RifleCatalogue.Rifles.Single(d => d.modelName == model).ApplyTo(w);
         tune?.Invoke(w);
     });
@@ -81,6 +84,29 @@ public class RiflePrefabWeaponTests
         Assert.False(rig.scope.activeSelf);
         Assert.All(parts, r => Assert.True(r.enabled, r.name));
         Assert.False(rig.Rifle.weaponMesh.transform.Find(RifleModel.CartridgePath).gameObject.activeSelf);
+        rig.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Switching_lowers_the_rifle_out_of_sight_and_raising_it_puts_it_back_at_the_shoulder()
+    {
+        WeaponRig rig = Armed(RifleModels.BoltActionL96, w => w.haveWeapon = true);
+        rig.Settle();
+        Transform model = rig.Rifle.weaponMesh.transform;
+        RifleShape shape = _prefab.model.shape;
+        Assert.Equal(shape.viewOffset, model.localPosition);
+
+        // Lowering: the switch plays the lowered pose forwards before the rifle is put away.
+        rig.inventory.StartCoroutine(rig.inventory.SelectWeapon(0));
+        rig.Seconds(0.19f);
+        Assert.True(model.localPosition.y < shape.viewOffset.y - 0.05f, "the rifle drops while it is switched away");
+
+        rig.Seconds(0.5f);
+        rig.inventory.StartCoroutine(rig.inventory.SelectWeapon(1));
+        rig.Seconds(1f);
+        Assert.True(rig.Rifle.gameObject.activeSelf);
+        Assert.True((model.localPosition - shape.viewOffset).magnitude < 0.002f, $"the rifle rests at {model.localPosition}");
+        Assert.True(rig.Rifle.SprintClipTime() < 0.35f);
         rig.AssertNoErrors();
     }
 }
