@@ -125,10 +125,12 @@ public class ScopeOverlay : MonoBehaviour
         float redRadius = MathF.Max(2f, size / 200f);
         float vignetteStart = field * 0.82f;
 
-        for (int y = 0; y < size; y++)
+        // The picture is the same in all four quarters: work out one and mirror it.
+        int quarter = (size + 1) / 2;
+        for (int y = 0; y < quarter; y++)
         {
             float dy = y + 0.5f - half;
-            for (int x = 0; x < size; x++)
+            for (int x = 0; x < quarter; x++)
             {
                 float dx = x + 0.5f - half;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -153,7 +155,11 @@ public class ScopeOverlay : MonoBehaviour
                     c = Color.Lerp(c, ReticleRed, red);
                     c.a = MathF.Max(darkness, red);
                 }
+                int mx = size - 1 - x, my = size - 1 - y;
                 tex.SetPixel(x, y, c);
+                tex.SetPixel(mx, y, c);
+                tex.SetPixel(x, my, c);
+                tex.SetPixel(mx, my, c);
             }
         }
         tex.Apply();
