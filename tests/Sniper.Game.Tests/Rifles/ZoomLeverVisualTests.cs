@@ -69,4 +69,21 @@ public class ZoomLeverVisualTests
         rig.Step(2);
         Assert.Equal(shown, Lever(rig).tutorialArrow.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Hiding_the_handler_hides_the_lever_and_its_collider()
+    {
+        WeaponRig rig = RigWithVisualLever();
+        rig.Step();
+        ZoomLeverVisual visual = Lever(rig);
+        rig.zoomHandler.SetActive(false);
+        rig.Step();
+        Assert.Equal(0f, visual.group.alpha);
+        Assert.False(visual.lever.GetComponent<Collider>().enabled);
+
+        rig.zoomHandler.SetActive(true);
+        rig.Step();
+        Assert.Equal(1f, visual.group.alpha);
+        Assert.True(visual.lever.GetComponent<Collider>().enabled);
+    }
 }

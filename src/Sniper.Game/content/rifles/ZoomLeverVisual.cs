@@ -11,6 +11,9 @@ public class ZoomLeverVisual : MonoBehaviour
 {
     public Transform lever;
     public Transform leverTrack;
+    /// <summary>The handler that drags the lever; hiding its object hides the lever too.</summary>
+    public ScopeZoomHandler handler;
+    public CanvasGroup group;
     public Camera hudCamera;
     public RectTransform track;
     public RectTransform thumb;
@@ -46,6 +49,7 @@ public class ZoomLeverVisual : MonoBehaviour
         track.Place(UiBuilder.MiddleRight, new Vector2(-70f, -10f), new Vector2(TrackWidth, TrackHeight));
 
         var visual = trackImage.gameObject.AddComponent<ZoomLeverVisual>();
+        visual.group = trackImage.gameObject.AddComponent<CanvasGroup>();
         visual.track = track;
         visual.hudCamera = hudCamera;
 
@@ -96,6 +100,7 @@ public class ZoomLeverVisual : MonoBehaviour
         visual.BuildLeverObject(hudCamera);
         if (handler != null)
         {
+            visual.handler = handler;
             handler.Lever = visual.lever;
             handler.HudCamera = hudCamera;
             visual.leverMinY = handler.leverMinY;
@@ -145,6 +150,15 @@ public class ZoomLeverVisual : MonoBehaviour
 
     void LateUpdate()
     {
+        bool shown = handler == null || handler.gameObject.activeInHierarchy;
+        if (group != null)
+        {
+            group.alpha = shown ? 1f : 0f;
+            group.blocksRaycasts = shown;
+        }
+        Collider leverCollider = lever != null ? lever.GetComponent<Collider>() : null;
+        if (leverCollider != null) leverCollider.enabled = shown;
+        if (!shown) return;
         AlignLever();
         float h = lever != null ? Mathf.Clamp(lever.localPosition.y, leverMinY, leverMaxY) : 0f;
         if (thumb != null) thumb.anchoredPosition = new Vector2(0f, Height(Mathf.Clamp(h, -0.05f, 1.05f)));
