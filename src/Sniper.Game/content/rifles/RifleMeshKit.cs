@@ -114,23 +114,27 @@ internal static class RifleMeshKit
         if (gripUpright)
         {
             // Round a pistol grip: palm at the back, fingers wrapped around the front.
-            Box(b, new Vector3(side * 0.018f, -0.005f, -0.012f), new Vector3(0.022f, 0.07f, 0.05f), new Vector3(-15f, 0f, 0f), glove);
+            b.AddEllipsoid(new Vector3(side * 0.016f, -0.012f, -0.016f), new Vector3(0.014f, 0.036f, 0.026f), 10, 6, glove);
             for (int i = 0; i < 3; i++)
-                Box(b, new Vector3(-side * 0.004f, -0.018f - i * 0.018f, 0.016f - i * 0.004f), new Vector3(0.036f, 0.016f, 0.02f), new Vector3(-15f, 0f, 0f), knuckle);
-            // Trigger finger along the guard.
-            Box(b, new Vector3(-side * 0.012f, 0.006f, 0.026f), new Vector3(0.013f, 0.013f, 0.04f), new Vector3(5f, 0f, 0f), glove);
-            // Thumb over the top of the grip.
-            Box(b, new Vector3(-side * 0.014f, 0.02f, 0.004f), new Vector3(0.014f, 0.014f, 0.04f), new Vector3(-20f, side * 20f, 0f), glove);
-            Box(b, new Vector3(side * 0.018f, -0.022f, -0.042f), new Vector3(0.036f, 0.046f, 0.04f), new Vector3(-25f, 0f, 0f), glove);
+            {
+                float y = -0.02f - i * 0.016f;
+                Rod(b, new Vector3(side * 0.016f, y, 0.004f), new Vector3(-side * 0.012f, y - 0.004f, 0.02f), 0.0075f, 0.007f, 8, knuckle);
+                Ball(b, new Vector3(-side * 0.013f, y - 0.004f, 0.012f), 0.0072f, glove);
+            }
+            // Trigger finger along the guard, thumb over the top of the grip.
+            Rod(b, new Vector3(side * 0.004f, 0.002f, 0.008f), new Vector3(-side * 0.006f, -0.004f, 0.05f), 0.0068f, 0.006f, 8, glove);
+            Rod(b, new Vector3(side * 0.014f, 0.012f, -0.02f), new Vector3(-side * 0.016f, 0.018f, 0.012f), 0.0075f, 0.0068f, 8, glove);
         }
         else
         {
             // Cup a fore-end from below: palm under it, fingers up the far side, thumb up the near side.
-            Box(b, new Vector3(0f, -0.008f, 0f), new Vector3(0.05f, 0.02f, 0.085f), new Vector3(0f, side * 8f, 0f), glove);
+            b.AddEllipsoid(new Vector3(0f, -0.01f, -0.006f), new Vector3(0.026f, 0.011f, 0.042f), 10, 6, glove);
             for (int i = 0; i < 4; i++)
-                Box(b, new Vector3(-side * 0.028f, 0.01f, 0.03f - i * 0.02f), new Vector3(0.014f, 0.04f, 0.017f), new Vector3(0f, 0f, side * 12f), knuckle);
-            Box(b, new Vector3(side * 0.028f, 0.008f, 0.01f), new Vector3(0.014f, 0.036f, 0.045f), new Vector3(0f, 0f, -side * 15f), glove);
-            Box(b, new Vector3(side * 0.01f, -0.018f, -0.05f), new Vector3(0.05f, 0.035f, 0.05f), glove);
+            {
+                float z = 0.03f - i * 0.017f;
+                Rod(b, new Vector3(-side * 0.02f, -0.008f, z), new Vector3(-side * 0.03f, 0.022f, z - 0.003f), 0.0068f, 0.0062f, 8, knuckle);
+            }
+            Rod(b, new Vector3(side * 0.02f, -0.008f, -0.01f), new Vector3(side * 0.03f, 0.018f, 0.02f), 0.0075f, 0.0068f, 8, glove);
         }
         // Wrist cuff and sleeve to the elbow.
         Vector3 wrist = gripUpright ? new Vector3(side * 0.02f, -0.035f, -0.07f) : new Vector3(side * 0.01f, -0.025f, -0.08f);
