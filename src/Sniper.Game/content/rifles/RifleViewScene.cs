@@ -67,7 +67,9 @@ public static class RifleViewScene
         driver.scope = scope;
         driver.lever = lever;
         string model = StartModel ?? Environment.GetEnvironmentVariable("SNIPER_RIFLE");
-        driver.modelIndex = Math.Max(0, IndexOf(model));
+        int index = IndexOf(model);
+        if (index < 0 && !string.IsNullOrEmpty(model)) Log.Write($"Rifle bench: no rifle model named '{model}'; showing {RifleModels.Names[0]}");
+        driver.modelIndex = Math.Max(0, index);
         driver.scoped = StartWithScope || Environment.GetEnvironmentVariable("SNIPER_RIFLE_SCOPE") == "1";
     }
 
