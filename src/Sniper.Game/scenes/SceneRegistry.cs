@@ -20,5 +20,6 @@ public static class SceneRegistry
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
         SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
         SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
+        SceneManager.Register("RifleView", RifleViewScene.Build);
     }
 }
