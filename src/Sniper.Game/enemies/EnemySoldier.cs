@@ -222,6 +222,7 @@ public class EnemySoldier : MonoBehaviour
     void Update()
     {
         if (PlayerObject != null && HealthBar != null) HealthBar.LookAt(PlayerObject.transform);
+        HoldPathWhileBriefing();
 
         if (isDestroyed || GameConstants.isGameOver || GameConstants.isGamePaused || isPaused) return;
         if (area != null && area.isStopped()) return;
@@ -234,6 +235,29 @@ public class EnemySoldier : MonoBehaviour
 
         if (animator != null && animator.GetCurrentAnimatorStateInfo(0).IsName(AlertLookAroundState))
             animator.ResetTrigger(AlertTriggerParam);
+    }
+
+    bool _heldForBriefing;
+
+    // A briefing message holds the action, but a path follower does not read the game's pause:
+    // without this, prisoners walked their escape paths while the player read the briefing.
+    void HoldPathWhileBriefing()
+    {
+        bool hold = GameConstants.isGamePaused && !isDestroyed;
+        if (hold == _heldForBriefing) return;
+        PathFollower follower = GetComponent<PathFollower>();
+        if (follower == null) { _heldForBriefing = false; return; }
+        if (hold)
+        {
+            if (!follower.isMoving || follower.isPaused) return;
+            follower.Pause(0f);
+            _heldForBriefing = true;
+        }
+        else
+        {
+            if (!isPaused) follower.Resume();
+            _heldForBriefing = false;
+        }
     }
 
     // On the navigation mesh the walk animation carries the figure, but only along a path being

@@ -396,6 +396,23 @@ public class EnemySoldierTests : EnemyTestBase
     }
 
     [Fact]
+    public void A_briefing_message_holds_a_walking_soldier_on_his_path_until_it_is_dismissed()
+    {
+        var (f, s) = Start(OneSoldier(c => c.walkPathLength = 1000f));
+        s.Walk();
+        f.Run(1f);
+        GameConstants.isGamePaused = true;
+        f.Run(0.1f);
+        Vector3 at = s.transform.position;
+        f.Run(3f);
+        Assert.Equal(at, s.transform.position);
+
+        GameConstants.isGamePaused = false;
+        f.Run(1f);
+        Assert.NotEqual(at, s.transform.position);
+    }
+
+    [Fact]
     public void Pause_holds_the_timers_and_the_path_and_resume_releases_them()
     {
         var (f, s) = Start(OneSoldier(c => { c.alertActionTimeDelay = 2f; c.walkPathLength = 1000f; }));
