@@ -16,5 +16,6 @@ public static class SceneRegistry
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
+        SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
     }
 }
