@@ -61,7 +61,7 @@ public static class PropModels
             case "floodlight": Floodlight(k, size, c); break;
             case "pier": Pier(k, size, c); break;
             case "crane": Crane(k, size, c); break;
-            case "ship-deck": ShipDeck(k, size, c, seed); break;
+            case "ship-deck": ShipDeck(k, size, c); break;
             case "ship": Ship(k, size, c); break;
             case "boat": Boat(k, size, c); break;
             case "sandbags": Sandbags(k, size, c, seed); break;
@@ -405,7 +405,7 @@ public static class PropModels
         // Roof: a chimney or a row of vents, by the prop's seed.
         float ry = s.y - 0.4f;
         if (Hash(seed, 1) > 0.5f)
-            k.Builder.AddCylinder(new Vector3(-s.x * 0.3f, ry, s.z * 0.15f), 0.45f, 3.5f, 8, PropPalette.DarkConcrete);
+            k.Builder.AddCylinder(new Vector3(-s.x * 0.3f, ry, s.z * 0.15f), 0.45f, MathF.Min(3.5f, s.y * 0.3f), 8, PropPalette.DarkConcrete);
         for (int i = 0; i < 3; i++)
             k.Block(new Vector3(s.x * (0.05f + 0.14f * i), ry, -s.z * 0.1f), new Vector3(0.9f, 0.6f, 0.9f), PropPalette.Steel);
     }
@@ -426,7 +426,7 @@ public static class PropModels
         k.Block(new Vector3(-s.x * 0.3f - 1.1f, 0, -s.z * 0.5f - 1.5f), new Vector3(0.12f, 2.6f, 0.12f), PropPalette.Steel);
         k.Block(new Vector3(-s.x * 0.3f + 1.1f, 0, -s.z * 0.5f - 1.5f), new Vector3(0.12f, 2.6f, 0.12f), PropPalette.Steel);
         k.Block(new Vector3(s.x * 0.5f + 0.3f, 0, -s.z * 0.5f - 1f), new Vector3(0.3f, 1.1f, 0.3f), new Color(0.8f, 0.7f, 0.1f));
-        k.Block(new Vector3(s.x * 0.5f + 0.3f + 2.2f, 0.95f, -s.z * 0.5f - 1f), new Vector3(4.4f, 0.1f, 0.1f), new Color(0.85f, 0.2f, 0.15f));
+        k.Block(new Vector3(s.x * 0.5f + 0.3f - 1.4f, 0.95f, -s.z * 0.5f - 1.1f), new Vector3(2.8f, 0.1f, 0.1f), new Color(0.85f, 0.2f, 0.15f));
     }
 
     static void Roof(ModelKit k, Vector3 s, Color c)
@@ -623,9 +623,9 @@ public static class PropModels
             }
     }
 
-    static void ShipDeck(ModelKit k, Vector3 s, Color c, int seed)
+    static void ShipDeck(ModelKit k, Vector3 s, Color c)
     {
-        // The deck plate, a raised coaming round its edge, rails with stanchions, hatch covers and containers.
+        // The deck plate, a raised coaming round its edge, rails with stanchions and hatch covers; cargo is the level's to place.
         k.Block(Vector3.zero, s, ModelKit.Darker(c, 0.3f), c);
         float hx = s.x * 0.5f, hz = s.z * 0.5f, top = s.y;
         Color rail = new(0.85f, 0.85f, 0.8f);
@@ -646,7 +646,6 @@ public static class PropModels
             k.Builder.AddCylinder(new Vector3(hx * 0.75f, top, z + s.z / hatches * 0.45f), 0.2f, 0.5f, 6, PropPalette.DarkSteel);
             k.Builder.AddCylinder(new Vector3(-hx * 0.75f, top, z + s.z / hatches * 0.45f), 0.2f, 0.5f, 6, PropPalette.DarkSteel);
         }
-        ContainerRows(k, new Vector3(0, top + 0.6f, 0), new Vector3(s.x * 0.5f, 0, s.z * 0.7f), 2, seed);
     }
 
     // ---- harbour ----
@@ -712,15 +711,15 @@ public static class PropModels
         k.Block(new Vector3(0, towerTop, 0), new Vector3(tw * 2 + 1.5f, 2.6f, tw * 2 + 1.5f), c);
         k.Block(new Vector3(tw + 0.8f, towerTop + 0.6f, tw * 0.5f), new Vector3(0.1f, 1.2f, tw * 1.5f), PropPalette.Glass);
         // The jib: a lattice of two chords and diagonals reaching forward, a counter-jib behind.
-        float jibY = towerTop + 2.6f, reach = MathF.Max(hz, 8f) * 1.6f;
+        float jibY = towerTop + 2.6f, reach = MathF.Max(hz, 3f), back = MathF.Max(2.5f, hz * 0.45f);
         k.Bar(new Vector3(0, jibY, 0), new Vector3(0, jibY, reach), 0.35f, c);
         k.Bar(new Vector3(0, jibY + 1.4f, 0), new Vector3(0, jibY + 0.3f, reach), 0.25f, c);
         for (float z = 0; z < reach - 2f; z += 2f)
             k.Bar(new Vector3(0, jibY, z), new Vector3(0, jibY + 1.3f - z / reach * 1.1f, z + 2f), 0.12f, dark);
-        k.Block(new Vector3(0, jibY - 0.4f, -4f), new Vector3(2.4f, 1.6f, 3f), PropPalette.DarkConcrete);
-        k.Bar(new Vector3(0, jibY, -5f), new Vector3(0, jibY, 0), 0.3f, c);
+        k.Block(new Vector3(0, jibY - 0.4f, -back * 0.75f), new Vector3(2.4f, 1.6f, back * 0.5f), PropPalette.DarkConcrete);
+        k.Bar(new Vector3(0, jibY, -back), new Vector3(0, jibY, 0), 0.3f, c);
         k.Bar(new Vector3(0, jibY + 3.5f, 0), new Vector3(0, jibY, reach * 0.7f), 0.06f, PropPalette.DarkSteel);
-        k.Bar(new Vector3(0, jibY + 3.5f, 0), new Vector3(0, jibY, -5f), 0.06f, PropPalette.DarkSteel);
+        k.Bar(new Vector3(0, jibY + 3.5f, 0), new Vector3(0, jibY, -back), 0.06f, PropPalette.DarkSteel);
         k.Block(new Vector3(0, jibY, 0), new Vector3(0.4f, 3.5f, 0.4f), c);
         // Hoist cable and hook block.
         k.Block(new Vector3(0, jibY * 0.45f, reach * 0.8f), new Vector3(0.04f, jibY * 0.55f, 0.04f), PropPalette.DarkSteel);
