@@ -77,7 +77,8 @@ public static class SoldierAnimatorController
             .State("FightImpact", s => s.Length(1.2f).Loop())
             .State("Fight", s => s.Length(1.2f).Loop())
             .State("HostageGrabbed", s => s.Length(3f).Loop())
-            .State("RodAttack", s => s.Length(1.5f).Loop())
+            // Each swing lands about a third of the way through the clip: the police officer flinches.
+            .State("RodAttack", s => s.Length(1.5f).Loop().Event(0.3f, "RodHit"))
             .State("LookAround", s => s.Length(4f).Loop()));
         l.SubMachine("Move", m => m
             .State("Walk", s => s.Length(1.1f).Loop().RootMotion(WalkSpeed))

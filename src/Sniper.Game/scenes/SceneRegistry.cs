@@ -14,8 +14,10 @@ public static class SceneRegistry
     {
         SceneManager.Register(FirstScene, LoaderScene.Build);
         SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(MissionScene, GamePlaySceneBuilder.Build);
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
+        SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
         SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
     }
 }

@@ -176,7 +176,9 @@ public class EnemySoldierTests : EnemyTestBase
         Assert.True(s.animator.GetBool("isAlert"));
         Assert.Equal(1, s.animator.GetInteger("ATK_ID"));
         Assert.Equal(50f, s.stateChangeTimer.GetTimeDuration());
-        Assert.True(s.animator.GetCurrentAnimatorStateInfo(0).IsName("AlertState.LookAroundStanding"));
+        // the fire begun at once takes the figure from the alert look-around into its stand-fire
+        Assert.True(s.animator.GetBool("isFiring"));
+        Assert.True(s.animator.GetCurrentAnimatorStateInfo(0).IsName("Fire.StandFire"));
     }
 
     [Fact]
@@ -431,6 +433,23 @@ public class EnemySoldierTests : EnemyTestBase
         Assert.False(policeAnimator.GetBool("Scared"));
         s.Hit(1000f);
         Assert.True(policeAnimator.GetBool("Scared"));
+    }
+
+    [Fact]
+    public void A_swing_of_the_rod_attack_animation_strikes_the_police_officer()
+    {
+        EnemyWaveFixture f = Load(OneSoldier());
+        var police = new GameObject("Police") { tag = ObjectTags.Police };
+        Animator policeAnimator = police.AddComponent<Animator>();
+        policeAnimator.runtimeAnimatorController = SoldierAnimatorController.Controller;
+        f.Begin();
+        f.Step();
+        EnemySoldier s = f.Placed[0];
+        s.AttackWithRod();
+        f.Run(0.2f);
+        Assert.False(policeAnimator.GetBool("Hit"));
+        f.Run(1.5f);
+        Assert.True(policeAnimator.GetBool("Hit"));
     }
 
     [Fact]

@@ -1,0 +1,454 @@
+using System.Collections;
+
+namespace Sniper.Game;
+
+/// <summary>
+/// Runs one mission: shows the chosen level, waits for the begin, decides what each shot hit,
+/// counts the required kills and ends the mission in success or failure.
+/// </summary>
+public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissionFailure
+{
+    public Camera fpsCamera;
+    public Camera weaponCamera;
+    public Camera scopeCamera;
+    /// <summary>Child k - 1 is the layout of level k.</summary>
+    public GameObject levels;
+    public GameObject Controllers;
+    public Text kill_text;
+    /// <summary>The mission music.</summary>
+    public AudioSource GP;
+    public SoundManager soundManager;
+    public List<GameObject> InnocentPrisoners = new();
+
+    public GamePlayGUI PlayerGUIComponent;
+    public WeaponBehavior WeaponBehaviourComponent;
+    public GameLevelManager GameLevelManagerComponent;
+    public AudioSource MissionSuccessSoundObj;
+    public AudioSource MissionFailedSoundObj;
+    public GameObject unscaledTimerTemplate;
+
+    public int normalRifleKills;
+    public int normalSniperKills;
+    public int headshotKill;
+    public int headshotsKillInRow;
+    public int totalKillsToMake;
+    public int totalEscapeCount;
+    public bool firstFire = true;
+    public bool isComplete;
+    /// <summary>A failure routine has started; the first outcome of a mission stands.</summary>
+    public bool isFailed;
+
+    public const string SuccessSoundName = "missioncompeltesound";
+    public const string FailedSoundName = "missionfailedsound";
+    public const string LevelDisplayCameraName = "LevelDisplayCamera";
+    const float ResultSoundDelay = 2.5f;
+
+    void Awake()
+    {
+        PlayerGUIComponent = GetComponent<GamePlayGUI>();
+        Analytics.LevelStarted(GameConstants.LEVEL_NO);
+        Log.Write("Level = " + (GameConstants.LEVEL_NO - 1));
+        if (levels != null)
+        {
+            int index = GameConstants.LEVEL_NO - 1;
+            if (index >= 0 && index < levels.transform.childCount) levels.transform.GetChild(index).gameObject.SetActive(true);
+            else Log.Write("No level layout for level " + GameConstants.LEVEL_NO);
+        }
+    }
+
+    void Start()
+    {
+        if (GP != null)
+        {
+            if (soundManager != null) GP.volume = soundManager.musicValue;
+            GP.Play();
+        }
+
+        Achievements.Reset();
+        GameConstants.isGameStarted = false;
+
+        unscaledTimerTemplate = GameObject.FindWithTag(ObjectTags.UnscaledTimer);
+        GameObject manager = GameObject.FindWithTag(ObjectTags.GameManager);
+        if (manager != null) GameLevelManagerComponent = manager.GetComponent<GameLevelManager>();
+        else Log.Write("No object tagged \"GameManager\" in the mission scene");
+
+        int row = CatalogueRow;
+        normalRifleKills = RegionSelectionScript.normalRifleKill[row];
+        normalSniperKills = RegionSelectionScript.normalSniperKill[row];
+        headshotKill = RegionSelectionScript.headshotKill[row];
+        headshotsKillInRow = RegionSelectionScript.headshotRowKill[row];
+        totalEscapeCount = RegionSelectionScript.escapeCount[row];
+
+        MissionSuccessSoundObj = FindSound(SuccessSoundName);
+        MissionFailedSoundObj = FindSound(FailedSoundName);
+
+        if (IsSupportMission)
+        {
+            normalRifleKills = RegionSelectionScript.Support_normal_kill;
+            headshotKill = headshotsKillInRow = totalEscapeCount = 0;
+            // the weapon and the look come back at begin
+            SetWeaponShown(false);
+            SetLookEnabled(false);
+        }
+
+        if (normalRifleKills > 0 || normalSniperKills > 0) totalKillsToMake = normalRifleKills + normalSniperKills;
+        else totalKillsToMake = headshotKill > 0 ? headshotKill : headshotsKillInRow;
+        ShowKills(normalRifleKills);
+
+        if (Controllers != null) Controllers.SetActive(false);
+
+        GameMessageHandler briefing = GetComponent<GameMessageHandler>();
+        if (briefing != null && !briefing.isEnabled)
+        {
+            briefing.StartGame();
+            BeginButtonClickEventListener(null);
+            // no briefing will show the controls that StartGame hid: the mission runs now
+            if (PlayerGUIComponent != null) PlayerGUIComponent.SetControlsActive(true);
+        }
+    }
+
+    /// <summary>Catalogue row of the running mission, kept inside the tables.</summary>
+    static int CatalogueRow => Mathf.Clamp(GameConstants.LEVEL_NO - 1, 0, RegionSelectionScript.normalRifleKill.Length - 1);
+
+    static bool IsSupportMission => GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE;
+
+    static AudioSource FindSound(string name)
+    {
+        GameObject go = GameObject.Find(name);
+        if (go == null)
+        {
+            Log.Write("Result sound \"" + name + "\" not found");
+            return null;
+        }
+        return go.GetComponent<AudioSource>();
+    }
+
+    void ShowKills(int remaining)
+    {
+        if (kill_text != null) kill_text.text = (totalKillsToMake - remaining) + "/" + totalKillsToMake;
+    }
+
+    FPSPlayer Player => GetComponent<FPSPlayer>();
+
+    void SetWeaponShown(bool shown)
+    {
+        FPSPlayer player = Player;
+        WeaponBehavior weapon = player != null ? player.WeaponBehaviorComponent : null;
+        if (weapon == null && player != null && player.PlayerWeaponsComponent != null)
+            weapon = player.PlayerWeaponsComponent.CurrentWeaponBehaviorComponent;
+        if (weapon != null) weapon.SetRendererActive(shown);
+    }
+
+    void SetLookEnabled(bool enabled)
+    {
+        Camera main = fpsCamera != null ? fpsCamera : Camera.main;
+        if (main == null || main.transform.parent == null) return;
+        SmoothMouseLook look = main.transform.parent.GetComponent<SmoothMouseLook>();
+        if (look != null) look.enabled = enabled;
+    }
+
+    // ---- begin ----
+
+    public void BeginButtonClickEventListener(GameObject sender)
+    {
+        if (IsSupportMission)
+        {
+            GameObject display = GameObject.Find(LevelDisplayCameraName);
+            if (display != null && display.transform.parent != null) display.transform.parent.gameObject.SetActive(false);
+            if (GameLevelManagerComponent != null) GameLevelManagerComponent.EnableAreas();
+            SetWeaponShown(true);
+            SetLookEnabled(true);
+        }
+        Time.timeScale = 1f;
+        if (Controllers != null) Controllers.SetActive(true);
+        GameConstants.isGameStarted = true;
+    }
+
+    public void BeginButtonClickEvent(GameObject sender) => BeginButtonClickEventListener(sender);
+
+    // ---- hits ----
+
+    public void ObjectHit(WeaponBehavior weapon, RaycastHit hit, GameObject bulletPrefab, GameObject scopeSprite)
+    {
+        WeaponBehaviourComponent = weapon;
+        if (hit.collider == null) return;
+        GameObject hitObject = hit.collider.gameObject;
+
+        if (hitObject.CompareTag(ObjectTags.Barrel)) hitObject.SendMessage("Explode", SendMessageOptions.DontRequireReceiver);
+
+        Transform node = hitObject.transform;
+        while (node != null)
+        {
+            if (node.CompareTag(ObjectTags.Police))
+            {
+                SetAnimatorBool(node.gameObject, "Death", true);
+                GameObject first = GameObject.FindWithTag(ObjectTags.EnemySoldier);
+                EnemySoldier watcher = first != null ? first.GetComponent<EnemySoldier>() : null;
+                if (watcher != null) watcher.LookingAround();
+                Destroy(node.gameObject, 2f);
+                StartCoroutine(MissionFailed(3f));
+            }
+            else if (node.CompareTag(ObjectTags.InnocentPrisoner))
+            {
+                StopFollower(node.gameObject);
+                SetAnimatorBool(node.gameObject, "Death", true);
+                Destroy(node.gameObject, 7f);
+                StartCoroutine(MissionFailed(5f));
+            }
+            else if (node.CompareTag(ObjectTags.EnemySoldier))
+            {
+                EnemySoldier soldier = node.GetComponent<EnemySoldier>();
+                if (soldier != null) HitSoldier(soldier, weapon, hitObject.CompareTag(ObjectTags.Head));
+                PlayImpactEffects(weapon, hit, node);
+                return;
+            }
+
+            node = node.parent;
+            if (firstFire)
+            {
+                firstFire = false;
+                ScareInnocents();
+            }
+        }
+    }
+
+    void ScareInnocents()
+    {
+        foreach (GameObject innocent in InnocentPrisoners)
+        {
+            if (innocent == null) continue;
+            StopFollower(innocent);
+            SetAnimatorBool(innocent, "Scared", true);
+        }
+    }
+
+    static void StopFollower(GameObject go)
+    {
+        PathFollower follower = go.GetComponent<PathFollower>();
+        if (follower != null) follower.Stop();
+    }
+
+    static void SetAnimatorBool(GameObject go, string name, bool value)
+    {
+        Animator animator = go.GetComponent<Animator>();
+        if (animator == null) animator = go.GetComponentInChildren<Animator>();
+        if (animator != null) animator.SetBool(name, value);
+    }
+
+    void PlayImpactEffects(WeaponBehavior weapon, RaycastHit hit, Transform node)
+    {
+        WeaponEffects effects = weapon != null ? weapon.GetWeaponEffectsComponent() : null;
+        if (effects == null && Player != null) effects = Player.WeaponEffectsComponent;
+        if (effects != null) effects.ImpactEffects(hit, node);
+    }
+
+    void HitSoldier(EnemySoldier soldier, WeaponBehavior weapon, bool head)
+    {
+        float power = weapon != null ? weapon.damage : 0f;
+        if (head) power *= 2f;
+
+        if (!soldier.CanDie(power))
+        {
+            soldier.Hit(power);
+            AlertLivingSoldiers();
+            return;
+        }
+
+        if (head) soldier.deathReason = EnemySoldier.EnemyDeathReason.Headshot;
+        if (normalRifleKills >= 1)
+        {
+            normalRifleKills -= 1;
+            if (normalRifleKills == 0) GameConstants.isSlowMo = true;
+            ShowKills(normalRifleKills);
+        }
+        if (normalSniperKills >= 1)
+        {
+            normalSniperKills -= 1;
+            ShowKills(normalSniperKills);
+        }
+        if (head && headshotKill > 0)
+        {
+            soldier.deathReason = EnemySoldier.EnemyDeathReason.Headshot;
+            headshotKill -= 1;
+        }
+        if (headshotsKillInRow > 0)
+        {
+            if (head)
+            {
+                soldier.deathReason = EnemySoldier.EnemyDeathReason.Headshot;
+                headshotsKillInRow -= 1;
+                ShowKills(headshotsKillInRow);
+            }
+            else StartCoroutine(MissionFailed(2f));
+        }
+
+        if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0)
+        {
+            if (GP != null) GP.Stop();
+            if (Controllers != null) Controllers.SetActive(false);
+            FPSPlayer player = Player;
+            if (player != null) player.crosshairEnabled = false;
+            PathFollower path = GetComponent<PathFollower>();
+            if (path != null) path.Pause();
+            soldier.Hit(power);
+            GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
+            OnBulletCollisionEvent();
+        }
+        else soldier.Hit(power);
+    }
+
+    static void AlertLivingSoldiers()
+    {
+        foreach (GameObject go in GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier))
+        {
+            EnemySoldier s = go.GetComponent<EnemySoldier>();
+            if (s != null && !s.isDestroyed) s.Alert();
+        }
+    }
+
+    /// <summary>The winning hit is in: the briefing may hold the completion for a further stage.</summary>
+    public void OnBulletCollisionEvent()
+    {
+        GameMessageHandler briefing = GetComponent<GameMessageHandler>();
+        bool furtherStage = briefing != null && briefing.ShowNextMessage();
+        if (!furtherStage) StartCoroutine(MissionComplete(5f));
+        InputControl input = GetComponent<InputControl>();
+        if (input != null) input.DisableAllButtonsCalls();
+    }
+
+    // ---- outcomes ----
+
+    /// <summary>Fails the mission after 3 s (used by level props).</summary>
+    public void GameFail() => StartCoroutine(MissionFailed(3f));
+
+    /// <summary>The mission has an outcome: a later success or failure of the same mission does nothing.</summary>
+    public bool isMissionOver => isComplete || isFailed;
+
+    public IEnumerator MissionComplete(float delay)
+    {
+        if (isMissionOver) yield break;
+        isComplete = true;
+        if (GP != null) GP.Stop();
+        GameMessageHandler briefing = GetComponent<GameMessageHandler>();
+        if (briefing != null) briefing.HideMessage();
+        if (PlayerGUIComponent != null) PlayerGUIComponent.SetControlsActive(false);
+        if (GameLevelManagerComponent != null) GameLevelManagerComponent.StopAreas();
+
+        yield return new WaitForSeconds(delay);
+
+        GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
+        int unlocked = PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1);
+        if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
+            PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);
+        GameConstants.LEVEL_NO += 1;
+
+        if (!IsSupportMission)
+        {
+            GameConstants.LEVEL_NO = Mathf.Clamp(GameConstants.LEVEL_NO, 0, GameConstants.TOTAL_KILLZONE_MISSIONS);
+            PlayerPrefs.SetInt(PrefKeys.CompletedKillzoneMissions, GameConstants.LEVEL_NO);
+            PlayerPrefs.Save();
+        }
+        else GrowSupportDifficulty();
+
+        if (PlayerGUIComponent != null) PlayerGUIComponent.MissionComplete();
+        if (MissionSuccessSoundObj != null)
+        {
+            if (soundManager != null) MissionSuccessSoundObj.volume = soundManager.soundValue;
+            MissionSuccessSoundObj.Play();
+        }
+        Analytics.LevelCompleted(GameConstants.LEVEL_NO);
+    }
+
+    static void GrowSupportDifficulty()
+    {
+        PlayerPrefs.SetInt(PrefKeys.SupportMissionsInARow, PlayerPrefs.GetInt(PrefKeys.SupportMissionsInARow, 0) + 1);
+        int completed = PlayerPrefs.GetInt(PrefKeys.CompletedSupportMissions, 0) + 1;
+        PlayerPrefs.SetInt(PrefKeys.CompletedSupportMissions, completed);
+
+        if (completed % 3 == 0) RegionSelectionScript.Support_DamageRequired += Sniper.Engine.Random.Range(3, 6);
+        if (completed % 4 == 0)
+        {
+            RegionSelectionScript.Support_normal_kill += 1;
+            RegionSelectionScript.Support_missionSuccessPrice += 2;
+        }
+        if (RegionSelectionScript.Support_enemyHealth % 5f == 0f) RegionSelectionScript.Support_enemyHealth += Sniper.Engine.Random.Range(2, 5);
+        RegionSelectionScript.Support_headshotPrice += 2;
+
+        PlayerPrefs.SetInt(PrefKeys.SupportNormalKill, RegionSelectionScript.Support_normal_kill);
+        PlayerPrefs.SetFloat(PrefKeys.SupportDamageRequired, RegionSelectionScript.Support_DamageRequired);
+        PlayerPrefs.SetFloat(PrefKeys.SupportMissionSuccessPrice, RegionSelectionScript.Support_missionSuccessPrice);
+        PlayerPrefs.SetFloat(PrefKeys.SupportMissionFailurePrice, RegionSelectionScript.Support_missionFailurePrice);
+        PlayerPrefs.SetFloat(PrefKeys.SupportHeadshotPrice, RegionSelectionScript.Support_headshotPrice);
+        PlayerPrefs.SetFloat(PrefKeys.SupportEnemyHealth, RegionSelectionScript.Support_enemyHealth);
+        PlayerPrefs.SetInt(PrefKeys.SupportAreaIndex, PlayerPrefs.GetInt(PrefKeys.SupportAreaIndex, 0) + 1);
+        PlayerPrefs.Save();
+    }
+
+    public IEnumerator MissionFailed(float delay)
+    {
+        if (isMissionOver) yield break;
+        isFailed = true;
+        if (GP != null) GP.Stop();
+        PlayerPrefs.SetInt(PrefKeys.SupportMissionsInARow, 0);
+        GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Failed;
+
+        if (MissionFailedSoundObj != null)
+        {
+            if (soundManager != null) MissionFailedSoundObj.volume = soundManager.soundValue;
+            MissionFailedSoundObj.PlayDelayed(ResultSoundDelay);
+        }
+
+        if (GameLevelManagerComponent != null) GameLevelManagerComponent.StopAreas();
+        foreach (GameObject go in GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier))
+        {
+            EnemySoldier s = go.GetComponent<EnemySoldier>();
+            if (s != null && !s.isDestroyed) s.Pause();
+        }
+        if (PlayerGUIComponent != null) PlayerGUIComponent.SetControlsActive(false);
+
+        yield return new WaitForSeconds(delay);
+
+        if (PlayerGUIComponent != null) PlayerGUIComponent.MissionFailed();
+        Analytics.LevelFailed(GameConstants.LEVEL_NO);
+    }
+
+    // ---- escapes and removals ----
+
+    public void PlayerEscapeCallback()
+    {
+        totalEscapeCount -= 1;
+        if (totalEscapeCount > 0 && AnyEnemyLeft()) return;
+        GameConstants.isGameOver = true;
+        StartCoroutine(MissionFailed(1f));
+    }
+
+    static bool AnyEnemyLeft()
+    {
+        foreach (GameObject go in GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier))
+        {
+            EnemySoldier s = go.GetComponent<EnemySoldier>();
+            if (s != null && !s.isDestroyed && !s.isDestroyEmmediately) return true;
+        }
+        return false;
+    }
+
+    public void EnemyOnDestroyCallback()
+    {
+        // support missions allow no escape at all; the kill-zone row says nothing about them
+        if (IsSupportMission) return;
+        if (totalEscapeCount < RegionSelectionScript.escapeCount[CatalogueRow]
+            && GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier).Length <= 1)
+            StartCoroutine(MissionFailed(1f));
+    }
+
+    // ---- timers ----
+
+    public Timer CreateTimer(float duration) => TimerFactory.CreateTimer(duration);
+
+    public UnscaledTimer CreateUnscaledTimer(float duration)
+    {
+        UnscaledTimer timer = TimerFactory.CreateUnscaledTimer(duration);
+        timer.transform.SetParent(transform, true);
+        return timer;
+    }
+}

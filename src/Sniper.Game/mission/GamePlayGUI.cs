@@ -1,0 +1,249 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// Everything on screen during a mission apart from the aiming controls: the health bar, the
+/// objective, pause and store dialogs, the controls as a group and the result dialog's buttons.
+/// </summary>
+public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
+{
+    public SoundManager soundManager;
+    public GameObject scopeZoomHandler;
+    public GameObject objDialogue;
+    public Text ObjectiveMessageText;
+    public GameObject pauseDialog;
+    public GameOverDialog gameoverDialog;
+    public GameObject StoreDialog;
+    public Image HealthBar;
+    public Text HealthBarText;
+    /// <summary>Child 0 is the reload button.</summary>
+    public GameObject Controllers;
+    public GameObject beginScreen;
+    public GameObject FireButton;
+    public GameObject ZoomButton;
+    public AudioSource buttonSoundObject;
+    public bool noReload;
+    public bool isTutorialEnabled;
+    public string[] objectiveTexts = Array.Empty<string>();
+
+    /// <summary>Tutorial steps this HUD reacts to.</summary>
+    const int BeginHiddenStep = 7, ZoomStep = 9, FireStepFirst = 11, FireStepLast = 12, ResultTutorialStep = 12;
+
+    static readonly string[] DefaultObjectiveTexts =
+    [
+        "消灭越狱者",
+        "消灭罪犯",
+        "营救监狱警察",
+        "消灭参与战斗的囚犯，监视逃跑的人",
+        "一些囚犯正试图逃跑。射击他们",
+        "消灭在监狱中从事可疑活动的囚犯",
+        "警察被扣为人质，消灭他们",
+        "消灭试图逃跑的囚犯",
+        "一个囚犯团伙已经干掉了狱警。在他们逃跑之前消灭他们",
+        "消灭打架的人，也干掉偷偷溜出去的人",
+        "除掉罪犯",
+        "除掉罪犯",
+        "除掉罪犯",
+        "除掉罪犯\t",
+        "除掉罪犯",
+        "除掉罪犯",
+        "除掉罪犯",
+        "一个囚犯团伙已经干掉了狱警。在他们逃跑之前消灭他们",
+        "消灭打架的人，也干掉偷偷溜出去的人",
+        "消灭打架的人，也干掉偷偷溜出去的人",
+    ];
+
+    /// <summary>The objective line of a kill-zone level (1-based), or an empty text beyond the table.</summary>
+    public static string ObjectiveFor(int levelNo) =>
+        levelNo >= 1 && levelNo <= DefaultObjectiveTexts.Length ? DefaultObjectiveTexts[levelNo - 1] : "";
+
+    void Awake() => noReload = PlayerPrefs.GetInt(PrefKeys.NoReload, 0) != 0;
+
+    void Start()
+    {
+        GameConstants.Reset();
+        isTutorialEnabled = GameConstants.isTutorialEnabled();
+        if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.KILL_ZONE)
+        {
+            int row = GameConstants.LEVEL_NO - 1;
+            string[] lines = RegionSelectionScript.missionObjectives;
+            if (row >= 0 && row < lines.Length) GameConstants.currentObjectiveText = lines[row];
+        }
+        if (isTutorialEnabled && GameConstants.TUTORIAL_TAG == BeginHiddenStep && beginScreen != null) beginScreen.SetActive(false);
+        objectiveTexts = (string[])DefaultObjectiveTexts.Clone();
+    }
+
+    void Update()
+    {
+        if (Input.GetKeyUp(KeyCode.Escape) && GameConstants.isGameStarted && !GameConstants.isGameOver && !isTutorialEnabled)
+            PauseButtonClickEvent(null);
+    }
+
+    void ButtonSound()
+    {
+        if (buttonSoundObject == null) return;
+        if (soundManager != null) buttonSoundObject.volume = soundManager.soundValue;
+        buttonSoundObject.Play();
+    }
+
+    public void DecreaseHealth(float fraction)
+    {
+        if (HealthBar == null) return;
+        HealthBar.fillAmount = fraction;
+        if (HealthBarText != null) HealthBarText.text = ((int)(fraction * 100f)).ToString();
+    }
+
+    public void SetControlsActive(bool active)
+    {
+        if (Controllers != null)
+        {
+            Transform t = Controllers.transform;
+            for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(active);
+            if (noReload && t.childCount > 0) t.GetChild(0).gameObject.SetActive(false);
+        }
+        if (scopeZoomHandler != null) scopeZoomHandler.SetActive(active);
+    }
+
+    public void MissionComplete()
+    {
+        GameConstants.isGameOver = true;
+        if (gameoverDialog == null)
+        {
+            Log.Write("No result dialog in the mission scene");
+            return;
+        }
+        if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE && gameoverDialog.RestartButton != null)
+            gameoverDialog.RestartButton.SetActive(false);
+        gameoverDialog.ShowLevelSuccess();
+        if (isTutorialEnabled && GameConstants.TUTORIAL_TAG == ResultTutorialStep)
+        {
+            if (gameoverDialog.RestartButton != null) gameoverDialog.RestartButton.SetActive(false);
+            if (gameoverDialog.HomeButton != null) gameoverDialog.HomeButton.SetActive(false);
+        }
+        AdsManager.ShowInterstitial(AdPlacement.Result);
+    }
+
+    public void MissionFailed()
+    {
+        if (gameoverDialog != null) gameoverDialog.ShowLevelFailed(0);
+        else Log.Write("No result dialog in the mission scene");
+        AdsManager.ShowInterstitial(AdPlacement.Result);
+    }
+
+    public void ShowObjectiveDialog()
+    {
+        Time.timeScale = 0f;
+        if (ObjectiveMessageText != null) ObjectiveMessageText.text = ObjectiveFor(GameConstants.LEVEL_NO);
+        if (objDialogue != null) objDialogue.SetActive(true);
+        SetControlsActive(false);
+    }
+
+    public void ContinueButtonClickEvent()
+    {
+        ButtonSound();
+        Time.timeScale = 1f;
+        if (objDialogue != null) objDialogue.SetActive(false);
+        SetControlsActive(true);
+    }
+
+    public void PauseButtonClickEvent(GameObject sender)
+    {
+        ButtonSound();
+        SetControlsActive(false);
+        if (pauseDialog != null) pauseDialog.SetActive(true);
+        Time.timeScale = 0f;
+        AdsManager.ShowInterstitial(AdPlacement.Pause);
+    }
+
+    public void ResumeButtonClickEvent(GameObject sender)
+    {
+        ButtonSound();
+        Time.timeScale = 1f;
+        SetControlsActive(true);
+        if (pauseDialog != null) pauseDialog.SetActive(false);
+    }
+
+    public void HomeButtonClickEvent(GameObject sender)
+    {
+        ButtonSound();
+        GameConstants.Reset();
+        Time.timeScale = 1f;
+        GameConstants.levelFailCount = 0;
+        GameConstants.SCREEN_NO = 0;
+        AdsManager.ShowInterstitial(AdPlacement.Home);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+        AdsManager.ShowLoadingScreen();
+    }
+
+    public void RestartButtonClickEvent(GameObject sender)
+    {
+        Time.timeScale = 1f;
+        ButtonSound();
+        // the success already advanced the level: replay the one just won
+        if (GameConstants.MISSION_STATUS == GameConstants.MISSION_STATUS_ENUM.Successfull) GameConstants.LEVEL_NO -= 1;
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    public void NextButtonClickEvent(GameObject sender)
+    {
+        ButtonSound();
+        Time.timeScale = 1f;
+        GameConstants.levelFailCount = 0;
+        if (GameConstants.LEVEL_NO > GameConstants.TOTAL_LEVELS) GameConstants.LEVEL_NO = 1;
+        GameConstants.SCREEN_NO = 2;
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    }
+
+    public void StoreButtonClicked()
+    {
+        if (soundManager != null) soundManager.PlayButtonClickSound();
+        if (StoreDialog != null) StoreDialog.SetActive(true);
+        else Log.Write("No store dialog in the mission scene");
+    }
+
+    public void WatchVideoClicked()
+    {
+        AdsManager.RewardedVideoShown -= RewardUser;
+        AdsManager.RewardedVideoShown += RewardUser;
+        AdsManager.ShowRewardedVideo();
+    }
+
+    void OnDestroy() => AdsManager.RewardedVideoShown -= RewardUser;
+
+    public void RewardUser()
+    {
+        Time.timeScale = 1f;
+        GameConstants.levelFailCount = 0;
+        string text = "Watch Video On Skip Clicked On level number " + GameConstants.LEVEL_NO;
+        Analytics.DesignEvent(text + "GamePlay");
+        Debug.Log(text + " GamePlay");
+        int unlocked = PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1);
+        if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
+        {
+            PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);
+            PlayerPrefs.Save();
+        }
+        GameConstants.LEVEL_NO += 1;
+        if (GameConstants.LEVEL_NO > GameConstants.TOTAL_LEVELS) GameConstants.LEVEL_NO = 1;
+        AdsManager.RewardedVideoShown -= RewardUser;
+        SceneManager.LoadScene(SceneNames.GamePlay);
+    }
+
+    public void ButtonClickEventsForTutorial()
+    {
+        if (GameConstants.TUTORIAL_TAG == ZoomStep)
+        {
+            GameConstants.TUTORIAL_TAG = ZoomStep + 1;
+            if (ZoomButton != null)
+            {
+                BoxCollider box = ZoomButton.GetComponent<BoxCollider>();
+                if (box != null) box.enabled = false;
+                Button button = ZoomButton.GetComponent<Button>();
+                if (button != null) button.interactable = false;
+            }
+        }
+        else if (GameConstants.TUTORIAL_TAG == FireStepFirst || GameConstants.TUTORIAL_TAG == FireStepLast)
+        {
+            if (FireButton != null) FireButton.SetActive(true);
+        }
+    }
+}

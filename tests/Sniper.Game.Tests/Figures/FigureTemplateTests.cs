@@ -1,0 +1,93 @@
+namespace Sniper.Game.Tests.Figures;
+
+public class FigureTemplateTests
+{
+    public static TheoryData<FigureKind, string> Kinds => new()
+    {
+        { FigureKind.ArmedMan, ObjectTags.EnemySoldier },
+        { FigureKind.Sniper, ObjectTags.EnemySoldier },
+        { FigureKind.Prisoner, ObjectTags.EnemySoldier },
+        { FigureKind.Police, ObjectTags.Police },
+        { FigureKind.Innocent, ObjectTags.InnocentPrisoner },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_kind_is_an_inactive_tagged_template_with_body_and_head_colliders_and_a_kinematic_ragdoll(FigureKind kind, string tag)
+    {
+        using var scene = new FigureScene();
+        GameObject t = FigureFactory.Create(kind);
+
+        Assert.False(t.activeSelf);
+        Assert.Equal(tag, t.tag);
+
+        CapsuleCollider body = t.GetComponent<CapsuleCollider>();
+        Assert.NotNull(body);
+        SphereCollider head = Assert.Single(t.GetComponentsInChildren<SphereCollider>(true));
+        Assert.Equal(ObjectTags.Head, head.gameObject.tag);
+        Assert.NotEqual(t, head.gameObject);
+        float bodyTop = t.transform.TransformPoint(body.center).y + body.height * 0.5f;
+        float headBottom = head.transform.TransformPoint(head.center).y - head.radius;
+        Assert.True(headBottom >= bodyTop - 0.01f, $"head from {headBottom} sits above the body up to {bodyTop}");
+        Assert.InRange(head.transform.TransformPoint(head.center).y + head.radius, 1.7f, 1.9f);
+
+        MeshRenderer[] renderers = t.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.InRange(renderers.Length, 10, 15);
+        float top = renderers.Where(r => r.gameObject.name != "Bar" && r.gameObject.name != "Back").Max(r => r.bounds.max.y);
+        Assert.InRange(top, 1.72f, 1.95f);
+
+        Rigidbody[] bones = t.GetComponentsInChildren<Rigidbody>(true);
+        Assert.True(bones.Length >= 10, $"{bones.Length} ragdoll bones");
+        Assert.All(bones, b => Assert.True(b.isKinematic, $"{b.name} kinematic while animated"));
+        CharacterJoint[] joints = t.GetComponentsInChildren<CharacterJoint>(true);
+        Assert.Equal(bones.Length - 1, joints.Length);
+        Assert.All(joints, j => Assert.Contains(j.connectedBody, bones));
+        Assert.All(bones, b => Assert.NotNull(b.GetComponent<Collider>()));
+
+        Animator animator = t.GetComponent<Animator>();
+        Assert.NotNull(animator);
+        Assert.Same(animator, t.GetComponent<FigurePoser>().animator);
+    }
+
+    [Fact]
+    public void Soldiers_carry_their_soldier_health_bar_and_fire_manager_as_their_kind_needs()
+    {
+        using var scene = new FigureScene();
+        foreach (EnemySoldier.SoldierType type in Enum.GetValues<EnemySoldier.SoldierType>())
+        {
+            GameObject t = FigureFactory.CreateSoldier(type);
+            EnemySoldier s = t.GetComponent<EnemySoldier>();
+            Assert.Equal(type, s.soldierType);
+            Assert.Same(t.GetComponent<Animator>(), s.animator);
+            Assert.Same(SoldierAnimatorController.Controller, s.animator.runtimeAnimatorController);
+            Assert.True(s.HealthBar.IsChildOf(t.transform));
+            Assert.Equal(1f, s.HealthBar.GetChild(0).localScale.x);
+            Assert.True(s.HealthBar.position.y > 1.9f);
+            Assert.Equal(type != EnemySoldier.SoldierType.Prisoner, t.GetComponent<EnemyFireManager>() != null);
+        }
+        Assert.Null(FigureFactory.CreatePolice().GetComponent<EnemySoldier>());
+        Assert.Null(FigureFactory.CreateInnocent().GetComponent<EnemySoldier>());
+    }
+
+    static float Luminance(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+
+    [Fact]
+    public void Each_pair_of_looks_differs_in_shape_or_clearly_in_brightness()
+    {
+        // A colour-blind player must still tell them apart: headgear and rifles are shapes.
+        var kinds = Enum.GetValues<FigureKind>();
+        foreach (FigureKind a in kinds)
+            foreach (FigureKind b in kinds)
+            {
+                if (a >= b) continue;
+                FigureLook la = FigureLook.For(a), lb = FigureLook.For(b);
+                bool shape = la.helmet != lb.helmet || la.hood != lb.hood || la.cap != lb.cap || la.longRifle != lb.longRifle || la.rifle != lb.rifle;
+                bool brightness = MathF.Abs(Luminance(la.shirt) - Luminance(lb.shirt)) > 0.2f;
+                Assert.True(shape || brightness, $"{a} and {b} look alike");
+                Assert.NotEqual(la.shirt, lb.shirt);
+                Vector3 sizeA = FigureMeshes.Get(a, FigurePart.Head).bounds.size, sizeB = FigureMeshes.Get(b, FigurePart.Head).bounds.size;
+                if (la.helmet || la.hood || la.cap || lb.helmet || lb.hood || lb.cap)
+                    Assert.True((sizeA - sizeB).magnitude > 0.01f, $"{a} and {b} have heads of one shape");
+            }
+    }
+}
