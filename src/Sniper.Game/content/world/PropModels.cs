@@ -100,7 +100,46 @@ public static class PropModels
 
     static void Slab(ModelKit k, Vector3 s, Color c) => k.Block(new Vector3(0, -s.y, 0), s, ModelKit.Darker(c, 0.2f), c);
 
-    static void Ground(ModelKit k, Vector3 s, Color c) => Slab(k, s, c);
+    static void Ground(ModelKit k, Vector3 s, Color c)
+    {
+        // Sides and bottom as a slab; the top as tiles of slightly varied tone: worn and swept patches.
+        Color dark = ModelKit.Darker(c, 0.2f);
+        k.Block(new Vector3(0, -s.y, 0), new Vector3(s.x, s.y - 0.002f, s.z), dark, dark);
+        k.Builder.AddMesh(BlotchedTop(s, c), Color.white);
+    }
+
+    /// <summary>A grid over the top face whose corners vary a little in tone, blending into soft worn patches.</summary>
+    static Mesh BlotchedTop(Vector3 s, Color c)
+    {
+        int nx = Math.Clamp((int)(s.x / 7f), 1, 24), nz = Math.Clamp((int)(s.z / 7f), 1, 24);
+        var v = new Vector3[(nx + 1) * (nz + 1)];
+        var col = new Color[v.Length];
+        var nrm = new Vector3[v.Length];
+        for (int j = 0; j <= nz; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                int k = j * (nx + 1) + i;
+                v[k] = new Vector3(-s.x * 0.5f + i * s.x / nx, 0, -s.z * 0.5f + j * s.z / nz);
+                float n = Hash(i * 92821 + j, 7) - 0.5f;
+                col[k] = n > 0 ? ModelKit.Lighter(c, n * 0.1f) : ModelKit.Darker(c, -n * 0.12f);
+                nrm[k] = Vector3.up;
+            }
+        var tris = new int[nx * nz * 6];
+        int t = 0;
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
+            {
+                int a = j * (nx + 1) + i, b = a + 1, d = a + nx + 1, e = d + 1;
+                tris[t++] = a; tris[t++] = d; tris[t++] = e;
+                tris[t++] = a; tris[t++] = e; tris[t++] = b;
+            }
+        var mesh = new Mesh();
+        mesh.vertices = v;
+        mesh.normals = nrm;
+        mesh.colors = col;
+        mesh.triangles = tris;
+        return mesh;
+    }
 
     static void Road(ModelKit k, Vector3 s, Color c)
     {
