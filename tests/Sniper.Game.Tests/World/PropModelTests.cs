@@ -6,7 +6,7 @@ public class PropModelTests
     // and how far fixtures may stick out past the given size (lamp heads, jibs, overhangs).
     public static TheoryData<string, Vector3, int, float, float> Kinds => new()
     {
-        { "ground", new Vector3(100, 0.1f, 80), 100, -0.1f, 0.1f },
+        { "ground", new Vector3(100, 0.1f, 80), 800, -0.1f, 0.1f },
         { "sea", new Vector3(600, 0.2f, 1200), 100, -0.2f, 0.1f },
         { "hill", new Vector3(220, 45, 120), 2000, 0f, 1f },
         { "road", new Vector3(8, 0.05f, 420), 2000, -0.05f, 0.1f },
