@@ -514,11 +514,19 @@ public static class PropModels
         k.Bar(new Vector3(-hx, 0.12f, 0), new Vector3(hx, 0.12f, 0), 0.05f, post);
         for (int w = 1; w <= 3; w++)
             k.Bar(new Vector3(-hx, h + w * 0.15f, -w * 0.13f), new Vector3(hx, h + w * 0.15f, -w * 0.13f), 0.025f, wire);
-        // The chain-link: a grid of fine strands, dense enough to read as mesh at range.
+        // The chain-link: a grid of fine strands, dense enough to read as mesh at range; each strand
+        // is a pair of back-to-back quads, a third of the vertices of a box.
         for (float y = 0.4f; y < h - 0.1f; y += 0.45f)
-            k.Bar(new Vector3(-hx, y, 0.01f), new Vector3(hx, y, 0.01f), 0.02f, wire);
+            Strand(k.Builder, new Vector3(-hx, y, 0.01f), new Vector3(hx, y, 0.01f), Vector3.up * 0.025f, wire);
         for (float x = -hx + 0.5f; x < hx; x += 0.5f)
-            k.Block(new Vector3(x, 0.12f, 0.01f), new Vector3(0.02f, h - 0.17f, 0.02f), wire);
+            Strand(k.Builder, new Vector3(x, 0.12f, 0.01f), new Vector3(x, h - 0.05f, 0.01f), Vector3.right * 0.025f, wire);
+    }
+
+    /// <summary>A flat ribbon seen from both sides, from a to b, <paramref name="half"/> wide either way.</summary>
+    static void Strand(MeshBuilder b, Vector3 from, Vector3 to, Vector3 half, Color c)
+    {
+        b.AddQuad(from - half, from + half, to + half, to - half, c);
+        b.AddQuad(to - half, to + half, from + half, from - half, c);
     }
 
     static void Gate(ModelKit k, Vector3 s, Color c)
@@ -836,7 +844,7 @@ public static class PropModels
             {
                 float layerH = s.y * (0.5f - i * 0.08f), layerR = r * (1f - i * 0.24f);
                 k.At(new Vector3(0, y, 0), Quaternion.Euler(0, Hash(seed, i) * 60f, 0));
-                k.Builder.AddCone(Vector3.zero, layerR, layerH, 7, Color.Lerp(dark, light, i / 2f));
+                k.Builder.AddCone(Vector3.zero, layerR, layerH, 7, Color.Lerp(dark, light, i / 2f), cap: false);
                 k.Upright();
                 y += layerH * 0.52f;
             }
@@ -847,9 +855,9 @@ public static class PropModels
             k.Builder.AddFrustum(Vector3.zero, r * 0.14f, r * 0.09f, s.y * 0.5f, 6, PropPalette.Bark, caps: false);
             k.Bar(new Vector3(0, s.y * 0.4f, 0), new Vector3(r * 0.35f, s.y * 0.62f, 0), r * 0.08f, PropPalette.Bark);
             float crownY = s.y * 0.64f, crownH = s.y * 0.36f;
-            k.Builder.AddEllipsoid(new Vector3(0, crownY, 0), new Vector3(r * 0.85f, crownH * 0.62f, r * 0.85f), 8, 5, c);
-            k.Builder.AddEllipsoid(new Vector3(r * 0.35f, crownY + crownH * 0.15f, r * 0.2f), new Vector3(r * 0.6f, crownH * 0.45f, r * 0.6f), 7, 4, light);
-            k.Builder.AddEllipsoid(new Vector3(-r * 0.3f, crownY - crownH * 0.1f, -r * 0.25f), new Vector3(r * 0.6f, crownH * 0.4f, r * 0.6f), 7, 4, dark);
+            k.Builder.AddEllipsoid(new Vector3(0, crownY, 0), new Vector3(r * 0.85f, crownH * 0.62f, r * 0.85f), 7, 4, c);
+            k.Builder.AddEllipsoid(new Vector3(r * 0.35f, crownY + crownH * 0.15f, r * 0.2f), new Vector3(r * 0.6f, crownH * 0.45f, r * 0.6f), 6, 3, light);
+            k.Builder.AddEllipsoid(new Vector3(-r * 0.3f, crownY - crownH * 0.1f, -r * 0.25f), new Vector3(r * 0.6f, crownH * 0.4f, r * 0.6f), 6, 3, dark);
         }
     }
 

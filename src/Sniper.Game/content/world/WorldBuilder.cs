@@ -285,7 +285,7 @@ public static class WorldBuilder
         }
         // Scattered copses in the open country.
         Vector3 c = terrain.LandCenter;
-        for (int tries = 0, placed = 0; tries < 600 && placed < 50; tries++)
+        for (int tries = 0, placed = 0; tries < 600 && placed < 36; tries++)
         {
             float x = c.x + (float)(rng.NextDouble() * 2 - 1) * 650f, z = c.z + (float)(rng.NextDouble() * 2 - 1) * 650f;
             if (!Fits(x, z) || NearLayout(level, x, z, 60f)) continue;
@@ -303,7 +303,7 @@ public static class WorldBuilder
         }
     }
 
-    const float ForestChunk = 300f;
+    const float ForestChunk = 450f;
 
     static bool NearLayout(LevelData level, float x, float z, float margin)
     {
