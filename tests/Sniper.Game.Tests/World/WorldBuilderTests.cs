@@ -224,6 +224,37 @@ public class WorldBuilderTests : IDisposable
         Assert.True(terrain.Height(0, 500) > 0f);             // country beyond, not an island
     }
 
+    [Theory]
+    [InlineData("clear", false)]
+    [InlineData("fog", false)]
+    [InlineData("rain", true)]
+    [InlineData("storm", true)]
+    public void Rain_falls_round_the_camera_only_in_wet_weather(string weather, bool wet)
+    {
+        LevelData level = Yard();
+        level.environment.weather = weather;
+        var host = new GameHost();
+        BuiltWorld world = null;
+        SceneManager.Register("WetWorld", () =>
+        {
+            world = WorldBuilder.Build(level, new GameObject("World").transform);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(40, 5, -20);
+        });
+        host.LoadScene("WetWorld");
+        host.Run(30);
+
+        Assert.Equal(wet, world.Rain != null);
+        if (!wet) return;
+        ParticleSystem drops = world.Rain.GetComponent<ParticleSystem>();
+        Assert.True(drops.particleCount > 100);
+        Vector3 over = world.Rain.transform.position;
+        Assert.InRange(over.x, 30f, 50f);
+        Assert.True(over.y > 5f);
+        Assert.All(drops.Particles.ToArray(), p => Assert.True(p.velocity.y < -5f));
+    }
+
     [Fact]
     public void A_level_without_layout_still_gets_a_sky_a_sun_and_the_sea()
     {

@@ -8,6 +8,9 @@ public sealed class BuiltWorld
     public Terrain Terrain;
     public Light Sun;
 
+    /// <summary>The shower of rainy levels, or null.</summary>
+    public RainCurtain Rain;
+
     /// <summary>Every layout prop by its name (static ones keep an object for their collider).</summary>
     public readonly Dictionary<string, GameObject> Props = new(StringComparer.Ordinal);
 

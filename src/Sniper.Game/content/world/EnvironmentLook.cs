@@ -17,6 +17,9 @@ public sealed class EnvironmentLook
     public Color CloudColor;
     public int CloudCount;
 
+    /// <summary>Drops per second round the camera; 0 when dry.</summary>
+    public int RainPerSecond;
+
     /// <summary>True when the scene is dark enough for floodlights and lamps to be lit.</summary>
     public bool LightsOn;
 
@@ -85,11 +88,13 @@ public sealed class EnvironmentLook
             case "rain":
                 SunIntensity *= 0.3f; Ambient = Ambient * 1.1f; SkyTop = Color.Lerp(SkyTop, grey * 0.8f, 0.8f); SkyHorizon = Color.Lerp(SkyHorizon, grey, 0.8f);
                 Fog = Color.Lerp(Fog, grey, 0.75f); FogDensity *= 2.2f; CloudCount = 40; CloudColor = new Color(0.5f, 0.52f, 0.55f, 0.5f);
+                RainPerSecond = 900;
                 break;
             case "storm":
                 SunIntensity *= 0.2f; Ambient = Ambient * 0.9f; SkyTop = Color.Lerp(SkyTop, grey * 0.5f, 0.85f); SkyHorizon = Color.Lerp(SkyHorizon, grey * 0.7f, 0.85f);
                 Fog = Color.Lerp(Fog, grey * 0.7f, 0.8f); FogDensity *= 2.8f; CloudCount = 40; CloudColor = new Color(0.35f, 0.36f, 0.4f, 0.6f);
                 LightsOn = true;
+                RainPerSecond = 1500;
                 break;
         }
         Ambient = Ambient with { a = 1f };
