@@ -174,6 +174,28 @@ public class WorldBuilderTests : IDisposable
     }
 
     [Fact]
+    public void At_night_every_watchtower_sweeps_a_searchlight_over_the_compound()
+    {
+        LevelData level = Mission1();
+        level.environment = new EnvironmentData { timeOfDay = "night" };
+        var host = new GameHost();
+        BuiltWorld world = BuildInScene(level, host);
+
+        Assert.Equal(level.layout.Count(p => p.kind == "tower"), world.Searchlights.Count);
+        SearchlightSweep sw = world.Searchlights.Single(s => s.name.StartsWith("Tower_SW"));
+        // Aimed into the compound (north-east from the south-west corner), dipped to the ground.
+        Vector3 beam = sw.transform.forward;
+        Assert.True(beam.x > 0f || beam.z > 0f);
+        Assert.True(beam.y < -0.1f);
+        Quaternion before = sw.transform.rotation;
+        host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Angle(before, sw.transform.rotation) > 5f, "the beam does not sweep");
+        Assert.True(sw.GetComponent<MeshRenderer>().sharedMaterial.transparent);
+
+        Assert.Empty(BuildInScene(Mission1()).Searchlights); // dawn
+    }
+
+    [Fact]
     public void Props_something_switches_or_moves_stay_apart_and_start_as_the_level_says()
     {
         LevelData level = Yard(

@@ -23,5 +23,8 @@ public sealed class BuiltWorld
     /// <summary>Point lights of the floodlights and lamps lit at night.</summary>
     public readonly List<Light> PointLights = new();
 
+    /// <summary>The towers' sweeping beams, lit at night.</summary>
+    public readonly List<SearchlightSweep> Searchlights = new();
+
     public GameObject Find(string name) => name != null && Props.TryGetValue(name, out GameObject go) ? go : null;
 }

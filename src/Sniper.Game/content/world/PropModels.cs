@@ -288,12 +288,19 @@ public static class PropModels
         k.Builder.AddFrustum(Vector3.zero, MathF.Max(hx, hz) * 1.62f, 0.15f, s.y - roofY - 0.6f, 4, new Color(0.32f, 0.26f, 0.22f));
         k.Upright();
         // Searchlight on a stub mast at the roof edge.
-        float mastY = roofY + (s.y - roofY - 0.6f) * 0.45f;
-        k.Block(new Vector3(hx * 0.7f, roofY, -hz * 0.7f), new Vector3(0.12f, mastY - roofY + 0.2f, 0.12f), PropPalette.DarkSteel);
-        k.At(new Vector3(hx * 0.7f, mastY + 0.25f, -hz * 0.7f), Quaternion.Euler(-70, -30, 0));
+        Vector3 lamp = SearchlightPosition(s);
+        k.Block(new Vector3(lamp.x, roofY, lamp.z), new Vector3(0.12f, lamp.y - 0.25f - roofY + 0.2f, 0.12f), PropPalette.DarkSteel);
+        k.At(lamp, Quaternion.Euler(-70, -30, 0));
         k.Builder.AddCylinder(new Vector3(0, -0.25f, 0), 0.28f, 0.5f, 8, PropPalette.DarkSteel);
         k.Builder.AddDisc(new Vector3(0, 0.26f, 0), 0.24f, 8, PropPalette.Lamp);
         k.Upright();
+    }
+
+    /// <summary>Where a watchtower's searchlight sits, in the tower's own frame.</summary>
+    public static Vector3 SearchlightPosition(Vector3 s)
+    {
+        float roofY = s.y * 0.85f;
+        return new Vector3(s.x * 0.35f, roofY + (s.y - roofY - 0.6f) * 0.45f + 0.25f, -s.z * 0.35f);
     }
 
     static void WaterTower(ModelKit k, Vector3 s, Color c)

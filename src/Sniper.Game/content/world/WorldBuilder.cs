@@ -342,16 +342,46 @@ public static class WorldBuilder
             Light light = go.AddComponent<Light>();
             light.type = LightType.Point;
             light.color = warm;
-            light.intensity = flood ? 3f : 1.8f;
-            light.range = flood ? 30f : 14f;
+            light.intensity = flood ? 2.2f : 1.5f;
+            light.range = flood ? 24f : 12f;
             world.PointLights.Add(light);
         }
+        AddSearchlights(level, world, parent);
         if (glow.VertexCount == 0) return;
         var lenses = new GameObject("Lit Lenses") { isStatic = true };
         lenses.transform.SetParent(parent, false);
         lenses.AddComponent<MeshFilter>().sharedMesh = glow.ToMesh("Lit Lenses");
         lenses.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "Lit Lenses", shading = MaterialShading.Unlit };
         world.Batches.Add(lenses);
+    }
+
+    /// <summary>Every watchtower sweeps a beam over the compound, the ring of towers' middle.</summary>
+    static void AddSearchlights(LevelData level, BuiltWorld world, Transform parent)
+    {
+        var towers = level.layout.Where(p => p != null && p.active && p.kind == "tower").ToList();
+        if (towers.Count == 0) return;
+        Vector3 middle = Vector3.zero;
+        foreach (LayoutPropData t in towers) middle += t.position;
+        middle /= towers.Count;
+        Mesh beam = SearchlightSweep.BeamMesh(45f, 3.5f);
+        var light = Material.Effect(new Color(1f, 0.95f, 0.8f, 0.16f), MaterialBlend.Additive);
+        int i = 0;
+        foreach (LayoutPropData t in towers)
+        {
+            Vector3 lamp = t.position + Quaternion.Euler(t.rotation) * PropModels.SearchlightPosition(t.scale);
+            var go = new GameObject($"{t.name} Searchlight");
+            go.transform.SetParent(parent, false);
+            go.transform.position = lamp;
+            go.AddComponent<MeshFilter>().sharedMesh = beam;
+            go.AddComponent<MeshRenderer>().sharedMaterial = light;
+            SearchlightSweep sweep = go.AddComponent<SearchlightSweep>();
+            Vector3 toMiddle = middle - lamp;
+            sweep.centerYaw = towers.Count == 1 || new Vector3(toMiddle.x, 0, toMiddle.z).sqrMagnitude < 1f ? t.rotation.y : Mathf.Atan2(toMiddle.x, toMiddle.z) * Mathf.Rad2Deg;
+            sweep.phase = i++ * 1.7f;
+            sweep.speed = 0.4f + 0.07f * i;
+            sweep.Aim(0f);
+            world.Searchlights.Add(sweep);
+        }
     }
 
     /// <summary>Merges a region's static models and drops the originals' mesh components, keeping their objects and colliders.</summary>
