@@ -19,7 +19,7 @@ public class DetonatorForce : ExplosionPart
     public float _explodeDelay;
     public bool enableEnemyExplosion = true;
     public float radius = 5f;
-    public float power = 500f;
+    public float power = 150f;
     public GameObject fireObject;
     public Collider[] _colliders = Array.Empty<Collider>();
     public GameObject _tempFireObject;

@@ -26,6 +26,7 @@ public class EnemyFireManager : MonoBehaviour
     /// <summary>A rifle shot that reaches the player hurts on draws of this or more out of 0..9.</summary>
     const int RifleHitDraw = 8;
     const float MuzzleFadePerFrame = 0.05f;
+    /// <summary>Seconds a shot's trail caster stays.</summary>
     const float TrailLifetime = 3f;
     const float ShotSoundDistance = 5000f;
 
@@ -60,10 +61,13 @@ public class EnemyFireManager : MonoBehaviour
     public bool isFiring;
     /// <summary>The three timers are held by <see cref="PauseTimers"/>.</summary>
     public bool isPaused;
-    /// <summary>How often firing was begun and stopped, for the mission's own checks.</summary>
+    /// <summary>How often firing has been begun and stopped in this soldier's life.</summary>
     public int beginCount;
     public int stopCount;
 
+    readonly List<(Transform copy, float until)> _liveCasters = new();
+    readonly List<Transform> _idleCasters = new();
+    Coroutine _laserReset;
     Material _muzzleMaterial;
     SoundManager _soundManager;
     bool _ownTimers, _reportedNoTarget, _reportedNoReceiver;
@@ -116,7 +120,7 @@ public class EnemyFireManager : MonoBehaviour
             LaserScopeCSharp laser = Laser();
             if (laser != null)
             {
-                StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+                ResetLaser(laser);
                 laser.SetPlayerHitSpawnPointsConvergeSpeed(firingDelay);
                 laser.SetLaserDesignationTime(LaserDesignationTime);
             }
@@ -158,6 +162,14 @@ public class EnemyFireManager : MonoBehaviour
         return r != null ? r.material : null;
     }
 
+    // A reset still waiting would free the laser from the weapon under the newer one, leaving it
+    // at the world's origin; the latest reset wins.
+    void ResetLaser(LaserScopeCSharp laser)
+    {
+        if (_laserReset != null) StopCoroutine(_laserReset);
+        _laserReset = StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+    }
+
     LaserScopeCSharp Laser() => LaserObject != null ? LaserObject.GetComponent<LaserScopeCSharp>() : null;
 
     bool IsSniper => soldier != null && soldier.soldierType == EnemySoldier.SoldierType.Sniper;
@@ -177,8 +189,7 @@ public class EnemyFireManager : MonoBehaviour
             LaserScopeCSharp laser = Laser();
             if (laser != null)
             {
-                if (WeaponObj != null && WeaponObj.Length > 0 && WeaponObj[0] != null)
-                    StartCoroutine(laser.ResetTransform(WeaponObj[0], LaserResetDelay));
+                if (WeaponObj != null && WeaponObj.Length > 0 && WeaponObj[0] != null) ResetLaser(laser);
                 laser.SetPlayerHitSpawnPointsConvergeSpeed(firingDelay);
             }
         }
@@ -261,6 +272,7 @@ public class EnemyFireManager : MonoBehaviour
 
     void Update()
     {
+        if (_liveCasters.Count > 0) RetireCasters();
         if ((soldier != null && soldier.isDestroyed) || GameConstants.isGameOver || GameConstants.isGamePaused) return;
 
         if (lookAtPlayer && PlayerObject != null) transform.LookAt(PlayerObject.transform);
@@ -383,16 +395,53 @@ public class EnemyFireManager : MonoBehaviour
         Log.Write($"Soldier {name} hit the player, but the player has no health to take it");
     }
 
-    /// <summary>A copy of the trail caster at the muzzle, gone with its trail after a few seconds.</summary>
+    /// <summary>A caster at the muzzle for one shot, gone with its trail a few seconds later. Copies
+    /// that have done their time are kept, their trails hidden, and used again, so a long fight
+    /// allocates nothing.</summary>
     BulletTrailCaster PlaceTrailCaster()
     {
         if (enemyBulletTrailTracer == null || PointOfEmittion == null) return null;
-        Transform copy = Instantiate(enemyBulletTrailTracer, PointOfEmittion);
+        Transform copy = null;
+        while (copy == null && _idleCasters.Count > 0)
+        {
+            copy = _idleCasters[^1];
+            _idleCasters.RemoveAt(_idleCasters.Count - 1);
+        }
+        if (copy == null)
+        {
+            copy = Instantiate(enemyBulletTrailTracer, PointOfEmittion);
+            // level templates are kept switched off; the copy is the live one
+            copy.gameObject.SetActive(true);
+        }
+        else if (copy.parent != PointOfEmittion) copy.SetParent(PointOfEmittion, false);
         copy.localPosition = Vector3.zero;
-        // level templates are kept switched off; the copy is the live one
-        copy.gameObject.SetActive(true);
-        Destroy(copy.gameObject, TrailLifetime);
+        copy.localRotation = enemyBulletTrailTracer.localRotation;
+        _liveCasters.Add((copy, Time.time + TrailLifetime));
         return copy.GetComponent<BulletTrailCaster>();
+    }
+
+    void RetireCasters()
+    {
+        float now = Time.time;
+        for (int i = _liveCasters.Count - 1; i >= 0; i--)
+        {
+            (Transform copy, float until) = _liveCasters[i];
+            if (copy != null && now < until) continue;
+            _liveCasters.RemoveAt(i);
+            if (copy == null) continue;
+            BulletTrailCaster caster = copy.GetComponent<BulletTrailCaster>();
+            if (caster != null) caster.Retire();
+            _idleCasters.Add(copy);
+        }
+    }
+
+    // A soldier that stops for good lets the trails in flight finish, then they go.
+    void OnDisable()
+    {
+        float now = Time.time;
+        foreach ((Transform copy, float until) in _liveCasters)
+            if (copy != null) Destroy(copy.gameObject, Mathf.Max(0f, until - now));
+        _liveCasters.Clear();
     }
 
     void OnDestroy()

@@ -154,12 +154,14 @@ public class LaserScopeCSharp : MonoBehaviour
     void OnDisable()
     {
         if (!_firstFrameRun) return;
-        if (laserFlarePointClone != null) Destroy(laserFlarePointClone.gameObject);
+        DestroyParts();
         Destroy(gameObject);
     }
 
-    // The spawn points and the flare live outside the laser's own tree; they go with it.
-    void OnDestroy()
+    void OnDestroy() => DestroyParts();
+
+    // The flare and the spawn points live outside the laser's own tree and belong to it alone.
+    void DestroyParts()
     {
         if (laserFlarePointClone != null) Destroy(laserFlarePointClone.gameObject);
         if (PlayerHitSpawnPoints != null && !PlayerHitSpawnPoints.IsChildOf(transform)) Destroy(PlayerHitSpawnPoints.gameObject);

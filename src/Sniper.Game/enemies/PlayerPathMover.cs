@@ -4,11 +4,10 @@ namespace Sniper.Game;
 /// Lets the player slide sideways along the mission's path while a move button is held: the
 /// player's place is a fraction of the way along the path, moved by a fixed fraction per frame.
 /// </summary>
-public class PlayerPathMover : MonoBehaviour
+public class PlayerPathMover : MonoBehaviour, IPathSlide
 {
     /// <summary>The look target lies this far ahead along the path.</summary>
     const float LookAhead = 0.1f;
-    const string ResetLookMessage = "ResetRotationAngles";
 
     /// <summary>Place on the path, 0 at the first point to 1 at the last.</summary>
     public float percentage = 0.5f;
@@ -70,11 +69,20 @@ public class PlayerPathMover : MonoBehaviour
         if (chosen != null) speed = chosen.speed;
     }
 
-    // The look pivot turns to the path's own heading, and the drag look carries on from there.
-    static void ResetLook(Quaternion rotation)
+    // The look turns to the path's own heading, and the drag look carries on from there.
+    void ResetLook(Quaternion rotation)
     {
-        GameObject pivot = GameObject.FindWithTag(ObjectTags.FPSCamera);
-        if (pivot != null) pivot.SendMessage(ResetLookMessage, rotation, SendMessageOptions.DontRequireReceiver);
+        SmoothMouseLook look = null;
+        FPSPlayer player = GetComponent<FPSPlayer>();
+        if (player != null) look = player.MouseLookComponent as SmoothMouseLook;
+        if (look == null)
+        {
+            GameObject pivot = GameObject.FindWithTag(ObjectTags.FPSCamera);
+            if (pivot != null) look = pivot.GetComponent<SmoothMouseLook>();
+        }
+        if (look == null) look = FindObjectOfType<SmoothMouseLook>();
+        if (look != null) look.ResetRotationAngles(rotation);
+        else Log.Write("The support path has no look to turn along it");
     }
 
     public float GetPercentage() => percentage;

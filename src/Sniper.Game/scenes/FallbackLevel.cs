@@ -18,7 +18,7 @@ public static class FallbackLevel
             player = new VantagePointData
             {
                 position = new Vector3(0f, 12f, 0f),
-                startAngleRotations = new XYValuesData { X = 0, Y = 12 },
+                startAngleRotations = new XYValuesData { X = 0, Y = -12 },
                 constraint = new ConstraintData { minX = -80, maxX = 80, minY = -60, maxY = 30 },
             },
             briefing = new BriefingData { isEnabled = false },

@@ -185,6 +185,26 @@ public static class GamePlaySceneBuilder
         return table;
     }
 
+    /// <summary>
+    /// Level files give pitch with positive up, as a designer thinks of it; the look control turns
+    /// a positive angle downwards, so pitch and its limits change sign here, in this one place.
+    /// </summary>
+    /// <summary>
+    /// The laser and the bullet trails aim at the player's camera, so their templates are made
+    /// once the rig exists, before any soldier wakes and copies them.
+    /// </summary>
+    static void WireEnemyFire(GamePlayScene s)
+    {
+        GameLevelManager manager = s.builder.Manager;
+        GameLevelManagerData data = s.level.GameLevelManager;
+        if (manager.laserPrefab != null) EngineObject.DestroyImmediate(manager.laserPrefab);
+        if (manager.enemyBulletTrailPrefab != null) EngineObject.DestroyImmediate(manager.enemyBulletTrailPrefab);
+        Vector3[] spread = data.laserHitSpawnPoints.Count > 0 ? data.laserHitSpawnPoints.ToArray() : null;
+        manager.laserPrefab = LaserTemplate.Create(s.mainCamera.transform, spread, manager.transform);
+        Transform aim = BulletTrailTemplate.CreateAimPoints(s.mainCamera.transform, 8, 2.5f);
+        manager.enemyBulletTrailPrefab = BulletTrailTemplate.Create(aim, data.bulletTrailSpeed, manager.transform);
+    }
+
     static void SetLookForLevel(SmoothMouseLook look, VantagePointData vantage)
     {
         int count = Math.Max(GameConstants.TOTAL_LEVELS, GameConstants.LEVEL_NO);
@@ -192,14 +212,14 @@ public static class GamePlaySceneBuilder
         look.startAngleRotations = new SmoothMouseLook.XYValues[count];
         for (int i = 0; i < count; i++) look.startAngleRotations[i] = new SmoothMouseLook.XYValues();
         look.startAngleRotations[row].X = vantage.startAngleRotations.X;
-        look.startAngleRotations[row].Y = vantage.startAngleRotations.Y;
+        look.startAngleRotations[row].Y = -vantage.startAngleRotations.Y;
         if (vantage.constraint == null) return;
         look.constraint = new SmoothMouseLook.Constraint[count];
         for (int i = 0; i < count; i++) look.constraint[i] = new SmoothMouseLook.Constraint();
         look.constraint[row] = new SmoothMouseLook.Constraint
         {
             minX = vantage.constraint.minX, maxX = vantage.constraint.maxX,
-            minY = vantage.constraint.minY, maxY = vantage.constraint.maxY,
+            minY = -vantage.constraint.maxY, maxY = -vantage.constraint.minY,
         };
     }
 
@@ -631,6 +651,8 @@ public static class GamePlaySceneBuilder
         gui.buttonSoundObject = s.soundManager.ButtonClickSound;
 
         s.builder.Manager.FPSCameraMouseComponent = s.look;
+        WireEnemyFire(s);
+        if (s.level.PlayerPathMover != null) FireRigging.AddPathMover(s.player, s.level.PlayerPathMover);
         s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
 
         // an intro briefing leads into the mission by itself; the begin screen is for levels without one

@@ -45,7 +45,14 @@ public sealed class LevelBuilder
         foreach (TriggerData trigger in _level.triggers) LinkTrigger(trigger);
         if (_level.Chopper != null) BuildChopper(_level.Chopper);
         foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
+        foreach (ExplosionManagerData point in _level.explosionManagers)
+            FireRigging.BuildExplosionManager(point, ExplosionOfKind, Root.transform);
+        foreach (MovementPathData path in _level.movementPaths)
+            MovementPaths.Add(FireRigging.BuildMovementPath(path, Root.transform));
     }
+
+    /// <summary>The paths the player can slide along on this level.</summary>
+    public readonly List<MovementPath> MovementPaths = new();
 
     /// <summary>A scripted animation: its target (or a new object) moves along a path over the duration.</summary>
     void BuildAnimation(AnimationObjectData data)
@@ -311,8 +318,9 @@ public sealed class LevelBuilder
             preset.looping = p.looping;
         }
         EnemyFireManager fire = go.GetComponent<EnemyFireManager>();
-        if (s.CanFire && fire == null) go.AddComponent<EnemyFireManager>();
-        else if (!s.CanFire && fire != null) EngineObject.DestroyImmediate(fire);
+        if (s.CanFire && fire == null) fire = go.AddComponent<EnemyFireManager>();
+        else if (!s.CanFire && fire != null) { EngineObject.DestroyImmediate(fire); fire = null; }
+        if (fire != null) FireRigging.ConfigureFireManager(fire, s.fire, shot: SoundBank.Shared.Get(SoundNames.EnemyFireFar));
 
         EnemySoldier soldier = go.GetComponent<EnemySoldier>();
         soldier.area = area;
@@ -368,8 +376,24 @@ public sealed class LevelBuilder
         BoxCollider box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.6f, 0.9f, 0.6f);
         box.center = new Vector3(0f, 0.45f, 0f);
+        FireRigging.EquipBarrel(go, data, ExplosionOfKind("large"));
         Barrels.Add(go);
         _named[data.name] = go;
+    }
+
+    Dictionary<string, Transform> _explosions;
+
+    /// <summary>The explosion templates, made once per level when something first needs one.</summary>
+    Transform ExplosionOfKind(string kind)
+    {
+        if (_explosions == null)
+        {
+            var holder = new GameObject("Explosions");
+            holder.transform.SetParent(Root.transform, false);
+            _explosions = FireRigging.StandardExplosions(holder.transform);
+            FireRigging.BuildExplosionSound(SoundBank.Shared.Get(SoundNames.Explosion), holder.transform);
+        }
+        return _explosions.TryGetValue(kind ?? "", out Transform t) ? t : _explosions["small"];
     }
 
     void BuildHostageRule(HostageSceneData data)

@@ -18,6 +18,7 @@ public static class SceneRegistry
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
+        SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
         SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
     }
 }

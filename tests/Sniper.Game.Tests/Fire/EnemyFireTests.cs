@@ -130,8 +130,39 @@ public class EnemyFireTests : FireTestBase
 
         fire.StopFire();
         f.Run(3.1f);
+        Assert.False(caster.HasTrailInFlight());
+        Assert.False(trail.enabled);
+        Assert.False(trail.GetComponent<LineRenderer>().enabled);
+        Vector3 parked = trail.transform.position;
+        f.Step(5);
+        Assert.Equal(parked, trail.transform.position);
+
+        // later shots take the retired casters and their trails up again: a long fight makes no more copies
+        fire.Begin();
+        f.RunUntil(f.Now + 6f + Late);
+        Assert.True(trail.enabled);
+        Assert.True(trail.GetComponent<LineRenderer>().enabled);
+        Assert.Single(caster.GetComponentsInChildren<BulletTrailMove>(true), t => t.gameObject.activeSelf);
+        f.Run(10f);
+        int copies = fire.PointOfEmittion.GetComponentsInChildren<BulletTrailCaster>(true).Length;
+        f.Run(20f);
+        Assert.Equal(copies, fire.PointOfEmittion.GetComponentsInChildren<BulletTrailCaster>(true).Length);
+    }
+
+    [Fact]
+    public void The_trails_in_flight_when_a_rifleman_dies_finish_their_time_and_go()
+    {
+        FireFixture f = Load(new Setup { type = Type.Rifle });
+        EnemySoldier s = f.Soldiers[0];
+        s.fireManager.Begin();
+        f.Run(6.3f);
+        BulletTrailCaster caster = s.fireManager.PointOfEmittion.GetComponentInChildren<BulletTrailCaster>();
+        s.Hit(1000f);
+        Assert.False(s.fireManager.enabled);
+        f.Run(2.5f);
+        Assert.True(caster != null && caster.HasTrailInFlight());
+        f.Run(0.6f);
         Assert.True(caster == null);
-        Assert.True(trail == null);
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public static class LaserTemplate
         beam.positionCount = 2;
         beam.SetPosition(0, Vector3.zero);
         beam.SetPosition(1, new Vector3(0f, 0f, 200f));
-        beam.startWidth = 0.025f;
-        beam.endWidth = 0.06f;
+        beam.startWidth = 0.018f;
+        beam.endWidth = 0.03f;
         beam.startColor = BeamColor;
         beam.endColor = new Color(BeamColor.r, BeamColor.g, BeamColor.b, 0.25f);
         beam.castShadows = false;
@@ -54,7 +54,7 @@ public static class LaserTemplate
         flare.transform.SetParent(root.transform, false);
         LensFlare glow = flare.AddComponent<LensFlare>();
         glow.color = new Color(1f, 0.15f, 0.1f, 1f);
-        glow.brightness = 0.6f;
+        glow.brightness = 0.12f;
         glow.fadeSpeed = 8f;
         scope.LaserFlarePoint_Prefab = flare.transform;
         return root;
