@@ -246,6 +246,25 @@ public class WorldBuilderTests : IDisposable
         Assert.True(terrain.Height(0, 500) > 0f);             // country beyond, not an island
     }
 
+    [Fact]
+    public void Hill_colliders_stay_under_the_slopes_so_no_shot_stops_in_mid_air()
+    {
+        LevelData level = Mission1();
+        var terrain = new Terrain(level);
+        BuiltWorld world = BuildInScene(level);
+        foreach (LayoutPropData hill in level.layout.Where(p => p.kind == "hill"))
+        {
+            BoxCollider box = world.Find(hill.name).GetComponent<BoxCollider>();
+            Vector3 top = hill.position + box.center + new Vector3(0, box.size.y * 0.5f, 0);
+            for (int sx = -1; sx <= 1; sx++)
+                for (int sz = -1; sz <= 1; sz++)
+                {
+                    float x = top.x + sx * box.size.x * 0.5f, z = top.z + sz * box.size.z * 0.5f;
+                    Assert.True(terrain.Height(x, z) >= top.y - 0.01f, $"{hill.name} pokes out at ({x:F0}, {z:F0})");
+                }
+        }
+    }
+
     [Theory]
     [InlineData("clear", false)]
     [InlineData("fog", false)]

@@ -184,8 +184,8 @@ public static class WorldBuilder
                 break;
             case "hill":
                 // The core of the dome only, so that the box stays under the slopes everywhere.
-                box.size = new Vector3(s.x * 0.35f, s.y * 0.5f, s.z * 0.35f);
-                box.center = new Vector3(0, s.y * 0.25f, 0);
+                box.size = new Vector3(s.x * 0.35f, s.y * 0.42f, s.z * 0.35f);
+                box.center = new Vector3(0, s.y * 0.21f, 0);
                 break;
             case "sea":
                 box.size = new Vector3(s.x, MathF.Max(0.2f, s.y), s.z);
