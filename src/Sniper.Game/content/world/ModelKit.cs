@@ -27,9 +27,19 @@ public sealed class ModelKit
     public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides) =>
         Block(baseCenter, size, sides, Lighter(sides, 0.1f));
 
+    /// <summary>
+    /// A box standing on <paramref name="baseCenter"/> without its bottom face: everything is seen
+    /// from a vantage point above, so the faces underneath would only cost vertices.
+    /// </summary>
     public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides, Color top)
     {
-        Builder.AddBox(baseCenter + new Vector3(0, size.y * 0.5f, 0), size, sides, top);
+        Vector3 h = size * 0.5f, c = baseCenter + new Vector3(0, h.y, 0);
+        Vector3 P(float x, float y, float z) => c + new Vector3(x * h.x, y * h.y, z * h.z);
+        Builder.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);  // front (-Z)
+        Builder.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), sides);      // back (+Z)
+        Builder.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), sides);  // left (-X)
+        Builder.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);      // right (+X)
+        Builder.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);        // top (+Y)
         return this;
     }
 
