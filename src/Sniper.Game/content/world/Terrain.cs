@@ -88,17 +88,23 @@ public sealed class Terrain
         return best;
     }
 
+    /// <summary>Signed distance (m) past the coastline towards the sea, with a wavy shore; −∞ without a sea.</summary>
+    public float PastCoast(float x, float z)
+    {
+        if (!HasLand || !_hasSea) return float.NegativeInfinity;
+        float along = Vector3.Dot(new Vector3(x - _landCenter.x, 0, z - _landCenter.z), _seaDirection) - _coast;
+        Vector3 across = new(-_seaDirection.z, 0, _seaDirection.x);
+        float t = Vector3.Dot(new Vector3(x, 0, z), across);
+        return along + 8f * MathF.Sin(t * 0.021f) + 4f * MathF.Sin(t * 0.057f + 1.3f);
+    }
+
     /// <summary>0 on land, rising to 1 past the beach on the sea side.</summary>
     public float Seaward(float x, float z)
     {
         if (!HasLand) return 1f;
         if (!_hasSea) return 0f;
-        float along = Vector3.Dot(new Vector3(x - _landCenter.x, 0, z - _landCenter.z), _seaDirection) - _coast;
-        // A wavy shoreline, but never inside the laid ground.
-        Vector3 across = new(-_seaDirection.z, 0, _seaDirection.x);
-        float t = Vector3.Dot(new Vector3(x, 0, z), across);
-        along += 8f * MathF.Sin(t * 0.021f) + 4f * MathF.Sin(t * 0.057f + 1.3f);
-        return Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0f, 45f, along)) * Mathf.Clamp01(OutsideLand(x, z) / 4f);
+        // Never inside the laid ground: the shore only starts beyond it.
+        return Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0f, 45f, PastCoast(x, z))) * Mathf.Clamp01(OutsideLand(x, z) / 4f);
     }
 
     public float HillHeight(float x, float z)
@@ -171,8 +177,13 @@ public sealed class Terrain
                 // The laid ground blends into dry grass away from the compound, then greener hills.
                 Color flat = Color.Lerp(LandColor, dry, Mathf.Clamp01(OutsideOrFar(x, z) * patches));
                 Color col = Color.Lerp(flat, Color.Lerp(grass, ModelKit.Darker(grass, 0.18f), noise), hillT);
-                if (h < SeaLevel + 1.2f && Seaward(x, z) > 0.02f)
-                    col = Color.Lerp(PropPalette.Sand, ModelKit.Darker(PropPalette.Sand, 0.4f), Mathf.Clamp01((SeaLevel + 0.6f - h) / 3f));
+                // A sand band along the shore, wet and dark below the waterline.
+                float shore = PastCoast(x, z);
+                if (shore > -24f && h < SeaLevel + 3f)
+                {
+                    Color sand = Color.Lerp(PropPalette.Sand, ModelKit.Darker(PropPalette.Sand, 0.45f), Mathf.Clamp01((SeaLevel + 0.4f - h) / 2.5f));
+                    col = Color.Lerp(col, sand, Mathf.Clamp01((shore + 24f) / 12f));
+                }
                 c[k] = col with { a = 1f };
             }
         var tris = new int[cells * cells * 6];
