@@ -204,7 +204,10 @@ public sealed class Scene
     {
         if (_destroyQueue.Count == 0) return;
         float now = Time.time;
-        var due = new List<EngineObject>();
+        // A list kept for the purpose: a pending delayed destroy must not cost garbage every frame.
+        // Taken while in use, in case a destroy handler gets here again.
+        List<EngineObject> due = _dueScratch ?? new List<EngineObject>();
+        _dueScratch = null;
         for (int i = _destroyQueue.Count - 1; i >= 0; i--)
             if (_destroyQueue[i].due <= now + 1e-6f)
             {
@@ -212,7 +215,11 @@ public sealed class Scene
                 _destroyQueue.RemoveAt(i);
             }
         for (int i = due.Count - 1; i >= 0; i--) EngineObject.DestroyImmediate(due[i]);
+        due.Clear();
+        _dueScratch = due;
     }
+
+    List<EngineObject> _dueScratch = new();
 
     internal void DestroyGameObjectNow(GameObject go)
     {

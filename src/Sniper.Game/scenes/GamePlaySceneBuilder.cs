@@ -143,7 +143,8 @@ public static class GamePlaySceneBuilder
         s.mainCamera.fieldOfView = 60f;
         s.mainCamera.nearClipPlane = 0.05f;
         s.mainCamera.farClipPlane = data.player.farClipDistance;
-        s.mainCamera.cullingMask = ~(1 << HudLayer);
+        // the rifle is drawn by the weapon camera only, the HUD markers by the HUD camera only
+        s.mainCamera.cullingMask = ~((1 << HudLayer) | (1 << RiflePrefabs.WeaponLayer));
         cam.AddComponent<AudioListener>();
         cam.AddComponent<Animation>();
         s.look.mainCamTransform = cam.transform;
@@ -157,10 +158,12 @@ public static class GamePlaySceneBuilder
         s.weaponCamera.farClipPlane = 5f;
         s.weaponCamera.depth = 1f;
         s.weaponCamera.clearFlags = CameraClearFlags.Depth;
+        s.weaponCamera.cullingMask = 1 << RiflePrefabs.WeaponLayer;
 
         var scope = new GameObject("ScopeSprite");
         scope.transform.SetParent(cam.transform, false);
         scope.transform.localPosition = new Vector3(0f, 0f, 0.5f);
+        ScopeOverlay.Attach(scope);
         scope.SetActive(false);
 
         BuildWeapons(s, cam.transform, scope);
@@ -201,8 +204,15 @@ public static class GamePlaySceneBuilder
         if (manager.enemyBulletTrailPrefab != null) EngineObject.DestroyImmediate(manager.enemyBulletTrailPrefab);
         Vector3[] spread = data.laserHitSpawnPoints.Count > 0 ? data.laserHitSpawnPoints.ToArray() : null;
         manager.laserPrefab = LaserTemplate.Create(s.mainCamera.transform, spread, manager.transform);
+        EnemyFireEffects.DressLaser(manager.laserPrefab);
         Transform aim = BulletTrailTemplate.CreateAimPoints(s.mainCamera.transform, 8, 2.5f);
-        manager.enemyBulletTrailPrefab = BulletTrailTemplate.Create(aim, data.bulletTrailSpeed, manager.transform);
+        manager.enemyBulletTrailPrefab = EnemyFireEffects.BulletTrailCaster(aim, data.bulletTrailSpeed, manager.transform);
+
+        // What the player's shots throw up and leave behind, by surface.
+        var shelf = new GameObject("ImpactEffects");
+        shelf.transform.SetParent(s.player.transform.parent, false);
+        ImpactEffects.AssignTo(s.effects, shelf.transform);
+        BulletMarks.AssignTo(s.effects, shelf.transform);
     }
 
     static void SetLookForLevel(SmoothMouseLook look, VantagePointData vantage)
@@ -258,27 +268,21 @@ public static class GamePlaySceneBuilder
         var weapon = new GameObject(name);
         weapon.transform.SetParent(holder, false);
         weapon.AddComponent<Animation>();
-        var mesh = new GameObject(design != null ? design.modelName : "HandsModel");
-        mesh.transform.SetParent(weapon.transform, false);
-        // held low on the right, in front of the eye
-        mesh.transform.localPosition = new Vector3(0.2f, -0.19f, 0.42f);
-        mesh.transform.localScale = Vector3.one * 0.75f;
-        mesh.AddComponent<Animation>();
-        if (design != null)
-        {
-            AddModelPart(mesh.transform, "Stock", new Vector3(0f, 0f, -0.1f), new Vector3(0.05f, 0.09f, 0.35f), new Color(0.22f, 0.2f, 0.17f));
-            AddModelPart(mesh.transform, "Barrel", new Vector3(0f, 0.03f, 0.35f), new Vector3(0.025f, 0.025f, 0.6f), new Color(0.1f, 0.1f, 0.11f));
-            AddModelPart(mesh.transform, "Scope", new Vector3(0f, 0.08f, 0.12f), new Vector3(0.045f, 0.045f, 0.28f), new Color(0.06f, 0.06f, 0.07f));
-        }
-        var muzzle = new GameObject("MuzzleFlash");
-        muzzle.transform.SetParent(weapon.transform, false);
-        muzzle.transform.localPosition = new Vector3(0f, 0.03f, 0.68f);
-        muzzle.AddComponent<MeshRenderer>();
         WeaponBehavior behavior = weapon.AddComponent<WeaponBehavior>();
+        if (design != null) RiflePrefabs.Equip(behavior, design.modelName);
+        else
+        {
+            // the empty hands: nothing to see, nothing to flash
+            var mesh = new GameObject("HandsModel");
+            mesh.transform.SetParent(weapon.transform, false);
+            mesh.AddComponent<Animation>();
+            var muzzle = new GameObject("MuzzleFlash");
+            muzzle.transform.SetParent(weapon.transform, false);
+            behavior.weaponMesh = mesh;
+            behavior.muzzleFlash = muzzle.transform;
+        }
         behavior.playerObj = s.player;
-        behavior.weaponMesh = mesh;
         behavior.mainCamTransform = mainCam;
-        behavior.muzzleFlash = muzzle.transform;
         behavior.soundManager = s.soundManager;
         behavior.fireSnd = SynthSounds.Shot();
         behavior.noammoSnd = SynthSounds.Click();
@@ -288,17 +292,6 @@ public static class GamePlaySceneBuilder
             behavior.weaponIndex = design.gunNumber;
         }
         return weapon;
-    }
-
-    static void AddModelPart(Transform parent, string name, Vector3 at, Vector3 size, Color color)
-    {
-        GameObject part = Primitives.Create(PrimitiveType.Cube);
-        part.name = name;
-        part.transform.SetParent(parent, false);
-        part.transform.localPosition = at;
-        part.transform.localScale = size;
-        part.GetComponent<MeshRenderer>().sharedMaterial = new Material(color);
-        foreach (Collider c in part.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
     }
 
     // ---- cameras ----
@@ -436,18 +429,25 @@ public static class GamePlaySceneBuilder
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
         s.controllers = controllers.gameObject;
-        HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-250f, 110f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-250f, 110f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
         s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-110f, 180f), 170f, s.input, "FireButtonDown", "FireButtonUp");
         Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", new Color(1f, 1f, 1f, 0.25f), 26, 60f);
         zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-110f, 380f), new Vector2(120f, 120f));
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.Bind(zoom, s.input, "Zoom");
         s.zoomButton = zoom.gameObject;
+        GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
         {
-            HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
-            HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
+            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
+            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
         }
+        // The mouse and keyboard stand in for the same on-screen controls, and only while they show.
+        DesktopControls desk = s.player.AddComponent<DesktopControls>();
+        desk.inputControl = s.input;
+        desk.reloadButton = reload;
+        desk.leftButton = left;
+        desk.rightButton = right;
         Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
         ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);
@@ -657,6 +657,14 @@ public static class GamePlaySceneBuilder
 
         // an intro briefing leads into the mission by itself; the begin screen is for levels without one
         if (s.briefing.isEnabled && s.briefing.CurrentMessage() != null) s.beginScreen.gameObject.SetActive(false);
+
+        // The zoom lever: hidden with the other controls, drawn over the scope view.
+        var zoomObject = new GameObject("ScopeZoomHandler");
+        zoomObject.transform.SetParent(s.controllers.transform, false);
+        ScopeZoomHandler zoom = zoomObject.AddComponent<ScopeZoomHandler>();
+        zoom.HudCamera = s.hudCamera;
+        zoom.FPSPlayerComponent = s.fpsPlayer;
+        ZoomLeverVisual.Create(s.hudCamera, null, zoom);
 
         // everything is in place: the player's components come up now
         s.player.SetActive(true);

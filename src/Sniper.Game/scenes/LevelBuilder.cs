@@ -297,7 +297,8 @@ public sealed class LevelBuilder
             follower.AddEndEvent("OnWaypointReachedEnd");
             // the escape route of a soldier that runs out before it ever walked
             PathManager runOut = PathNamed(s.runOutPath);
-            if (runOut != null) follower.SetPath(runOut);
+            // held, not started: the run-out begins it
+            if (runOut != null) follower.pathContainer = runOut;
         }
         else
         {
@@ -320,7 +321,7 @@ public sealed class LevelBuilder
         EnemyFireManager fire = go.GetComponent<EnemyFireManager>();
         if (s.CanFire && fire == null) fire = go.AddComponent<EnemyFireManager>();
         else if (!s.CanFire && fire != null) { EngineObject.DestroyImmediate(fire); fire = null; }
-        if (fire != null) FireRigging.ConfigureFireManager(fire, s.fire, shot: SoundBank.Shared.Get(SoundNames.EnemyFireFar));
+        if (fire != null) ArmSoldier(go, fire, s.fire);
 
         EnemySoldier soldier = go.GetComponent<EnemySoldier>();
         soldier.area = area;
@@ -336,6 +337,20 @@ public sealed class LevelBuilder
         soldier.statePreset = preset;
         _named[s.name] = go;
         return go;
+    }
+
+    /// <summary>The fire manager's values, its rifle's muzzle and a flash that is seen from far away.</summary>
+    static void ArmSoldier(GameObject go, EnemyFireManager fire, EnemyFireData data)
+    {
+        FigurePoser poser = go.GetComponent<FigurePoser>();
+        Transform muzzle = poser != null && poser.muzzle != null ? poser.muzzle : go.transform;
+        if (data != null && data.muzzleFlash)
+        {
+            MuzzleFlashBurst burst = EnemyFireEffects.MuzzleFlash(muzzle);
+            fire.muzzleFlash = burst.gameObject;
+            if (burst.flashLight != null) fire.muzzleLight = burst.flashLight.gameObject;
+        }
+        FireRigging.ConfigureFireManager(fire, data, muzzle, SoundBank.Shared.Get(SoundNames.EnemyFireFar));
     }
 
     GameObject BuildFigure(FigureData figure, string tag)

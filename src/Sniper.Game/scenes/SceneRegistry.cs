@@ -19,6 +19,8 @@ public static class SceneRegistry
         SceneManager.Register(Stress, StressScene.Build);
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
         SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
+        SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
+        SceneManager.Register("RifleView", RifleViewScene.Build);
         SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
     }
 }
