@@ -45,30 +45,7 @@ public static class MenuBackdrop
     }
 
     /// <summary>Soft clouds drifting high over the land: long-lived particles in a flat layer.</summary>
-    public static ParticleSystem AddClouds(Transform parent)
-    {
-        var go = new GameObject("Clouds");
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(0, 160, 100);
-        go.transform.localScale = new Vector3(1f, 0.04f, 1f);
-        go.transform.localRotation = Quaternion.Euler(0, 60, 0);
-        ParticleSystem p = go.AddComponent<ParticleSystem>();
-        p.playOnAwake = false;
-        p.looping = false;
-        p.emissionRate = 0f;
-        p.maxParticles = 40;
-        p.shape = ParticleSystemShapeType.Box;
-        p.shapeRadius = 900f;
-        p.startSpeed = 1.5f;
-        p.startSize = 140f;
-        p.randomness = 0.6f;
-        p.startLifetime = 1e6f;
-        p.startColor = new Color(1f, 1f, 1f, 0.32f);
-        p.endColor = p.startColor;
-        p.material = Material.Effect(Color.white, MaterialBlend.Transparent);
-        p.Emit(p.maxParticles);
-        return p;
-    }
+    public static ParticleSystem AddClouds(Transform parent) => SkyClouds.Add(parent, new Color(1f, 1f, 1f, 0.32f), 40);
 
     static GameObject MeshObject(string name, Transform parent, Mesh mesh, Material material)
     {
@@ -170,40 +147,16 @@ public static class MenuBackdrop
         b.AddBox(new Vector3(-45f, y + 2.9f, -22.5f), new Vector3(0.12f, 0.12f, 25f), Metal);
 
         // The water tower: the tallest thing inside the walls.
-        Vector3 wt = new(-5f, y, 5f);
-        foreach (var (lx, lz) in new[] { (-3f, -3f), (3f, -3f), (-3f, 3f), (3f, 3f) })
-            b.AddBox(wt + new Vector3(lx, 11f, lz), new Vector3(0.5f, 22f, 0.5f), Metal);
-        b.AddCylinder(wt + new Vector3(0, 21.5f, 0), 5f, 7f, 20, new Color(0.55f, 0.55f, 0.58f));
-        b.AddCone(wt + new Vector3(0, 28.5f, 0), 5.4f, 2.5f, 20, Roof);
+        PropModels.Build(b, "water-tower", Matrix4x4.TRS(new Vector3(-5f, y, 5f), Quaternion.identity, Vector3.one), new Vector3(10f, 31f, 10f), PropPalette.Unset);
 
         MeshObject("Compound", parent, b.ToMesh("Compound"), new Material(Color.white) { name = "Compound" });
     }
 
-    static void Watchtower(MeshBuilder b, Vector3 foot)
-    {
-        foreach (var (lx, lz) in new[] { (-1.6f, -1.6f), (1.6f, -1.6f), (-1.6f, 1.6f), (1.6f, 1.6f) })
-            b.AddBox(foot + new Vector3(lx, 6f, lz), new Vector3(0.4f, 12f, 0.4f), Wood);
-        b.AddBox(foot + new Vector3(0, 12.2f, 0), new Vector3(4.6f, 0.4f, 4.6f), Wood);
-        b.AddBox(foot + new Vector3(0, 13.2f, 0), new Vector3(4.6f, 1.6f, 4.6f), new Color(0.5f, 0.45f, 0.38f));
-        b.AddBox(foot + new Vector3(0, 15.6f, 0), new Vector3(0.3f, 2.2f, 0.3f), Wood);
-        b.AddFrustum(foot + new Vector3(0, 16.6f, 0), 3.6f, 0.2f, 1.8f, 4, Roof);
-    }
+    static void Watchtower(MeshBuilder b, Vector3 foot) =>
+        PropModels.Build(b, "tower", Matrix4x4.TRS(foot, Quaternion.identity, Vector3.one), new Vector3(4.6f, 17.5f, 4.6f), PropPalette.Unset);
 
-    static void CellBlock(MeshBuilder b, Vector3 foot, Vector3 size)
-    {
-        b.AddBox(foot + new Vector3(0, size.y / 2, 0), size, new Color(0.72f, 0.68f, 0.6f), Roof);
-        // A row of dark windows on the long sides.
-        int windows = Math.Max(2, (int)(size.x / 3.5f));
-        for (int i = 0; i < windows; i++)
-        {
-            float x = -size.x / 2 + (i + 0.5f) * size.x / windows;
-            for (float level = 2.5f; level < size.y - 1f; level += 3.5f)
-            {
-                b.AddBox(foot + new Vector3(x, level, -size.z / 2 - 0.05f), new Vector3(0.9f, 1.1f, 0.1f), new Color(0.12f, 0.13f, 0.15f));
-                b.AddBox(foot + new Vector3(x, level, size.z / 2 + 0.05f), new Vector3(0.9f, 1.1f, 0.1f), new Color(0.12f, 0.13f, 0.15f));
-            }
-        }
-    }
+    static void CellBlock(MeshBuilder b, Vector3 foot, Vector3 size) =>
+        PropModels.Build(b, "cellblock", Matrix4x4.TRS(foot, Quaternion.identity, Vector3.one), size, PropPalette.Unset);
 
     static void BuildTrees(Transform parent)
     {
@@ -217,10 +170,9 @@ public static class MenuBackdrop
             float h = Height(x, z);
             if (h < 3f) continue;
             float s = 0.8f + (float)rng.NextDouble() * 0.7f;
-            b.AddCylinder(new Vector3(x, h - 0.5f, z), 0.35f * s, 3f * s, 5, Wood, caps: false);
             Color leaf = Color.Lerp(Pine, new Color(0.24f, 0.36f, 0.18f), (float)rng.NextDouble());
-            b.AddCone(new Vector3(x, h + 2f * s, z), 2.6f * s, 5.5f * s, 7, leaf);
-            b.AddCone(new Vector3(x, h + 4.8f * s, z), 1.9f * s, 4f * s, 7, leaf);
+            PropModels.Build(b, "tree", Matrix4x4.TRS(new Vector3(x, h - 0.5f, z), Quaternion.Euler(0, (float)rng.NextDouble() * 360f, 0), Vector3.one),
+                new Vector3(5.2f * s, 10.5f * s, 5.2f * s), leaf, rng.Next());
             placed++;
         }
         MeshObject("Trees", parent, b.ToMesh("Trees"), new Material(Color.white) { name = "Trees" });

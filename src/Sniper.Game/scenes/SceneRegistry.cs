@@ -21,5 +21,6 @@ public static class SceneRegistry
         SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
         SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
         SceneManager.Register("RifleView", RifleViewScene.Build);
+        SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
     }
 }

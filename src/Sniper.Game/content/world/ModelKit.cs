@@ -1,0 +1,70 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// A mesh builder with a local frame: parts are added in metres about the prop's base centre, and
+/// rotated parts (wheels, braces, jibs) go through a part matrix on top of the prop's own.
+/// </summary>
+public sealed class ModelKit
+{
+    public readonly MeshBuilder Builder = new();
+
+    public void Reset() => Builder.Clear();
+
+    /// <summary>Parts added after this are placed by <paramref name="local"/>.</summary>
+    public ModelKit At(Vector3 position, Quaternion rotation)
+    {
+        Builder.SetTransform(Matrix4x4.TRS(position, rotation, Vector3.one));
+        return this;
+    }
+
+    public ModelKit Upright()
+    {
+        Builder.ResetTransform();
+        return this;
+    }
+
+    /// <summary>A box standing on <paramref name="baseCenter"/>.</summary>
+    public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides) =>
+        Block(baseCenter, size, sides, Lighter(sides, 0.1f));
+
+    /// <summary>
+    /// A box standing on <paramref name="baseCenter"/> without its bottom face: everything is seen
+    /// from a vantage point above, so the faces underneath would only cost vertices.
+    /// </summary>
+    public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides, Color top)
+    {
+        Vector3 h = size * 0.5f, c = baseCenter + new Vector3(0, h.y, 0);
+        Vector3 P(float x, float y, float z) => c + new Vector3(x * h.x, y * h.y, z * h.z);
+        Builder.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);  // front (-Z)
+        Builder.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), sides);      // back (+Z)
+        Builder.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), sides);  // left (-X)
+        Builder.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);      // right (+X)
+        Builder.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);        // top (+Y)
+        return this;
+    }
+
+    /// <summary>A thin bar between two points (braces, rails, wires).</summary>
+    public ModelKit Bar(Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        Vector3 d = to - from;
+        float length = d.magnitude;
+        if (length < 1e-4f) return this;
+        Builder.SetTransform(Matrix4x4.TRS((from + to) * 0.5f, Quaternion.LookRotation(d / length, MathF.Abs(d.y / length) > 0.99f ? Vector3.forward : Vector3.up), Vector3.one));
+        Builder.AddBox(Vector3.zero, new Vector3(thickness, thickness, length), color);
+        Builder.ResetTransform();
+        return this;
+    }
+
+    /// <summary>A wheel or drum lying along X.</summary>
+    public ModelKit Wheel(Vector3 center, float radius, float width, Color tyre, Color hub)
+    {
+        Builder.SetTransform(Matrix4x4.TRS(center, Quaternion.Euler(0, 0, 90), Vector3.one));
+        Builder.AddCylinder(new Vector3(0, -width * 0.5f, 0), radius, width, 10, tyre);
+        Builder.AddCylinder(new Vector3(0, -width * 0.5f - 0.01f, 0), radius * 0.5f, width + 0.02f, 6, hub);
+        Builder.ResetTransform();
+        return this;
+    }
+
+    public static Color Lighter(Color c, float amount) => Color.Lerp(c, Color.white, amount) with { a = 1f };
+    public static Color Darker(Color c, float amount) => Color.Lerp(c, Color.black, amount) with { a = 1f };
+}

@@ -1,0 +1,400 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// Turns a level's layout and environment into the world: the terrain and the sea, every prop as a
+/// model, static ones merged into a few meshes per region, one box collider per prop that stops
+/// shots, and the sun, sky, fog and night lights.
+/// </summary>
+public static class WorldBuilder
+{
+    /// <summary>Side of the square regions static props are merged by, in metres.</summary>
+    public const float RegionSize = 160f;
+
+    /// <summary>At most this many lamps are lit as point lights; one slot stays free for muzzle flashes.</summary>
+    public const int MaxLampLights = 3;
+
+    /// <summary>The layer of surfaces bullets pass through into the water.</summary>
+    public const int WaterLayer = 18;
+
+    const float TerrainExtent = 900f;
+    const int TerrainTiles = 4, TerrainTileCells = 26;
+    const float SeaExtent = 3000f;
+
+    public static BuiltWorld Build(LevelData level, Transform root)
+    {
+        var world = new BuiltWorld { Root = root != null ? root.gameObject : new GameObject("World") };
+        Transform top = world.Root.transform;
+        level ??= new LevelData();
+        world.Look = EnvironmentLook.For(level.environment);
+        world.Sun = world.Look.Apply(top);
+        world.Terrain = new Terrain(level);
+
+        HashSet<string> toggled = ReferencedNames(level);
+        var regions = new Dictionary<(int, int), GameObject>();
+        var separateRoot = Child(top, "Props");
+        GameObject land = Child(top, "Land").gameObject;
+
+        BuildLandAndSea(level, world, land.transform);
+        if (world.Terrain.HasLand) ScatterForest(level, world, top);
+
+        int index = 0;
+        foreach (LayoutPropData prop in level.layout)
+        {
+            index++;
+            if (prop == null) continue;
+            if (!PropModels.IsKnown(prop.kind))
+                Log.Write($"Layout prop \"{prop.name}\" has an unknown kind \"{prop.kind}\"; it is built as a plain box");
+            bool separate = !prop.active || prop.rotate != null || prop.kind is "door" or "gate" || toggled.Contains(prop.name);
+            GameObject go;
+            if (separate)
+            {
+                go = BuildSeparate(prop, separateRoot, index);
+                world.Separate.Add(go);
+            }
+            else
+            {
+                Transform region = IsPartOfLand(prop) ? land.transform : Region(regions, top, prop.position);
+                go = BuildStatic(prop, region, index);
+            }
+            if (prop.collider) AddCollider(go, prop);
+            if (!string.IsNullOrEmpty(prop.name))
+            {
+                if (world.Props.ContainsKey(prop.name)) Log.Write($"Layout prop name \"{prop.name}\" is used twice; the later one is found by name");
+                world.Props[prop.name] = go;
+            }
+        }
+
+        if (world.Look.LightsOn) AddNightLights(level, world, Child(top, "Night Lights"));
+
+        // Near regions first and the land last: what the compound covers is never shaded twice.
+        Vector3 eye = level.player.position;
+        foreach (GameObject region in regions.Values.OrderBy(r => RegionDistance(r, eye))) Merge(world, region, region.name);
+        Merge(world, land, "Land");
+
+        // Separate props go inactive only now, so that building never runs on a switched-off object.
+        foreach (LayoutPropData prop in level.layout)
+            if (prop != null && !prop.active && world.Props.TryGetValue(prop.name ?? "", out GameObject off)) off.SetActive(false);
+
+        SkyClouds.Add(top, world.Look.CloudColor, world.Look.CloudCount);
+        if (world.Look.RainPerSecond > 0) world.Rain = RainCurtain.Create(top, world.Look.RainPerSecond, new Color(0.75f, 0.78f, 0.82f, 0.4f));
+        return world;
+    }
+
+    static Transform Child(Transform parent, string name)
+    {
+        var go = new GameObject(name) { isStatic = true };
+        go.transform.SetParent(parent, false);
+        return go.transform;
+    }
+
+    static bool IsPartOfLand(LayoutPropData p) => p.kind is "ground" or "sea" or "hill" or "road";
+
+    static float RegionDistance(GameObject region, Vector3 eye)
+    {
+        Vector3 sum = Vector3.zero;
+        int n = 0;
+        foreach (Transform t in region.transform) { sum += t.position; n++; }
+        return n == 0 ? float.MaxValue : (sum / n - eye).sqrMagnitude;
+    }
+
+    static Transform Region(Dictionary<(int, int), GameObject> regions, Transform top, Vector3 at)
+    {
+        var key = ((int)MathF.Floor(at.x / RegionSize), (int)MathF.Floor(at.z / RegionSize));
+        if (!regions.TryGetValue(key, out GameObject region))
+            regions[key] = region = Child(top, $"Region {key.Item1} {key.Item2}").gameObject;
+        return region.transform;
+    }
+
+    /// <summary>Names that a cut scene, an animation, an event or an area switches or moves: those props must stay apart.</summary>
+    static HashSet<string> ReferencedNames(LevelData level)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        void Events(List<AnimationEventData> events) { if (events != null) foreach (AnimationEventData e in events) if (e?.target != null) names.Add(e.target); }
+        if (level.cutScene != null)
+        {
+            if (!string.IsNullOrEmpty(level.cutScene.door1)) names.Add(level.cutScene.door1);
+            Events(level.cutScene.events);
+        }
+        foreach (AnimationObjectData a in level.animations)
+        {
+            if (a == null) continue;
+            if (!string.IsNullOrEmpty(a.target)) names.Add(a.target);
+            if (a.ActiveRuntimeObjects != null) names.UnionWith(a.ActiveRuntimeObjects.Where(n => n != null));
+            if (a.DeactiveRuntimeObjects != null) names.UnionWith(a.DeactiveRuntimeObjects.Where(n => n != null));
+            Events(a.events);
+        }
+        foreach (AreaData area in level.areas)
+            if (area?.EnvironmentObjects != null) names.UnionWith(area.EnvironmentObjects.Where(n => n != null));
+        return names;
+    }
+
+    static int Seed(LayoutPropData p, int index) =>
+        (int)(p.position.x * 73.13f) ^ (int)(p.position.z * 37.7f) * 31 ^ index * 977;
+
+    static GameObject PropObject(LayoutPropData prop, Transform parent, bool isStatic)
+    {
+        var go = new GameObject(string.IsNullOrEmpty(prop.name) ? prop.kind : prop.name) { isStatic = isStatic };
+        go.transform.SetParent(parent, false);
+        go.transform.position = prop.position;
+        go.transform.rotation = Quaternion.Euler(prop.rotation);
+        return go;
+    }
+
+    static void AttachMesh(GameObject go, Mesh mesh)
+    {
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = mesh.name };
+    }
+
+    static GameObject BuildStatic(LayoutPropData prop, Transform region, int index)
+    {
+        GameObject go = PropObject(prop, region, true);
+        // Land, hills and the sea are drawn by the terrain and sea meshes; laid patches and roads by their own models.
+        bool drawnByLand = prop.kind is "sea" or "hill" || (prop.kind == "ground" && MathF.Abs(prop.scale.x * prop.scale.z) >= Terrain.LandArea);
+        if (!drawnByLand) AttachMesh(go, PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index)));
+        return go;
+    }
+
+    static GameObject BuildSeparate(LayoutPropData prop, Transform parent, int index)
+    {
+        GameObject go = PropObject(prop, parent, false);
+        Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index));
+        if (prop.kind == "door")
+        {
+            // The door turns on its hinge: the object sits at the −x edge and the leaf hangs from it.
+            go.transform.position = prop.position + go.transform.rotation * new Vector3(-prop.scale.x * 0.5f, 0, 0);
+            var leaf = new GameObject("Leaf");
+            leaf.transform.SetParent(go.transform, false);
+            leaf.transform.localPosition = new Vector3(prop.scale.x * 0.5f, 0, 0);
+            AttachMesh(leaf, mesh);
+        }
+        else AttachMesh(go, mesh);
+        return go;
+    }
+
+    static void AddCollider(GameObject go, LayoutPropData prop)
+    {
+        Vector3 s = new(MathF.Abs(prop.scale.x), MathF.Abs(prop.scale.y), MathF.Abs(prop.scale.z));
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        switch (prop.kind)
+        {
+            case "door":
+                box.size = s;
+                box.center = new Vector3(s.x * 0.5f, s.y * 0.5f, 0);
+                break;
+            case "hill":
+                // The core of the dome only, so that the box stays under the slopes everywhere.
+                box.size = new Vector3(s.x * 0.35f, s.y * 0.42f, s.z * 0.35f);
+                box.center = new Vector3(0, s.y * 0.21f, 0);
+                break;
+            case "sea":
+                box.size = new Vector3(s.x, MathF.Max(0.2f, s.y), s.z);
+                box.center = new Vector3(0, -box.size.y * 0.5f, 0);
+                go.tag = "Water";
+                go.layer = WaterLayer;
+                break;
+            default:
+                box.size = s;
+                box.center = new Vector3(0, PropModels.IsSurface(prop.kind) ? -s.y * 0.5f : s.y * 0.5f, 0);
+                break;
+        }
+    }
+
+    static void BuildLandAndSea(LevelData level, BuiltWorld world, Transform land)
+    {
+        Terrain terrain = world.Terrain;
+        Vector3 center = terrain.HasLand ? terrain.LandCenter : level.player.position;
+        bool hasHills = level.layout.Any(p => p?.kind == "hill");
+        if (terrain.HasLand || hasHills)
+        {
+            // Tiles stay apart from the land batch, so the ones behind the camera are skipped.
+            Transform tiles = Child(land.parent, "Terrain");
+            int i = 0;
+            foreach (Mesh tile in terrain.BuildTiles(center, TerrainExtent, TerrainTiles, TerrainTileCells))
+            {
+                var go = new GameObject($"Terrain {i++}") { isStatic = true };
+                go.transform.SetParent(tiles, false);
+                AttachMesh(go, tile);
+                world.Batches.Add(go);
+            }
+        }
+
+        LayoutPropData seaProp = level.layout.FirstOrDefault(p => p?.kind == "sea");
+        if (seaProp == null && terrain.HasLand && terrain.Seaward(center.x, center.z) < 0.5f && !LandReachesSea(terrain, center)) return;
+        float seaY = seaProp != null ? seaProp.position.y : level.environment.seaLevel;
+        Color water = PropPalette.For("sea", seaProp?.color ?? PropPalette.Unset);
+        var sea = new GameObject("Sea Surface") { isStatic = true };
+        sea.transform.SetParent(land, false);
+        AttachMesh(sea, SeaMesh(center, seaY, water));
+    }
+
+    static bool LandReachesSea(Terrain terrain, Vector3 center) =>
+        terrain.Height(center.x + TerrainExtent, center.z) < terrain.SeaLevel || terrain.Height(center.x - TerrainExtent, center.z) < terrain.SeaLevel
+        || terrain.Height(center.x, center.z + TerrainExtent) < terrain.SeaLevel || terrain.Height(center.x, center.z - TerrainExtent) < terrain.SeaLevel;
+
+    /// <summary>A grid rather than one quad, so the sun and haze worked out per vertex shade it evenly to the horizon.</summary>
+    static Mesh SeaMesh(Vector3 center, float y, Color water)
+    {
+        var b = new MeshBuilder();
+        const int cells = 30;
+        float step = SeaExtent * 2f / cells;
+        Color deep = ModelKit.Darker(water, 0.25f), shallow = ModelKit.Lighter(water, 0.08f);
+        for (int j = 0; j < cells; j++)
+            for (int i = 0; i < cells; i++)
+            {
+                float x0 = center.x - SeaExtent + i * step, z0 = center.z - SeaExtent + j * step;
+                float d = MathF.Sqrt(MathF.Pow(x0 + step * 0.5f - center.x, 2) + MathF.Pow(z0 + step * 0.5f - center.z, 2));
+                Color c = Color.Lerp(shallow, deep, Mathf.Clamp01(d / 1500f));
+                if (((i + j) & 1) == 0) c = ModelKit.Darker(c, 0.03f);
+                b.AddQuad(new Vector3(x0, y, z0), new Vector3(x0, y, z0 + step), new Vector3(x0 + step, y, z0 + step), new Vector3(x0 + step, y, z0), c);
+            }
+        return b.ToMesh("Sea");
+    }
+
+    /// <summary>Woods on the hills and in the country round the laid ground, kept off the shore; merged by chunks the camera can skip.</summary>
+    static void ScatterForest(LevelData level, BuiltWorld world, Transform top)
+    {
+        Terrain terrain = world.Terrain;
+        var rng = new System.Random(level.level * 7919 + 17);
+        Color leaf = PropPalette.Default("tree");
+        foreach (LayoutPropData p in level.layout) if (p?.kind == "tree") { leaf = PropPalette.For("tree", p.color); break; }
+        var chunks = new Dictionary<(int, int), MeshBuilder>();
+        void Plant(float x, float z)
+        {
+            float h = terrain.Height(x, z);
+            float s = 0.75f + (float)rng.NextDouble() * 0.75f;
+            Color tone = Color.Lerp(ModelKit.Darker(leaf, 0.15f), ModelKit.Lighter(leaf, 0.1f), (float)rng.NextDouble());
+            var key = ((int)MathF.Floor(x / ForestChunk), (int)MathF.Floor(z / ForestChunk));
+            if (!chunks.TryGetValue(key, out MeshBuilder b)) chunks[key] = b = new MeshBuilder();
+            PropModels.Build(b, "tree", Matrix4x4.TRS(new Vector3(x, h - 0.3f, z), Quaternion.Euler(0, (float)rng.NextDouble() * 360f, 0), Vector3.one),
+                new Vector3(4.5f * s, 9.5f * s, 4.5f * s), tone, rng.Next());
+        }
+        bool Fits(float x, float z) =>
+            terrain.Height(x, z) > terrain.SeaLevel + 2.5f && terrain.Seaward(x, z) < 0.01f && !NearLayout(level, x, z, 25f);
+        // Hills carry woods in proportion to their size, thinning towards the crown.
+        foreach (LayoutPropData hill in level.layout.Where(p => p?.kind == "hill"))
+        {
+            int count = Math.Clamp((int)(hill.scale.x * hill.scale.z / 900f), 4, 60);
+            for (int tries = 0, placed = 0; tries < count * 4 && placed < count; tries++)
+            {
+                double a = rng.NextDouble() * Math.PI * 2, r = Math.Sqrt(rng.NextDouble()) * 0.92;
+                float x = hill.position.x + (float)(Math.Cos(a) * r) * hill.scale.x * 0.5f, z = hill.position.z + (float)(Math.Sin(a) * r) * hill.scale.z * 0.5f;
+                if (!Fits(x, z) || rng.NextDouble() < r * 0.35) continue;
+                Plant(x, z);
+                placed++;
+            }
+        }
+        // Scattered copses in the open country.
+        Vector3 c = terrain.LandCenter;
+        for (int tries = 0, placed = 0; tries < 600 && placed < 36; tries++)
+        {
+            float x = c.x + (float)(rng.NextDouble() * 2 - 1) * 650f, z = c.z + (float)(rng.NextDouble() * 2 - 1) * 650f;
+            if (!Fits(x, z) || NearLayout(level, x, z, 60f)) continue;
+            for (int i = 0; i < 3; i++) Plant(x + (float)(rng.NextDouble() * 16 - 8), z + (float)(rng.NextDouble() * 16 - 8));
+            placed++;
+        }
+        if (chunks.Count == 0) return;
+        Transform woods = Child(top, "Woods");
+        foreach (var (key, b) in chunks)
+        {
+            var go = new GameObject($"Woods {key.Item1} {key.Item2}") { isStatic = true };
+            go.transform.SetParent(woods, false);
+            AttachMesh(go, b.ToMesh(go.name));
+            world.Batches.Add(go);
+        }
+    }
+
+    const float ForestChunk = 450f;
+
+    static bool NearLayout(LevelData level, float x, float z, float margin)
+    {
+        foreach (LayoutPropData p in level.layout)
+        {
+            if (p == null || p.kind is "ground" or "sea" or "hill" or "tree" or "rock") continue;
+            Vector3 l = Quaternion.Inverse(Quaternion.Euler(0, p.rotation.y, 0)) * new Vector3(x - p.position.x, 0, z - p.position.z);
+            if (MathF.Abs(l.x) < MathF.Abs(p.scale.x) * 0.5f + margin && MathF.Abs(l.z) < MathF.Abs(p.scale.z) * 0.5f + margin) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The lamps nearest the vantage point become point lights; every lit lens glows, unlit by the sun.</summary>
+    static void AddNightLights(LevelData level, BuiltWorld world, Transform parent)
+    {
+        var lamps = level.layout.Where(p => p != null && p.active && p.kind is "floodlight" or "lamp").ToList();
+        Vector3 eye = level.player.position;
+        lamps.Sort((a, b) => (a.position - eye).sqrMagnitude.CompareTo((b.position - eye).sqrMagnitude));
+        var glow = new MeshBuilder();
+        var warm = new Color(1f, 0.88f, 0.66f);
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            LayoutPropData p = lamps[i];
+            Quaternion rot = Quaternion.Euler(p.rotation);
+            bool flood = p.kind == "floodlight";
+            Vector3 head = p.position + rot * (flood ? new Vector3(0, PropModels.FloodlightHeadHeight(p.scale), 0.3f) : new Vector3(0, p.scale.y - 0.15f, 1.2f));
+            glow.SetTransform(Matrix4x4.TRS(head, rot, Vector3.one));
+            if (flood) glow.AddBox(new Vector3(0, 0, 0.05f), new Vector3(2.3f, 0.4f, 0.1f), warm);
+            else glow.AddBox(Vector3.zero, new Vector3(0.3f, 0.08f, 0.55f), warm);
+            if (i >= MaxLampLights) continue;
+            var go = new GameObject($"{p.name} Light");
+            go.transform.SetParent(parent, false);
+            // Hung a little in front of and below the heads, so the pool falls on the ground it lights.
+            go.transform.position = head + rot * new Vector3(0, -1.5f, flood ? 4f : 0.5f);
+            Light light = go.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = warm;
+            light.intensity = flood ? 2.2f : 1.5f;
+            light.range = flood ? 24f : 12f;
+            world.PointLights.Add(light);
+        }
+        AddSearchlights(level, world, parent);
+        if (glow.VertexCount == 0) return;
+        var lenses = new GameObject("Lit Lenses") { isStatic = true };
+        lenses.transform.SetParent(parent, false);
+        lenses.AddComponent<MeshFilter>().sharedMesh = glow.ToMesh("Lit Lenses");
+        lenses.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = "Lit Lenses", shading = MaterialShading.Unlit };
+        world.Batches.Add(lenses);
+    }
+
+    /// <summary>Every watchtower sweeps a beam over the compound, the ring of towers' middle.</summary>
+    static void AddSearchlights(LevelData level, BuiltWorld world, Transform parent)
+    {
+        var towers = level.layout.Where(p => p != null && p.active && p.kind == "tower").ToList();
+        if (towers.Count == 0) return;
+        Vector3 middle = Vector3.zero;
+        foreach (LayoutPropData t in towers) middle += t.position;
+        middle /= towers.Count;
+        Mesh beam = SearchlightSweep.BeamMesh(45f, 3.5f);
+        var light = Material.Effect(new Color(1f, 0.95f, 0.8f, 0.16f), MaterialBlend.Additive);
+        int i = 0;
+        foreach (LayoutPropData t in towers)
+        {
+            Vector3 lamp = t.position + Quaternion.Euler(t.rotation) * PropModels.SearchlightPosition(t.scale);
+            var go = new GameObject($"{t.name} Searchlight");
+            go.transform.SetParent(parent, false);
+            go.transform.position = lamp;
+            go.AddComponent<MeshFilter>().sharedMesh = beam;
+            go.AddComponent<MeshRenderer>().sharedMaterial = light;
+            SearchlightSweep sweep = go.AddComponent<SearchlightSweep>();
+            Vector3 toMiddle = middle - lamp;
+            sweep.centerYaw = towers.Count == 1 || new Vector3(toMiddle.x, 0, toMiddle.z).sqrMagnitude < 1f ? t.rotation.y : Mathf.Atan2(toMiddle.x, toMiddle.z) * Mathf.Rad2Deg;
+            sweep.phase = i++ * 1.7f;
+            sweep.speed = 0.4f + 0.07f * i;
+            sweep.Aim(0f);
+            world.Searchlights.Add(sweep);
+        }
+    }
+
+    /// <summary>Merges a region's static models and drops the originals' mesh components, keeping their objects and colliders.</summary>
+    static void Merge(BuiltWorld world, GameObject region, string name)
+    {
+        List<GameObject> batches = StaticBatching.Combine(region, name);
+        foreach (MeshRenderer r in region.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.enabled || batches.Contains(r.gameObject)) continue;
+            MeshFilter f = r.GetComponent<MeshFilter>();
+            EngineObject.DestroyImmediate(r);
+            if (f != null) EngineObject.DestroyImmediate(f);
+        }
+        world.Batches.AddRange(batches);
+    }
+}

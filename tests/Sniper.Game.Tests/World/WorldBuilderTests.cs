@@ -1,0 +1,307 @@
+using Sniper.Game.Tests.Levels;
+
+namespace Sniper.Game.Tests.World;
+
+public class WorldBuilderTests : IDisposable
+{
+    readonly List<string> _log = new();
+
+    public WorldBuilderTests()
+    {
+        Log.EchoToStderr = false;
+        Log.LineWritten += _log.Add;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _log.Add;
+        Log.EchoToStderr = true;
+        RenderSettings.Reset();
+    }
+
+    static BuiltWorld BuildInScene(LevelData level, GameHost host = null)
+    {
+        BuiltWorld world = null;
+        SceneManager.Register("WorldUnderTest", () => world = WorldBuilder.Build(level, new GameObject("World").transform));
+        host ??= new GameHost();
+        host.LoadScene("WorldUnderTest");
+        host.Step(0.02f);
+        return world;
+    }
+
+    static LevelData Mission1() => LevelLoader.LoadNumber(1) ?? throw new InvalidOperationException("mission 1 did not load");
+
+    static LevelData Yard(params LayoutPropData[] props)
+    {
+        var level = new LevelData();
+        level.layout.Add(new LayoutPropData { name = "Ground", kind = "ground", position = Vector3.zero, scale = new Vector3(200, 0.2f, 200) });
+        level.layout.AddRange(props);
+        return level;
+    }
+
+    [Fact]
+    public void Mission_one_gets_one_box_collider_per_collider_prop_sized_to_its_scale()
+    {
+        LevelData level = Mission1();
+        BuiltWorld world = BuildInScene(level);
+
+        foreach (LayoutPropData prop in level.layout)
+        {
+            GameObject go = world.Find(prop.name);
+            Assert.NotNull(go);
+            BoxCollider[] boxes = go.GetComponentsInChildren<BoxCollider>();
+            if (!prop.collider) { Assert.Empty(boxes); continue; }
+            BoxCollider box = Assert.Single(boxes);
+            if (prop.kind is "hill") continue; // the core of the dome only
+            Assert.Equal(prop.scale, box.size);
+        }
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void Shots_stop_on_walls_and_cell_blocks_and_land_on_the_ground()
+    {
+        var host = new GameHost();
+        BuildInScene(Mission1(), host);
+        host.Step(0.02f);
+
+        // Straight down on the south wall's walkway and across the yard into cell block A.
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 15), Vector3.down, out RaycastHit wall, 100f));
+        Assert.Equal("Wall_South", wall.collider.gameObject.name);
+        Assert.Equal(6f, wall.point.y, 1);
+        Assert.True(Physics.Raycast(new Vector3(-25, 4, 40), Vector3.forward, out RaycastHit block, 100f));
+        Assert.Equal("CellBlockA", block.collider.gameObject.name);
+        Assert.True(Physics.Raycast(new Vector3(-10, 20, 45), Vector3.down, out RaycastHit ground, 100f));
+        Assert.InRange(ground.point.y, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void Static_props_are_merged_into_a_few_meshes_while_doors_and_gates_stay_apart()
+    {
+        BuiltWorld world = BuildInScene(Mission1());
+
+        Assert.InRange(world.Batches.Count, 2, 40);
+        Assert.All(world.Batches, b => Assert.InRange(b.GetComponent<MeshFilter>().sharedMesh.vertexCount, 1, StaticBatching.MaxVertices));
+        // A static prop keeps its object and collider but draws through its batch.
+        GameObject cellBlock = world.Find("CellBlockA");
+        Assert.Null(cellBlock.GetComponent<MeshRenderer>());
+        Assert.NotNull(cellBlock.GetComponent<BoxCollider>());
+
+        foreach (string name in new[] { "CellBlockA_Door", "CellBlockB_Door", "MainGate" })
+        {
+            GameObject go = world.Find(name);
+            Assert.Contains(go, world.Separate);
+            Assert.Same(go, GameObject.Find(name));
+            Assert.True(go.GetComponentsInChildren<MeshRenderer>().Single().enabled);
+        }
+        int drawn = world.Root.GetComponentsInChildren<MeshRenderer>().Count(r => r.enabled);
+        Assert.InRange(drawn, world.Batches.Count, world.Batches.Count + world.Separate.Count);
+    }
+
+    [Fact]
+    public void A_door_turns_on_its_hinge()
+    {
+        BuiltWorld world = BuildInScene(Mission1());
+        GameObject door = world.Find("CellBlockA_Door");
+        Transform leaf = door.transform.GetChild(0);
+        Vector3 hinge = door.transform.position;
+        Assert.Equal(new Vector3(-26.2f, 0, 66), hinge);
+        Vector3 closed = leaf.position;
+
+        door.transform.localRotation = Quaternion.Euler(0, -100, 0);
+
+        Assert.Equal(hinge, door.transform.position);
+        Assert.True((leaf.position - closed).magnitude > 1.5f, "the leaf did not swing");
+        Assert.Equal(1.2f, (leaf.position - hinge).magnitude, 3);
+    }
+
+    [Fact]
+    public void The_environment_sets_fog_sky_and_sun_from_the_level()
+    {
+        LevelData level = Mission1();
+        BuiltWorld world = BuildInScene(level);
+        EnvironmentData env = level.environment;
+
+        Assert.True(RenderSettings.fog);
+        Assert.Equal(env.fogDensity, RenderSettings.fogDensity);
+        Assert.Equal(env.fogColor, RenderSettings.fogColor);
+        Assert.Equal(env.skyHorizonColor, RenderSettings.skyHorizonColor);
+        Assert.Equal(env.ambientColor, RenderSettings.ambientLight);
+        Assert.Same(world.Sun, RenderSettings.sun);
+        Assert.Equal(LightType.Directional, world.Sun.type);
+        Assert.Equal(env.sunColor, world.Sun.color);
+        Assert.Equal(env.sunIntensity, world.Sun.intensity);
+        Assert.True(Vector3.Angle(world.Sun.transform.forward, env.sunDirection) < 0.5f);
+        Assert.Empty(world.PointLights); // dawn: the floodlights are off
+    }
+
+    public static TheoryData<string, string> TimesAndWeathers => new()
+    {
+        { "noon", "clear" }, { "dawn", "clear" }, { "dusk", "overcast" }, { "night", "clear" }, { "morning", "fog" }, { "evening", "rain" }, { "afternoon", "storm" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TimesAndWeathers))]
+    public void Times_of_day_and_weather_left_to_the_preset_look_the_part(string time, string weather)
+    {
+        EnvironmentLook clearNoon = EnvironmentLook.For(new EnvironmentData());
+        EnvironmentLook look = EnvironmentLook.For(new EnvironmentData { timeOfDay = time, weather = weather });
+
+        Assert.True(look.SunIntensity > 0f && look.SunIntensity <= clearNoon.SunIntensity);
+        Assert.True(look.FogDensity >= 0.0015f);
+        if (weather is "fog") Assert.True(look.FogDensity > clearNoon.FogDensity * 3f);
+        if (weather is "overcast" or "rain" or "storm") Assert.True(look.SunIntensity < 0.5f);
+        bool dark = time is "night" or "evening" || weather == "storm";
+        Assert.Equal(dark, look.LightsOn);
+        if (time == "night") Assert.True(look.SkyTop.r + look.SkyTop.g + look.SkyTop.b < 0.2f);
+    }
+
+    [Fact]
+    public void At_night_the_nearest_floodlights_shine_leaving_a_light_free_for_muzzle_flashes()
+    {
+        LevelData level = Yard(
+            Enumerable.Range(0, 6).Select(i => new LayoutPropData { name = $"Flood{i}", kind = "floodlight", position = new Vector3(i * 20, 0, 30), scale = new Vector3(0.4f, 8, 0.4f) }).ToArray());
+        level.environment.timeOfDay = "night";
+
+        BuiltWorld world = BuildInScene(level);
+
+        Assert.Equal(WorldBuilder.MaxLampLights, world.PointLights.Count);
+        Assert.True(WorldBuilder.MaxLampLights < 4);
+        Assert.All(world.PointLights, l => Assert.Equal(LightType.Point, l.type));
+        Assert.Contains(world.PointLights, l => l.name.StartsWith("Flood0"));
+        Assert.DoesNotContain(world.PointLights, l => l.name.StartsWith("Flood5"));
+        Assert.True(world.Sun.intensity < 0.5f);
+    }
+
+    [Fact]
+    public void At_night_every_watchtower_sweeps_a_searchlight_over_the_compound()
+    {
+        LevelData level = Mission1();
+        level.environment = new EnvironmentData { timeOfDay = "night" };
+        var host = new GameHost();
+        BuiltWorld world = BuildInScene(level, host);
+
+        Assert.Equal(level.layout.Count(p => p.kind == "tower"), world.Searchlights.Count);
+        SearchlightSweep sw = world.Searchlights.Single(s => s.name.StartsWith("Tower_SW"));
+        // Aimed into the compound (north-east from the south-west corner), dipped to the ground.
+        Vector3 beam = sw.transform.forward;
+        Assert.True(beam.x > 0f || beam.z > 0f);
+        Assert.True(beam.y < -0.1f);
+        Quaternion before = sw.transform.rotation;
+        host.RunSeconds(1.5f);
+        Assert.True(Quaternion.Angle(before, sw.transform.rotation) > 5f, "the beam does not sweep");
+        Assert.True(sw.GetComponent<MeshRenderer>().sharedMaterial.transparent);
+
+        Assert.Empty(BuildInScene(Mission1()).Searchlights); // dawn
+    }
+
+    [Fact]
+    public void Props_something_switches_or_moves_stay_apart_and_start_as_the_level_says()
+    {
+        LevelData level = Yard(
+            new LayoutPropData { name = "Reinforcements", kind = "truck", position = new Vector3(10, 0, 10), scale = new Vector3(2.5f, 3.2f, 7), active = false },
+            new LayoutPropData { name = "Radar", kind = "generator", position = new Vector3(20, 0, 10), scale = new Vector3(2, 2, 2), rotate = new RotateData { rot = new Vector3(0, 30, 0) } },
+            new LayoutPropData { name = "Barricade", kind = "sandbags", position = new Vector3(30, 0, 10), scale = new Vector3(4, 1, 0.8f) },
+            new LayoutPropData { name = "Shed", kind = "building", position = new Vector3(40, 0, 10), scale = new Vector3(6, 3, 4) });
+        level.areas.Add(new AreaData { name = "Wave", EnvironmentObjects = ["Barricade"] });
+
+        BuiltWorld world = BuildInScene(level);
+
+        Assert.False(world.Find("Reinforcements").activeSelf);
+        Assert.Null(GameObject.Find("Reinforcements")); // inactive objects are not found by name
+        foreach (string name in new[] { "Reinforcements", "Radar", "Barricade" })
+        {
+            Assert.Contains(world.Find(name), world.Separate);
+            Assert.NotNull(world.Find(name).GetComponent<MeshRenderer>());
+        }
+        Assert.DoesNotContain(world.Find("Shed"), world.Separate);
+        Assert.Null(world.Find("Shed").GetComponent<MeshRenderer>());
+    }
+
+    [Fact]
+    public void An_unknown_kind_logs_one_line_and_is_built_as_a_box_so_the_level_still_loads()
+    {
+        LevelData level = Yard(new LayoutPropData { name = "Windmill_1", kind = "windmill", position = new Vector3(5, 0, 5), scale = new Vector3(3, 12, 3) });
+
+        BuiltWorld world = BuildInScene(level);
+
+        string line = Assert.Single(_log);
+        Assert.Contains("Windmill_1", line);
+        Assert.Contains("windmill", line);
+        GameObject go = world.Find("Windmill_1");
+        Assert.Equal(new Vector3(3, 12, 3), go.GetComponent<BoxCollider>().size);
+        Assert.Contains(world.Batches, b => b.GetComponent<MeshFilter>().sharedMesh.bounds.max.y >= 11.9f);
+    }
+
+    [Fact]
+    public void The_land_is_flat_under_the_compound_rises_into_hills_and_falls_under_the_sea()
+    {
+        LevelData level = Mission1();
+        var terrain = new Terrain(level);
+
+        Assert.Equal(0f, terrain.Height(0, 55), 3);
+        Assert.Equal(0f, terrain.Height(-100, 40), 3);       // the shore end of the pier
+        Assert.True(terrain.Height(110, 260) > 40f);          // the crown of the big northern hill
+        Assert.True(terrain.Height(-250, 40) < level.environment.seaLevel - 3f);
+        Assert.True(terrain.Height(0, 500) > 0f);             // country beyond, not an island
+    }
+
+    [Fact]
+    public void Hill_colliders_stay_under_the_slopes_so_no_shot_stops_in_mid_air()
+    {
+        LevelData level = Mission1();
+        var terrain = new Terrain(level);
+        BuiltWorld world = BuildInScene(level);
+        foreach (LayoutPropData hill in level.layout.Where(p => p.kind == "hill"))
+        {
+            BoxCollider box = world.Find(hill.name).GetComponent<BoxCollider>();
+            Vector3 top = hill.position + box.center + new Vector3(0, box.size.y * 0.5f, 0);
+            for (int sx = -1; sx <= 1; sx++)
+                for (int sz = -1; sz <= 1; sz++)
+                {
+                    float x = top.x + sx * box.size.x * 0.5f, z = top.z + sz * box.size.z * 0.5f;
+                    Assert.True(terrain.Height(x, z) >= top.y - 0.01f, $"{hill.name} pokes out at ({x:F0}, {z:F0})");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData("clear", false)]
+    [InlineData("fog", false)]
+    [InlineData("rain", true)]
+    [InlineData("storm", true)]
+    public void Rain_falls_round_the_camera_only_in_wet_weather(string weather, bool wet)
+    {
+        LevelData level = Yard();
+        level.environment.weather = weather;
+        var host = new GameHost();
+        BuiltWorld world = null;
+        SceneManager.Register("WetWorld", () =>
+        {
+            world = WorldBuilder.Build(level, new GameObject("World").transform);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(40, 5, -20);
+        });
+        host.LoadScene("WetWorld");
+        host.Run(30);
+
+        Assert.Equal(wet, world.Rain != null);
+        if (!wet) return;
+        ParticleSystem drops = world.Rain.GetComponent<ParticleSystem>();
+        Assert.True(drops.particleCount > 100);
+        Vector3 over = world.Rain.transform.position;
+        Assert.InRange(over.x, 30f, 50f);
+        Assert.True(over.y > 5f);
+        Assert.All(drops.Particles.ToArray(), p => Assert.True(p.velocity.y < -5f));
+    }
+
+    [Fact]
+    public void A_level_without_layout_still_gets_a_sky_a_sun_and_the_sea()
+    {
+        BuiltWorld world = BuildInScene(new LevelData());
+        Assert.NotNull(world.Sun);
+        Assert.Contains(world.Batches, b => b.name.StartsWith("Land"));
+        Assert.Empty(_log);
+    }
+}
