@@ -30,8 +30,7 @@ public sealed class LevelBuilder
     public void Build(GameObject levelRoot)
     {
         Root = levelRoot;
-        ApplyEnvironment(_level.environment);
-        foreach (LayoutPropData prop in _level.layout) BuildProp(prop);
+        BuildWorld();
         foreach (WaypointPathData path in _level.paths) BuildPath(path);
         foreach (StatePresetData preset in _level.presets) _presets[preset.name] = preset;
         BuildLevelManager();
@@ -49,6 +48,22 @@ public sealed class LevelBuilder
             FireRigging.BuildExplosionManager(point, ExplosionOfKind, Root.transform);
         foreach (MovementPathData path in _level.movementPaths)
             MovementPaths.Add(FireRigging.BuildMovementPath(path, Root.transform));
+    }
+
+    /// <summary>The compound, the land, the sea and the light of the level.</summary>
+    public BuiltWorld World { get; private set; }
+
+    void BuildWorld()
+    {
+        World = WorldBuilder.Build(_level, Root.transform);
+        foreach (KeyValuePair<string, GameObject> prop in World.Props) _named[prop.Key] = prop.Value;
+        foreach (LayoutPropData prop in _level.layout)
+        {
+            if (prop.rotate == null || !World.Props.TryGetValue(prop.name, out GameObject go)) continue;
+            PropSpin spin = go.AddComponent<PropSpin>();
+            spin.rot = prop.rotate.rot;
+            spin.speed = prop.rotate.speed;
+        }
     }
 
     /// <summary>The paths the player can slide along on this level.</summary>
@@ -88,27 +103,6 @@ public sealed class LevelBuilder
         AnimationObjects.Add(scripted);
     }
 
-    static void ApplyEnvironment(EnvironmentData env)
-    {
-        RenderSettings.Reset();
-        RenderSettings.ambientLight = env.ambientColor;
-        RenderSettings.fog = env.fogDensity > 0f;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = env.fogDensity;
-        RenderSettings.fogColor = env.fogColor;
-        RenderSettings.skyTopColor = env.skyTopColor;
-        RenderSettings.skyHorizonColor = env.skyHorizonColor;
-        RenderSettings.skyBottomColor = env.fogColor;
-
-        var sun = new GameObject("Sun");
-        Vector3 dir = env.sunDirection.sqrMagnitude > 0f ? env.sunDirection.normalized : Vector3.down;
-        sun.transform.rotation = Quaternion.LookRotation(dir);
-        Light light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = env.sunColor;
-        light.intensity = env.sunIntensity;
-    }
-
     GameObject Child(string name, Transform parent = null)
     {
         var go = new GameObject(name);
@@ -130,37 +124,6 @@ public sealed class LevelBuilder
     }
 
     // ---- layout ----
-
-    void BuildProp(LayoutPropData prop)
-    {
-        GameObject go = Child(prop.name);
-        go.transform.position = prop.position;
-        go.transform.rotation = Quaternion.Euler(prop.rotation);
-        PrimitiveType type = prop.kind switch
-        {
-            "tree" or "lamp" or "floodlight" or "barrel" or "water-tower" => PrimitiveType.Cylinder,
-            "rock" or "hill" => PrimitiveType.Sphere,
-            _ => PrimitiveType.Cube,
-        };
-        // the footprint's centre is at its base
-        float lift = type == PrimitiveType.Sphere ? 0f : prop.scale.y * 0.5f;
-        Vector3 size = type == PrimitiveType.Cylinder ? new Vector3(prop.scale.x, prop.scale.y * 0.5f, prop.scale.z) : prop.scale;
-        Shape(type, "Model", go.transform, new Vector3(0f, lift, 0f), size, prop.color);
-        if (prop.collider)
-        {
-            BoxCollider box = go.AddComponent<BoxCollider>();
-            box.size = prop.scale;
-            box.center = new Vector3(0f, lift, 0f);
-        }
-        if (prop.rotate != null)
-        {
-            PropSpin spin = go.AddComponent<PropSpin>();
-            spin.rot = prop.rotate.rot;
-            spin.speed = prop.rotate.speed;
-        }
-        go.SetActive(prop.active);
-        _named[prop.name] = go;
-    }
 
     void BuildPath(WaypointPathData data)
     {
