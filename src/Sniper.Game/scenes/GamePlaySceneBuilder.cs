@@ -55,8 +55,8 @@ public static class GamePlaySceneBuilder
         unscaled.AddComponent<UnscaledTimer>();
 
         s.soundManager = BuildSoundManager();
-        s.successSound = ResultSound(GamePlay.SuccessSoundName, SynthSounds.Jingle(true));
-        s.failedSound = ResultSound(GamePlay.FailedSoundName, SynthSounds.Jingle(false));
+        s.successSound = ResultSound(GamePlay.SuccessSoundName, SoundBank.Shared.Get(SoundNames.JingleSuccess));
+        s.failedSound = ResultSound(GamePlay.FailedSoundName, SoundBank.Shared.Get(SoundNames.JingleFailure));
 
         // level layouts: child k - 1 for level k, switched on by the mission controller
         s.levels = new GameObject("Levels");
@@ -87,11 +87,11 @@ public static class GamePlaySceneBuilder
         AudioSource music = go.AddComponent<AudioSource>();
         music.loop = true;
         music.playOnAwake = false;
-        music.clip = SynthSounds.MusicLoop();
+        music.clip = SoundBank.Shared.Get(SoundNames.MusicGameplay);
         manager.GamePlayMusic = music;
         AudioSource click = go.AddComponent<AudioSource>();
         click.playOnAwake = false;
-        click.clip = SynthSounds.Click();
+        click.clip = SoundBank.Shared.Get(SoundNames.UiClick);
         manager.ButtonClickSound = click;
         return manager;
     }
@@ -259,8 +259,8 @@ public static class GamePlaySceneBuilder
         inventory.ScopeSprite = scope;
         inventory.ammoGuiObj = ammoGui;
         inventory.soundManager = s.soundManager;
-        inventory.GamePlayAlertClip = SynthSounds.Alert();
-        inventory.changesnd = SynthSounds.Click();
+        inventory.GamePlayAlertClip = SoundBank.Shared.Get(SoundNames.Alert);
+        inventory.changesnd = SoundBank.Shared.Get(SoundNames.WeaponChange);
     }
 
     static GameObject MakeWeapon(GamePlayScene s, Transform holder, Transform mainCam, string name, RifleDesign design)
@@ -284,8 +284,11 @@ public static class GamePlaySceneBuilder
         behavior.playerObj = s.player;
         behavior.mainCamTransform = mainCam;
         behavior.soundManager = s.soundManager;
-        behavior.fireSnd = SynthSounds.Shot();
-        behavior.noammoSnd = SynthSounds.Click();
+        behavior.fireSnd = SoundBank.Shared.Get(ShotSoundOf(design));
+        behavior.noammoSnd = SoundBank.Shared.Get(SoundNames.Empty);
+        behavior.reloadSnd = SoundBank.Shared.Get(SoundNames.Reload);
+        behavior.reloadLastSnd = SoundBank.Shared.Get(SoundNames.ReloadLast);
+        behavior.readySnd = SoundBank.Shared.Get(SoundNames.Ready);
         if (design != null)
         {
             design.ApplyTo(behavior);
@@ -293,6 +296,14 @@ public static class GamePlaySceneBuilder
         }
         return weapon;
     }
+
+    /// <summary>Each rifle has its own report; the empty hands borrow the first.</summary>
+    static string ShotSoundOf(RifleDesign design) => design?.modelName switch
+    {
+        RifleModels.SemiAutoSr25 => SoundNames.FireSemiAuto,
+        RifleModels.AntiMaterielM107 => SoundNames.FireAntiMateriel,
+        _ => SoundNames.FireBoltAction,
+    };
 
     // ---- cameras ----
 
@@ -566,8 +577,8 @@ public static class GamePlaySceneBuilder
         result.soundManager = s.soundManager;
         dialog.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         dialog.gameObject.AddComponent<GameOver>();
-        result.sound_clip_success = SynthSounds.Jingle(true);
-        result.sound_clip_failed = SynthSounds.Jingle(false);
+        result.sound_clip_success = SoundBank.Shared.Get(SoundNames.UiCoins);
+        result.sound_clip_failed = SoundBank.Shared.Get(SoundNames.UiKnock);
 
         Image success = UiBuilder.CreateImage(panel, "SuccessBg", new Color(0.16f, 0.4f, 0.24f, 0.9f), 16f);
         success.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -70f), new Vector2(760f, 100f));
