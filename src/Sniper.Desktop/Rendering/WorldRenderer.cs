@@ -98,8 +98,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         RenderWorld world = scene?.FindSystem<RenderWorld>();
         Camera.GetAllCameras(_cameras);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        foreach (Camera cam in _cameras)
+        // A camera that clears the whole screen hides everything drawn before it: skip those.
+        int first = 0;
+        for (int i = _cameras.Count - 1; i > 0; i--)
+            if (_cameras[i] != null && CoversScreen(_cameras[i])) { first = i; break; }
+        for (int i = first; i < _cameras.Count; i++)
         {
+            Camera cam = _cameras[i];
             if (cam == null) continue;
             RenderCamera(cam, world);
             Stats.Cameras++;
@@ -112,6 +117,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         _meshes.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    static bool CoversScreen(Camera cam)
+    {
+        if (cam.clearFlags != CameraClearFlags.Skybox && cam.clearFlags != CameraClearFlags.SolidColor) return false;
+        Rect px = cam.pixelRect;
+        return px.x <= 0f && px.y <= 0f && px.width >= Screen.width && px.height >= Screen.height;
     }
 
     // ---- one camera ----
