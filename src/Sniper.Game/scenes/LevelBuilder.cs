@@ -280,6 +280,8 @@ public sealed class LevelBuilder
             preset.AlertState = p.AlertState.Select(n => ParseState(n, EnemySoldier.EnemyState.Fire)).ToList();
             preset.AlertStateTime = new List<float>(p.AlertStateTime);
             preset.looping = p.looping;
+            // a rod attack is the mission's clock: it ends after its blows and everyone runs
+            if (preset.NormalState.Contains(EnemySoldier.EnemyState.AttackWithRod)) go.AddComponent<RodBeating>();
         }
         EnemyFireManager fire = go.GetComponent<EnemyFireManager>();
         if (s.CanFire && fire == null) fire = go.AddComponent<EnemyFireManager>();

@@ -396,6 +396,29 @@ public class EnemySoldierTests : EnemyTestBase
     }
 
     [Fact]
+    public void A_rod_beating_ends_after_its_blows_of_running_mission_and_sends_everyone_out()
+    {
+        EnemyWaveFixture f = Load(OneSoldier(placed: 2));
+        var police = new GameObject("Police") { tag = ObjectTags.Police };
+        police.AddComponent<Animator>().runtimeAnimatorController = SoldierAnimatorController.Controller;
+        f.Begin();
+        f.Step();
+        EnemySoldier beater = f.Placed[0], other = f.Placed[1];
+        RodBeating beating = beater.gameObject.AddComponent<RodBeating>();
+        beating.blows = 3;
+        beater.AttackWithRod();
+
+        GameConstants.isGamePaused = true; // blows during a briefing do not count
+        f.Run(3f);
+        GameConstants.isGamePaused = false;
+        Assert.Equal(S.AttackWithRod, beater.enemyState);
+
+        f.Run(1.5f * 3f + 0.5f);
+        Assert.Equal(S.RunOut, beater.enemyState);
+        Assert.Equal(S.RunOut, other.enemyState);
+    }
+
+    [Fact]
     public void A_briefing_message_holds_a_walking_soldier_on_his_path_until_it_is_dismissed()
     {
         var (f, s) = Start(OneSoldier(c => c.walkPathLength = 1000f));
