@@ -11,8 +11,8 @@ public class GameLevelManager : MonoBehaviour
     public Component FPSCameraMouseComponent;
     /// <summary>The mission controller; looked up on the player object while missing.</summary>
     public IMissionCallbacks GamePlayComponent;
-    public Component PlayerGUIComponent;
-    public Component FPSPlayerComponent;
+    public GamePlayGUI PlayerGUIComponent;
+    public FPSPlayer FPSPlayerComponent;
     public IBriefingMessages gameMessageHandler;
     /// <summary>Template of the laser sight each armed soldier gets a copy of.</summary>
     public GameObject laserPrefab;
@@ -20,10 +20,6 @@ public class GameLevelManager : MonoBehaviour
     public GameObject enemyBulletTrailPrefab;
     public List<Area> areas = new();
     public int enabledAreaIndex;
-
-    // Component names on the player object, found by name so that this side builds without them.
-    const string HudComponentName = "GamePlayGUI";
-    const string HealthComponentName = "FPSPlayer";
 
     bool _collected, _reportedNoGamePlay, _reportedNoCamera;
 
@@ -66,8 +62,8 @@ public class GameLevelManager : MonoBehaviour
     {
         GameObject controller = GetGamePlayComponent();
         if (controller == null) return;
-        PlayerGUIComponent = controller.GetComponent(HudComponentName);
-        FPSPlayerComponent = controller.GetComponent(HealthComponentName);
+        PlayerGUIComponent = controller.GetComponent<GamePlayGUI>();
+        FPSPlayerComponent = controller.GetComponent<FPSPlayer>();
         gameMessageHandler = controller.GetComponent<IBriefingMessages>();
     }
 

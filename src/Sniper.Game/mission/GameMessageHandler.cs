@@ -213,7 +213,7 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         }
         else Log.Write("No " + ChopperPositionName + " for the chopper ride");
 
-        Behaviour mover = GetComponent("PlayerPathMover") as Behaviour;
+        PlayerPathMover mover = GetComponent<PlayerPathMover>();
         if (mover != null) mover.enabled = false;
 
         GameObject pivot = GameObject.FindWithTag(ObjectTags.FPSCamera);
