@@ -311,6 +311,8 @@ internal sealed class PropertyBindingSet
                 Quaternion q = tr.localRotation;
                 for (int a = 0; a < 4; a++)
                     if ((t.RotMask & (1 << a)) != 0) SetComponent(ref q, a, Component(t.Rot, a));
+                // blended keys leave the unit sphere a little; a full set is brought back onto it
+                if (t.RotMask == 0xF) q = Quaternion.Normalize(q);
                 tr.localRotation = q;
             }
         }

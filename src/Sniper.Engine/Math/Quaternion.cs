@@ -9,6 +9,12 @@ public struct Quaternion : IEquatable<Quaternion>
 
     public static readonly Quaternion identity = new(0, 0, 0, 1);
 
+    public float this[int i]
+    {
+        readonly get => i switch { 0 => x, 1 => y, 2 => z, 3 => w, _ => throw new IndexOutOfRangeException() };
+        set { switch (i) { case 0: x = value; break; case 1: y = value; break; case 2: z = value; break; case 3: w = value; break; default: throw new IndexOutOfRangeException(); } }
+    }
+
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         Vector3 n = axis.normalized;

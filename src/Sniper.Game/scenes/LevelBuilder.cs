@@ -69,7 +69,10 @@ public sealed class LevelBuilder
     /// <summary>The paths the player can slide along on this level.</summary>
     public readonly List<MovementPath> MovementPaths = new();
 
-    /// <summary>A scripted animation: its target (or a new object) moves along a path over the duration.</summary>
+    /// <summary>
+    /// A scripted animation: its target (or a new object) moves along a path over the duration,
+    /// turned towards the look-at point if there is one, and fires the level's events on the way.
+    /// </summary>
     void BuildAnimation(AnimationObjectData data)
     {
         GameObject go = Find(data.target);
@@ -77,21 +80,12 @@ public sealed class LevelBuilder
         Animation animation = go.GetComponent<Animation>();
         if (animation == null) animation = go.AddComponent<Animation>();
         animation.playAutomatically = false;
+        var clip = new AnimationClip(data.name, data.duration, WrapMode.ClampForever);
         PathManager path = PathNamed(data.path);
-        if (path != null)
+        if (path != null) AddPathCurves(clip, path.GetPathPoints(), data, go.transform.parent);
+        AddEvents(clip, data, go);
+        if (!clip.empty || clip.events.Length > 0)
         {
-            Vector3[] points = path.GetPathPoints();
-            var clip = new AnimationClip(data.name, data.duration, WrapMode.ClampForever);
-            for (int axis = 0; axis < 3; axis++)
-            {
-                var keys = new float[points.Length * 2];
-                for (int i = 0; i < points.Length; i++)
-                {
-                    keys[2 * i] = points.Length > 1 ? data.duration * i / (points.Length - 1) : 0f;
-                    keys[2 * i + 1] = points[i][axis];
-                }
-                clip.SetCurve("", typeof(Transform), "localPosition." + "xyz"[axis], AnimationCurve.LinearKeys(keys));
-            }
             animation.AddClip(clip, data.name);
             animation.clip = clip;
         }
@@ -101,6 +95,73 @@ public sealed class LevelBuilder
         scripted.ActiveRuntimeObjects = data.ActiveRuntimeObjects.Select(Find).Where(o => o != null).ToArray();
         scripted.DeactiveRuntimeObjects = data.DeactiveRuntimeObjects.Select(Find).Where(o => o != null).ToArray();
         AnimationObjects.Add(scripted);
+    }
+
+    // Samples between the path points keep a turning camera from cutting corners in its rotation.
+    const int RotationSamplesPerLeg = 6;
+
+    static void AddPathCurves(AnimationClip clip, Vector3[] points, AnimationObjectData data, Transform parent)
+    {
+        if (points.Length == 0) return;
+        var position = new float[3][];
+        for (int axis = 0; axis < 3; axis++) position[axis] = new float[points.Length * 2];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float t = points.Length > 1 ? data.duration * i / (points.Length - 1) : 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                position[axis][2 * i] = t;
+                position[axis][2 * i + 1] = points[i][axis];
+            }
+        }
+        for (int axis = 0; axis < 3; axis++)
+            clip.SetCurve("", typeof(Transform), "localPosition." + "xyz"[axis], AnimationCurve.LinearKeys(position[axis]));
+
+        if (data.lookAt is not Vector3 lookAtWorld) return;
+        Vector3 lookAt = parent != null ? parent.InverseTransformPoint(lookAtWorld) : lookAtWorld;
+        int legs = Math.Max(1, points.Length - 1);
+        int samples = points.Length > 1 ? legs * RotationSamplesPerLeg + 1 : 1;
+        var rotation = new float[4][];
+        for (int c = 0; c < 4; c++) rotation[c] = new float[samples * 2];
+        Quaternion previous = Quaternion.identity;
+        for (int k = 0; k < samples; k++)
+        {
+            float u = samples > 1 ? (float)k / (samples - 1) : 0f;
+            float along = u * legs;
+            int leg = Math.Min((int)along, legs - 1);
+            Vector3 at = points.Length > 1 ? Vector3.Lerp(points[leg], points[leg + 1], along - leg) : points[0];
+            Vector3 dir = lookAt - at;
+            Quaternion q = dir.sqrMagnitude > 1e-6f ? Quaternion.LookRotation(dir) : previous;
+            // neighbouring keys on the same hemisphere, so blending between them takes the short way
+            if (k > 0 && Quaternion.Dot(q, previous) < 0f) q = new Quaternion(-q.x, -q.y, -q.z, -q.w);
+            previous = q;
+            for (int c = 0; c < 4; c++)
+            {
+                rotation[c][2 * k] = u * data.duration;
+                rotation[c][2 * k + 1] = q[c];
+            }
+        }
+        for (int c = 0; c < 4; c++)
+            clip.SetCurve("", typeof(Transform), "localRotation." + "xyzw"[c], AnimationCurve.LinearKeys(rotation[c]));
+    }
+
+    /// <summary>The level's by-name calls: the clip fires them on its object, a relay passes them on to their targets.</summary>
+    void AddEvents(AnimationClip clip, AnimationObjectData data, GameObject animated)
+    {
+        if (data.events == null || data.events.Count == 0) return;
+        LevelEventRelay relay = animated.GetComponent<LevelEventRelay>() ?? animated.AddComponent<LevelEventRelay>();
+        foreach (AnimationEventData e in data.events)
+        {
+            if (e == null || string.IsNullOrEmpty(e.method)) continue;
+            GameObject target = Find(e.target) ?? GameObject.Find(e.target);
+            if (target == null)
+            {
+                Log.Write($"Animation '{data.name}': event {e.method} names '{e.target}', which is not in the level; left out");
+                continue;
+            }
+            int index = relay.Add(target, e.method, e.argument);
+            clip.AddEvent(new AnimationEvent(Mathf.Clamp(e.time, 0f, data.duration), LevelEventRelay.MethodName) { intParameter = index });
+        }
     }
 
     GameObject Child(string name, Transform parent = null)
