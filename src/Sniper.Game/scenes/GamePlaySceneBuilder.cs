@@ -676,6 +676,8 @@ public static class GamePlaySceneBuilder
         zoom.HudCamera = s.hudCamera;
         zoom.FPSPlayerComponent = s.fpsPlayer;
         ZoomLeverVisual.Create(s.hudCamera, null, zoom);
+        // handed over here: the lever is hidden with the controls when the desktop keys look for it
+        s.player.GetComponent<DesktopControls>().zoomHandler = zoom;
 
         // everything is in place: the player's components come up now
         s.player.SetActive(true);

@@ -90,4 +90,26 @@ public class SceneBuildTests : IDisposable
         Assert.True(GameObject.Find("SuccessBg") != null);
         Assert.DoesNotContain(_log, l => l.StartsWith("Exception in"));
     }
+
+    [Fact]
+    public void In_a_real_mission_the_wheel_moves_the_lever_that_was_hidden_at_start()
+    {
+        GameConstants.LEVEL_NO = 2;
+        GameHost host = Load();
+        GamePlayScene s = GamePlaySceneBuilder.Last;
+        // through the briefing as a player does
+        for (int k = 0; k < 8 && !s.controllers.activeInHierarchy; k++)
+        {
+            foreach (string button in new[] { "MessageDialog", "ContinueButton" })
+                if (GameObject.Find(button) != null) { UiTouch.Tap(host, button); host.RunSeconds(0.5f, 0.02f); }
+        }
+        host.RunSeconds(1f, 0.02f);
+        Assert.True(s.controllers.activeInHierarchy);
+
+        host.Input.AddScroll(5f);
+        host.RunSeconds(0.5f, 0.02f);
+        ScopeZoomHandler lever = s.controllers.GetComponentInChildren<ScopeZoomHandler>();
+        Assert.Equal(0.5f, lever.Lever.localPosition.y, 2);
+        Assert.True(s.fpsPlayer.zoomed);
+    }
 }
