@@ -17,7 +17,10 @@ public static class GamePlaySceneBuilder
     static readonly Color Calm = new(0.22f, 0.45f, 0.3f);
     static readonly Color Danger = new(0.62f, 0.14f, 0.12f);
     static readonly Color Neutral = new(0.28f, 0.32f, 0.38f);
-    static readonly Color ControlTint = new(1f, 1f, 1f, 0.22f);
+    // Dark glass with a light rim reads over pale concrete and over the dark scope surround alike.
+    static readonly Color ControlTint = new(0.05f, 0.07f, 0.09f, 0.45f);
+    static readonly Color FireTint = new(0.55f, 0.09f, 0.07f, 0.55f);
+    static readonly Color ControlRim = new(1f, 1f, 1f, 0.6f);
 
     /// <summary>What the last build made, for tests and tools.</summary>
     public static GamePlayScene Last { get; private set; }
@@ -440,10 +443,11 @@ public static class GamePlaySceneBuilder
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
         s.controllers = controllers.gameObject;
-        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-250f, 110f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
-        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-110f, 180f), 170f, s.input, "FireButtonDown", "FireButtonUp");
-        Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", new Color(1f, 1f, 1f, 0.25f), 26, 60f);
-        zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-110f, 380f), new Vector2(120f, 120f));
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-270f, 100f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
+        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-120f, 170f), 170f, s.input, "FireButtonDown", "FireButtonUp");
+        Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", ControlTint, 26, 60f);
+        Rim(zoom);
+        zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-130f, 380f), new Vector2(120f, 120f));
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.Bind(zoom, s.input, "Zoom");
         s.zoomButton = zoom.gameObject;
@@ -476,10 +480,18 @@ public static class GamePlaySceneBuilder
     static GameObject HoldButton(Transform parent, string name, string label, Vector2 corner, Vector2 at, float size,
         InputControl input, string down, string up)
     {
-        Button b = UiBuilder.CreateButton(parent, name, label, ControlTint, 28, size * 0.5f);
+        Button b = UiBuilder.CreateButton(parent, name, label, name == "FireButton" ? FireTint : ControlTint, 28, size * 0.5f);
         b.GetComponent<RectTransform>().Place(corner, at, new Vector2(size, size));
+        Rim(b);
         ButtonBinding.BindHold(b, input, down, up);
         return b.gameObject;
+    }
+
+    static void Rim(Button b)
+    {
+        var image = (Image)b.targetGraphic;
+        image.outlineWidth = 3f;
+        image.outlineColor = ControlRim;
     }
 
     static Button DialogButton(Transform parent, string name, string label, Color color, Vector2 at, Vector2 size)

@@ -46,7 +46,8 @@ public class ZoomLeverVisual : MonoBehaviour
         trackImage.outlineColor = new Color(1f, 1f, 1f, 0.28f);
         trackImage.raycastTarget = true;
         RectTransform track = trackImage.rectTransform;
-        track.Place(UiBuilder.MiddleRight, new Vector2(-70f, -10f), new Vector2(TrackWidth, TrackHeight));
+        // at the screen edge, clear of the fire and aim buttons beside it
+        track.Place(UiBuilder.MiddleRight, new Vector2(-30f, -10f), new Vector2(TrackWidth, TrackHeight));
 
         var visual = trackImage.gameObject.AddComponent<ZoomLeverVisual>();
         visual.group = trackImage.gameObject.AddComponent<CanvasGroup>();
