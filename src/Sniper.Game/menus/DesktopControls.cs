@@ -19,6 +19,10 @@ public class DesktopControls : MonoBehaviour
     public GameObject leftButton;
     public GameObject rightButton;
 
+    /// <summary>The frame-time readout the frame-time key shows and hides, or null.</summary>
+    public GameObject frameTimeReadout;
+    public KeyCode frameTimeKey = KeyCode.F3;
+
     public KeyCode reloadKey = KeyCode.R;
     public KeyCode leftKey = KeyCode.A;
     public KeyCode rightKey = KeyCode.D;
@@ -47,6 +51,8 @@ public class DesktopControls : MonoBehaviour
 
     void Update()
     {
+        // a development aid: works in every state, paused included
+        if (frameTimeReadout != null && Input.GetKeyDown(frameTimeKey)) frameTimeReadout.SetActive(!frameTimeReadout.activeSelf);
         if (inputControl == null) return;
         bool playing = !GameConstants.isGamePaused && !GameConstants.isGameOver && Time.timeScale > 0f;
 

@@ -439,6 +439,14 @@ public static class GamePlaySceneBuilder
         s.killText.rectTransform.Stretch();
         s.killText.bold = true;
 
+        // frame time, under the health bar; F3 shows and hides it
+        Text frameTime = UiBuilder.CreateText(root, "FPSDisplay", "", 20, new Color(1f, 1f, 1f, 0.85f));
+        frameTime.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -64f), new Vector2(260f, 28f));
+        frameTime.alignment = TextAnchor.MiddleLeft;
+        frameTime.shadow = true;
+        frameTime.gameObject.AddComponent<FPSDisplay>();
+        frameTime.gameObject.SetActive(false);
+
         // controls: child 0 is the reload button
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
@@ -463,6 +471,7 @@ public static class GamePlaySceneBuilder
         desk.reloadButton = reload;
         desk.leftButton = left;
         desk.rightButton = right;
+        desk.frameTimeReadout = frameTime.gameObject;
         Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
         ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);

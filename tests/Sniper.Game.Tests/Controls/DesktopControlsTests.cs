@@ -166,4 +166,27 @@ public class DesktopControlsTests
         Assert.Equal(0f, lever.Lever.localPosition.y, 4);
         Assert.False(rig.Input.zoomHold);
     }
+
+    [Fact]
+    public void F3_shows_and_hides_the_frame_time_readout_even_while_paused()
+    {
+        using ControlsRig rig = WithDesktop(out DesktopControls desktop);
+        var readout = new GameObject("FPSDisplay");
+        readout.AddComponent<Text>();
+        readout.AddComponent<FPSDisplay>();
+        readout.SetActive(false);
+        desktop.frameTimeReadout = readout;
+
+        Key(rig, KeyCode.F3, true);
+        Key(rig, KeyCode.F3, false);
+        Assert.True(readout.activeSelf);
+        rig.Host.Run(30, ControlsRig.Dt);
+        Assert.EndsWith("fps)", readout.GetComponent<Text>().text);
+
+        Time.timeScale = 0f;
+        Key(rig, KeyCode.F3, true);
+        Key(rig, KeyCode.F3, false);
+        Time.timeScale = 1f;
+        Assert.False(readout.activeSelf);
+    }
 }
