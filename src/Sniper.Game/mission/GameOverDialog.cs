@@ -35,6 +35,7 @@ public class GameOverDialog : BaseDialog
 
     public void ShowLevelSuccess()
     {
+        ShowFailureCause(null);
         PlayClip(sound_clip_success);
         int reward = RewardFor(GameConstants.LEVEL_NO);
         int coins = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
@@ -51,6 +52,16 @@ public class GameOverDialog : BaseDialog
         Show(NextButton, true);
         Show(StoreButton, false);
         if (GameConstants.LEVEL_NO == GameConstants.TOTAL_LEVELS + 1) Show(NextButton, false);
+    }
+
+    /// <summary>The line that says why the mission was lost; hidden on success.</summary>
+    public Text failureCauseText;
+
+    public void ShowFailureCause(string text)
+    {
+        if (failureCauseText == null) return;
+        failureCauseText.text = text ?? "";
+        failureCauseText.gameObject.SetActive(!string.IsNullOrEmpty(text));
     }
 
     public void ShowLevelFailed(int state)

@@ -186,14 +186,14 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 EnemySoldier watcher = first != null ? first.GetComponent<EnemySoldier>() : null;
                 if (watcher != null) watcher.LookingAround();
                 Destroy(node.gameObject, 2f);
-                StartCoroutine(MissionFailed(3f));
+                Fail(MissionFailureCause.ShotPolice, 3f);
             }
             else if (node.CompareTag(ObjectTags.InnocentPrisoner))
             {
                 StopFollower(node.gameObject);
                 SetAnimatorBool(node.gameObject, "Death", true);
                 Destroy(node.gameObject, 7f);
-                StartCoroutine(MissionFailed(5f));
+                Fail(MissionFailureCause.ShotInnocent, 5f);
             }
             else if (node.CompareTag(ObjectTags.EnemySoldier))
             {
@@ -279,7 +279,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 headshotsKillInRow -= 1;
                 ShowKills(headshotsKillInRow);
             }
-            else StartCoroutine(MissionFailed(2f));
+            else Fail(MissionFailureCause.BodyShot, 2f);
         }
 
         if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0)
@@ -384,6 +384,21 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         PlayerPrefs.Save();
     }
 
+    /// <summary>What lost the mission: the first cause stands, like the first outcome.</summary>
+    public MissionFailureCause failureCause;
+
+    /// <summary>Notes the cause (unless the mission is already decided) and starts the failure routine.</summary>
+    public void Fail(MissionFailureCause cause, float delay)
+    {
+        NoteFailureCause(cause);
+        StartCoroutine(MissionFailed(delay));
+    }
+
+    public void NoteFailureCause(MissionFailureCause cause)
+    {
+        if (!isMissionOver && failureCause == MissionFailureCause.None) failureCause = cause;
+    }
+
     public IEnumerator MissionFailed(float delay)
     {
         if (isMissionOver) yield break;
@@ -408,7 +423,11 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
         yield return new WaitForSeconds(delay);
 
-        if (PlayerGUIComponent != null) PlayerGUIComponent.MissionFailed();
+        if (PlayerGUIComponent != null)
+        {
+            PlayerGUIComponent.MissionFailed();
+            PlayerGUIComponent.ShowFailureCause(failureCause);
+        }
         Analytics.LevelFailed(GameConstants.LEVEL_NO);
     }
 
@@ -419,7 +438,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         totalEscapeCount -= 1;
         if (totalEscapeCount > 0 && AnyEnemyLeft()) return;
         GameConstants.isGameOver = true;
-        StartCoroutine(MissionFailed(1f));
+        Fail(MissionFailureCause.Escape, 1f);
     }
 
     static bool AnyEnemyLeft()
@@ -438,7 +457,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         if (IsSupportMission) return;
         if (totalEscapeCount < RegionSelectionScript.escapeCount[CatalogueRow]
             && GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier).Length <= 1)
-            StartCoroutine(MissionFailed(1f));
+            Fail(MissionFailureCause.Escape, 1f);
     }
 
     // ---- timers ----

@@ -129,6 +129,22 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         AdsManager.ShowInterstitial(AdPlacement.Result);
     }
 
+    /// <summary>The line under the failure title that tells the player what went wrong.</summary>
+    public void ShowFailureCause(MissionFailureCause cause)
+    {
+        if (gameoverDialog != null) gameoverDialog.ShowFailureCause(FailureText(cause));
+    }
+
+    public static string FailureText(MissionFailureCause cause) => cause switch
+    {
+        MissionFailureCause.ShotPolice => "你击中了警察",
+        MissionFailureCause.ShotInnocent => "你击中了囚犯",
+        MissionFailureCause.BodyShot => "需要爆头",
+        MissionFailureCause.Escape => "敌人逃跑了",
+        MissionFailureCause.Killed => "你被敌人击败",
+        _ => "",
+    };
+
     public void ShowObjectiveDialog()
     {
         Time.timeScale = 0f;

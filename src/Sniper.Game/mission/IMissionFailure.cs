@@ -9,4 +9,7 @@ namespace Sniper.Game;
 public interface IMissionFailure
 {
     IEnumerator MissionFailed(float delay);
+
+    /// <summary>Records why the mission is lost, before the routine starts.</summary>
+    void NoteFailureCause(MissionFailureCause cause);
 }

@@ -81,7 +81,10 @@ public class LevelLoadFade : MonoBehaviour
         GameObject player = GameObject.FindWithTag(ObjectTags.Player);
         IMissionFailure mission = player != null ? player.GetComponent<IMissionFailure>() : null;
         if (mission is MonoBehaviour host && host != null)
+        {
+            mission.NoteFailureCause(MissionFailureCause.Killed);
             host.StartCoroutine(mission.MissionFailed(FailureDialogDelay));
+        }
         else
             Log.Write("No mission controller on the player; the lost mission cannot show its result");
     }

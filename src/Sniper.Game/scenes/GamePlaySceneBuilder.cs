@@ -608,6 +608,12 @@ public static class GamePlaySceneBuilder
         failed.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -70f), new Vector2(760f, 100f));
         UiBuilder.CreateText(failed.transform, "Title", "任务失败", 48, Color.white).rectTransform.Stretch();
 
+        Text cause = UiBuilder.CreateText(panel, "FailureCause", "", 36, new Color(1f, 0.86f, 0.8f));
+        cause.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 40f), new Vector2(760f, 70f));
+        cause.shadow = true;
+        cause.gameObject.SetActive(false);
+        result.failureCauseText = cause;
+
         Image coinBar = UiBuilder.CreateImage(panel, "coinBar", new Color(0f, 0f, 0f, 0.45f), 14f);
         coinBar.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 40f), new Vector2(420f, 70f));
         Text coinLabel = UiBuilder.CreateText(coinBar.transform, "CoinLabel", "金币 +", 30, Accent, TextAnchor.MiddleRight);

@@ -77,6 +77,7 @@ public class DeathTests : HealthTestBase
         rig.Seconds(0.2f);
         Assert.True(fade == null);
         var (startedAt, delay) = Assert.Single(rig.mission.started);
+        Assert.Equal(MissionFailureCause.Killed, rig.mission.cause);
         Assert.Equal(2f, delay);
         Assert.InRange(startedAt - diedAt, 2.95f, 3.1f);
 

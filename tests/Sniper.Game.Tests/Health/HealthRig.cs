@@ -7,6 +7,9 @@ public sealed class RecordingMission : MonoBehaviour, IMissionFailure
 {
     public readonly List<(float time, float delay)> started = new();
     public readonly List<float> dialogs = new();
+    public MissionFailureCause cause;
+
+    public void NoteFailureCause(MissionFailureCause c) => cause = c;
 
     public IEnumerator MissionFailed(float delay)
     {

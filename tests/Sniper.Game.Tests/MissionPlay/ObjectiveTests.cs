@@ -159,4 +159,46 @@ public class ObjectiveTests
         Assert.Equal(unlocked, PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1));
         Assert.DoesNotContain(rig.Events, l => l.Contains(Analytics.CompletedLevelText));
     }
+
+    [Theory]
+    [InlineData("police", "你击中了警察")]
+    [InlineData("innocent", "你击中了囚犯")]
+    [InlineData("body", "需要爆头")]
+    [InlineData("escape", "敌人逃跑了")]
+    [InlineData("police then escape", "你击中了警察")] // the first cause stands
+    public void The_failure_dialog_says_what_lost_the_mission(string what, string line)
+    {
+        using var rig = new MissionRig(new MissionRig.Setup
+        {
+            level = 4,
+            catalogue = what == "body" ? [(RegionSelectionScript.normalRifleKill, 0), (RegionSelectionScript.headshotRowKill, 3)] : [],
+        });
+        foreach (string step in what.Split(" then "))
+        {
+            switch (step)
+            {
+                case "police": rig.Shoot(rig.Named("Guard").GetComponent<CapsuleCollider>()); break;
+                case "innocent": rig.Shoot(rig.Named("Trusty").GetComponent<CapsuleCollider>()); break;
+                case "body": rig.ShootBody(rig.Soldiers[0]); break;
+                case "escape":
+                    for (int i = 0; i < 10 && !GameConstants.isGameOver; i++) rig.S.gamePlay.PlayerEscapeCallback();
+                    break;
+            }
+        }
+        rig.Run(6f);
+
+        Assert.True(rig.Shown("FailedBg"));
+        Assert.True(rig.Shown("FailureCause"));
+        Assert.Equal(line, GameObject.Find("FailureCause").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_success_dialog_has_no_failure_line()
+    {
+        using var rig = new MissionRig(new MissionRig.Setup { level = 3 });
+        rig.ShootBody(rig.Soldiers[0], 1000f);
+        rig.Run(8f);
+        Assert.True(rig.Shown("SuccessBg"));
+        Assert.False(rig.Shown("FailureCause"));
+    }
 }
