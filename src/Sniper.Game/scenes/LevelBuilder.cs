@@ -370,12 +370,6 @@ public sealed class LevelBuilder
     {
         FigurePoser poser = go.GetComponent<FigurePoser>();
         Transform muzzle = poser != null && poser.muzzle != null ? poser.muzzle : go.transform;
-        if (data != null && data.muzzleFlash)
-        {
-            MuzzleFlashBurst burst = EnemyFireEffects.MuzzleFlash(muzzle);
-            fire.muzzleFlash = burst.gameObject;
-            if (burst.flashLight != null) fire.muzzleLight = burst.flashLight.gameObject;
-        }
         FireRigging.ConfigureFireManager(fire, data, muzzle, SoundBank.Shared.Get(SoundNames.EnemyFireFar));
     }
 

@@ -7,7 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class FireRigging
 {
-    static readonly Color FlashColor = new(1f, 0.82f, 0.5f, 1f);
 
     /// <summary>The designer values of the fire manager, its muzzle (the figure's rifle tip, else the
     /// soldier's own object) and, when asked, a muzzle flash with its light.</summary>
@@ -35,25 +34,13 @@ public static class FireRigging
         if (data.muzzleFlash && fire.muzzleFlash == null) AddMuzzleFlash(fire, muzzle);
     }
 
+    // The flash that shows from the player's vantage point: the signal quad the fire manager tints,
+    // with its star, glow and light.
     static void AddMuzzleFlash(EnemyFireManager fire, Transform muzzle)
     {
-        var flash = new GameObject("MuzzleFlash");
-        flash.transform.SetParent(muzzle, false);
-        flash.transform.localPosition = new Vector3(0f, 0f, 0.12f);
-        flash.transform.localScale = new Vector3(0.12f, 0.12f, 1f);
-        flash.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(PrimitiveType.Quad);
-        MeshRenderer r = flash.AddComponent<MeshRenderer>();
-        r.sharedMaterial = Material.Effect(FlashColor, MaterialBlend.Additive);
-        r.castShadows = false;
-        fire.muzzleFlash = flash;
-
-        var light = new GameObject("MuzzleLight");
-        light.transform.SetParent(muzzle, false);
-        Light glow = light.AddComponent<Light>();
-        glow.color = new Color(1f, 0.7f, 0.35f);
-        glow.intensity = 0.6f;
-        glow.range = 2f;
-        fire.muzzleLight = light;
+        MuzzleFlashBurst burst = EnemyFireEffects.MuzzleFlash(muzzle);
+        fire.muzzleFlash = burst.gameObject;
+        if (burst.flashLight != null) fire.muzzleLight = burst.flashLight.gameObject;
     }
 
     /// <summary>Makes a barrel object explosive with the level's radius and force.</summary>
