@@ -37,6 +37,7 @@ public class MissionPlaythroughTests
         Assert.Equal(kills, p.Kills.Count);
         // every round a kill: nothing went astray on the way from the fire button to the target
         Assert.Equal(kills, p.ShotsFired);
+        Assert.Equal(p.ShotsFired, p.ScopedShots);
         Assert.Equal(RegionSelectionScript.escapeCount[level - 1], p.S.gamePlay.totalEscapeCount);
         Assert.InRange(p.OutcomeShownAt, least, most);
         AssertNoFaults(p);

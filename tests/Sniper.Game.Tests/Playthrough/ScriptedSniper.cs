@@ -19,18 +19,19 @@ internal sealed class ScriptedSniper : IDisposable
     static readonly Rect FreeScreen = new(260f, 200f, 560f, 300f);
     static readonly Vector2 StrokeStart = new(540f, 350f);
 
-    /// <summary>The fastest a finger moves across the screen, in pixels a frame.</summary>
-    const float FingerPixelsPerFrame = 45f;
-    /// <summary>Frames the crosshair has to rest on the target before the finger goes to the fire button.</summary>
-    const int SteadyFrames = 4;
+    /// <summary>The fastest a finger moves across the screen, in pixels a frame (1,500 px/s).</summary>
+    const float FingerPixelsPerFrame = 30f;
+    /// <summary>Frames the crosshair has to rest on the target before the finger goes to the fire
+    /// button: a quarter of a second, a player's reaction.</summary>
+    const int SteadyFrames = 12;
 
     public readonly GameHost Host;
     public readonly GamePlayScene S;
     public readonly List<string> Log = new();
     public readonly int Level;
 
-    /// <summary>Rounds the rifle has let go.</summary>
-    public int ShotsFired;
+    /// <summary>Rounds the rifle has let go, and how many of them with the scope overlay up and the view narrowed.</summary>
+    public int ShotsFired, ScopedShots;
     /// <summary>Kills by this player's shots, in order.</summary>
     public readonly List<string> Kills = new();
     /// <summary>Game time from the scene load to the mission's first shown controls, and to its end.</summary>
@@ -273,11 +274,15 @@ internal sealed class ScriptedSniper : IDisposable
         WeaponBehavior rifle = Rifle;
         int before = rifle.bulletsLeft;
         Host.Input.TouchBegin(FireFinger, at.Value);
-        Step(2);
+        Step();
+        // through the scope: its overlay up and the view narrowed to the rifle's magnification
+        bool scoped = rifle.ScopeSprite != null && rifle.ScopeSprite.activeInHierarchy && S.mainCamera.fieldOfView <= rifle.zoomFOV + 0.5f;
+        Step();
         Host.Input.TouchEnd(FireFinger);
         Step();
         bool fired = rifle.bulletsLeft < before;
         if (fired) ShotsFired++;
+        if (fired && scoped) ScopedShots++;
         return fired;
     }
 
