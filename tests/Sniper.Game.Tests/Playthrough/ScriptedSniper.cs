@@ -9,7 +9,7 @@ namespace Sniper.Game.Tests.Playthrough;
 /// presses the fire button once the crosshair has held on the body. It reads the scene only to see
 /// what a player sees: where the figures are and what lies under the crosshair.
 /// </summary>
-internal sealed class ScriptedSniper : IDisposable
+public sealed class ScriptedSniper : IDisposable
 {
     public const float Dt = 1f / 50f;
     const int LookFinger = 0, FireFinger = 1;
@@ -202,11 +202,32 @@ internal sealed class ScriptedSniper : IDisposable
         Step(frames);
     }
 
-    /// <summary>Raises the scope with the zoom button unless it is up already.</summary>
+    /// <summary>The control the scope is raised with: the on-screen button, or on the desktop the right
+    /// mouse button or the wheel, which pushes the zoom lever to the top.</summary>
+    public enum ScopeControl { ZoomButton, RightMouse, Wheel }
+
+    public ScopeControl scopeControl = ScopeControl.ZoomButton;
+
+    /// <summary>Raises the scope unless it is up already.</summary>
     public void RaiseScope()
     {
         if (S.fpsPlayer.zoomed) return;
-        if (!Tap("ZoomButton")) throw new InvalidOperationException("the zoom button is not on screen");
+        switch (scopeControl)
+        {
+            case ScopeControl.ZoomButton:
+                if (!Tap("ZoomButton")) throw new InvalidOperationException("the zoom button is not on screen");
+                break;
+            case ScopeControl.RightMouse:
+                Host.Input.MouseButton(DesktopControls.ScopeMouseButton, true);
+                Step();
+                Host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
+                Step();
+                break;
+            case ScopeControl.Wheel:
+                Host.Input.AddScroll(10f);
+                Step();
+                break;
+        }
         for (int i = 0; i < 50 && !S.fpsPlayer.zoomed; i++) Step();
         Wait(0.3f);
     }
