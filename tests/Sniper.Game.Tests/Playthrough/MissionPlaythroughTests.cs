@@ -43,6 +43,21 @@ public class MissionPlaythroughTests
         AssertNoFaults(p);
     }
 
+    [Theory]
+    [InlineData(ScriptedSniper.ScopeControl.RightMouse)]
+    [InlineData(ScriptedSniper.ScopeControl.Wheel)]
+    public void The_desktop_scope_controls_win_a_mission_as_well(ScriptedSniper.ScopeControl control)
+    {
+        using var p = new ScriptedSniper(2) { scopeControl = control };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown, $"no success after {p.GameTime:F1} s, {p.ShotsFired} shots");
+        Assert.Equal(KillsOf(2), p.ShotsFired);
+        Assert.Equal(p.ShotsFired, p.ScopedShots);
+        AssertNoFaults(p);
+    }
+
     [Fact]
     public void The_officer_is_saved_in_the_rescue()
     {
