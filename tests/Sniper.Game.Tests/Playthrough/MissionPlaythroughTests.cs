@@ -58,6 +58,23 @@ public class MissionPlaythroughTests
         AssertNoFaults(p);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
+    {
+        using var p = new ScriptedSniper(level) { aimForTheHead = true };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        int kills = KillsOf(level);
+        Assert.True(p.SuccessShown, $"mission {level}: no success after {p.GameTime:F1} s, {p.ShotsFired} shots, kills {p.S.killText.text}");
+        Assert.Equal(kills, p.ShotsFired);
+        Assert.Equal(kills, p.HeadshotKills);
+        AssertNoFaults(p);
+    }
+
     [Fact]
     public void The_officer_is_saved_in_the_rescue()
     {

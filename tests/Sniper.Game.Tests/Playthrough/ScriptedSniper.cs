@@ -32,8 +32,11 @@ public sealed class ScriptedSniper : IDisposable
 
     /// <summary>Rounds the rifle has let go, and how many of them with the scope overlay up and the view narrowed.</summary>
     public int ShotsFired, ScopedShots;
-    /// <summary>Kills by this player's shots, in order.</summary>
+    /// <summary>Kills by this player's shots, in order, and how many of them the game counted as head shots.</summary>
     public readonly List<string> Kills = new();
+    public int HeadshotKills;
+    /// <summary>Aims at the head instead of the trunk.</summary>
+    public bool aimForTheHead;
     /// <summary>Game time from the scene load to the mission's first shown controls, and to its end.</summary>
     public float ControlsUpAt = -1f, OutcomeShownAt = -1f;
 
@@ -110,6 +113,9 @@ public sealed class ScriptedSniper : IDisposable
     public List<EnemySoldier> LivingHostiles() => EngineObject.FindObjectsOfType<EnemySoldier>()
         .Where(e => e.gameObject.activeInHierarchy && !e.isDestroyed && !e.isDestroyEmmediately && e.CompareTag(ObjectTags.EnemySoldier))
         .ToList();
+
+    public static Collider HeadOf(GameObject figure) =>
+        figure.GetComponentsInChildren<Collider>(true).FirstOrDefault(c => c.CompareTag(ObjectTags.Head));
 
     /// <summary>The trunk of a figure: its capsule, or the first collider on it that is not the head.</summary>
     public static Collider BodyOf(GameObject figure) => (Collider)figure.GetComponent<CapsuleCollider>()
@@ -320,7 +326,7 @@ public sealed class ScriptedSniper : IDisposable
     /// </summary>
     public bool Engage(GameObject target, float giveUpAfter = 8f)
     {
-        Collider aimAt = BodyOf(target);
+        Collider aimAt = aimForTheHead ? HeadOf(target) : BodyOf(target);
         if (aimAt == null) return false;
         RaiseScope();
         int until = Frames + (int)(giveUpAfter / Dt);
@@ -338,14 +344,19 @@ public sealed class ScriptedSniper : IDisposable
             TrackFrame(point, velocity);
 
             Collider under = UnderCrosshair();
-            bool onTarget = under != null && under.transform.IsChildOf(target.transform) && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet;
+            bool onTarget = under != null && (aimForTheHead ? under == aimAt : under.transform.IsChildOf(target.transform))
+                && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet;
             steady = onTarget ? steady + 1 : 0;
             if (steady < SteadyFrames) continue;
 
             // the finger stays on the look, the other one goes to the fire button
             if (!PressFire()) { steady = 0; continue; }
             LiftLookFinger();
-            if (soldier != null && soldier.isDestroyed) Kills.Add(target.name);
+            if (soldier != null && soldier.isDestroyed)
+            {
+                Kills.Add(target.name);
+                if (soldier.deathReason == EnemySoldier.EnemyDeathReason.Headshot) HeadshotKills++;
+            }
             WaitOutTheBolt();
             return true;
         }
