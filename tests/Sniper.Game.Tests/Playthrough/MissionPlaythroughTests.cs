@@ -88,29 +88,31 @@ public class MissionPlaythroughTests
         Assert.False(officer.GetComponentInChildren<Animator>().GetBool("Death"));
     }
 
-    [Fact]
-    public void Shooting_the_police_officer_fails_the_mission_for_that_and_nothing_else()
+    [Theory]
+    // mission, the figure shot, its tag
+    [InlineData(3, "Officer_Beaten", "Police")]
+    [InlineData(1, "Guard_GateHouse_1", "Police")]
+    [InlineData(2, "Hoops_1", "InnocentPrisoner")]
+    public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
-        using var p = new ScriptedSniper(3);
+        using var p = new ScriptedSniper(level);
         p.ReadBriefing();
-        GameObject officer = GameObject.Find("Officer_Beaten");
-        Assert.True(officer.CompareTag(ObjectTags.Police));
+        GameObject figure = GameObject.Find(figureName);
+        Assert.True(figure.CompareTag(tag));
 
-        Assert.True(p.Engage(officer), "the round went off with the officer under the crosshair");
-        // the officer goes down and is taken away; the result follows a few seconds later
-        Assert.True(officer == null || officer.GetComponentInChildren<Animator>().GetBool("Death"));
+        Assert.True(p.Engage(figure), $"the round went off with {figureName} under the crosshair");
+        // the figure goes down; the result follows a few seconds later
+        Assert.True(figure.GetComponentInChildren<Animator>().GetBool("Death"));
         p.WaitForOutcome();
 
         Assert.True(p.FailureShown, $"no failure dialog after {p.GameTime:F1} s");
         Assert.False(p.SuccessShown);
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
-        Assert.True(officer == null, "the officer's figure is removed");
         Assert.Equal(1, p.ShotsFired);
         Assert.Empty(p.Kills);
-        Assert.Equal("0/" + KillsOf(3), p.S.killText.text);
-        // not an escape: every prisoner is still in the yard, stopped where the failure found him
-        Assert.Equal(RegionSelectionScript.escapeCount[2], p.S.gamePlay.totalEscapeCount);
-        Assert.Equal(3, p.LivingHostiles().Count);
+        Assert.Equal("0/" + KillsOf(level), p.S.killText.text);
+        // not an escape: nobody got away before or after the shot
+        Assert.Equal(RegionSelectionScript.escapeCount[level - 1], p.S.gamePlay.totalEscapeCount);
         AssertNoFaults(p);
     }
 

@@ -322,7 +322,7 @@ public sealed class ScriptedSniper : IDisposable
 
     /// <summary>
     /// One engagement: scope up, view onto the aim point, a steady crosshair, the fire button.
-    /// Returns when the round is gone (true) or the target was lost (false).
+    /// Returns as the round goes (true) or when the target was lost (false); the bolt is left to the caller.
     /// </summary>
     public bool Engage(GameObject target, float giveUpAfter = 8f)
     {
@@ -357,7 +357,6 @@ public sealed class ScriptedSniper : IDisposable
                 Kills.Add(target.name);
                 if (soldier.deathReason == EnemySoldier.EnemyDeathReason.Headshot) HeadshotKills++;
             }
-            WaitOutTheBolt();
             return true;
         }
         LiftLookFinger();
@@ -398,7 +397,7 @@ public sealed class ScriptedSniper : IDisposable
             if (Over || !Shown("FireButton")) { Step(); continue; }
             EnemySoldier target = PickTarget();
             if (target == null) { Step(); continue; }
-            Engage(target.gameObject);
+            if (Engage(target.gameObject)) WaitOutTheBolt();
         }
     }
 }
