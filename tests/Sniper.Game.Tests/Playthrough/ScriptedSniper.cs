@@ -109,7 +109,7 @@ public sealed class ScriptedSniper : IDisposable
 
     Transform Eye => S.mainCamera.transform;
 
-    /// <summary>Prisoners and gunmen still standing and in the open, the ones a player would shoot at.</summary>
+    /// <summary>Prisoners and gunmen still standing and not yet away: the ones a player may shoot at.</summary>
     public List<EnemySoldier> LivingHostiles() => EngineObject.FindObjectsOfType<EnemySoldier>()
         .Where(e => e.gameObject.activeInHierarchy && !e.isDestroyed && !e.isDestroyEmmediately && e.CompareTag(ObjectTags.EnemySoldier))
         .ToList();
@@ -152,7 +152,7 @@ public sealed class ScriptedSniper : IDisposable
         for (int i = 0; i < frames; i++) Frame();
     }
 
-    /// <summary>Frames stepped so far; every wait is bounded in frames, since a dialog may stop the clock.</summary>
+    /// <summary>Frames stepped so far. Waits count frames, not game time: the objective dialog stops the clock.</summary>
     public int Frames;
 
     void Frame()
@@ -186,9 +186,9 @@ public sealed class ScriptedSniper : IDisposable
         {
             bool cutScene = S.cutScene != null && S.cutScene.gameObject.activeInHierarchy;
             // the objective dialog comes up over a message still showing: the front one first
-            if (Shown("ContinueButton")) { WaitUnscaled(readingSeconds); Tap("ContinueButton"); }
-            else if (Shown("MessageDialog")) { WaitUnscaled(readingSeconds); Tap("MessageDialog"); }
-            else if (Shown("StartMissionButton")) { WaitUnscaled(readingSeconds); Tap("StartMissionButton"); }
+            if (Shown("ContinueButton")) { Wait(readingSeconds); Tap("ContinueButton"); }
+            else if (Shown("MessageDialog")) { Wait(readingSeconds); Tap("MessageDialog"); }
+            else if (Shown("StartMissionButton")) { Wait(readingSeconds); Tap("StartMissionButton"); }
             else if (!cutScene && GameConstants.isGameStarted && Shown("FireButton") && Time.timeScale > 0f)
             {
                 ControlsUpAt = GameTime;
@@ -199,13 +199,6 @@ public sealed class ScriptedSniper : IDisposable
         throw new InvalidOperationException($"mission {Level}: the controls never came up after the briefing (started {GameConstants.isGameStarted}, "
             + $"fire button {Shown("FireButton")}, time scale {Time.timeScale}, cut scene {S.cutScene != null && S.cutScene.gameObject.activeInHierarchy}, "
             + $"objective {Shown("ObjectiveDialog")}, message {Shown("MessageDialog")}, begin {Shown("BeginScreen")})");
-    }
-
-    // the objective dialog stops the clock: reading time passes in frames, not in game time
-    void WaitUnscaled(float seconds)
-    {
-        int frames = (int)(seconds / Dt);
-        Step(frames);
     }
 
     /// <summary>The control the scope is raised with: the on-screen button, or on the desktop the right
