@@ -1,0 +1,135 @@
+namespace Sniper.Game.Tests.Playthrough;
+
+/// <summary>
+/// Missions 1 to 3 played from their level files by a scripted player who only touches the screen:
+/// the briefing's dialogs, the zoom button, look drags and the fire button.
+/// </summary>
+public class MissionPlaythroughTests
+{
+    static int KillsOf(int level) => RegionSelectionScript.normalRifleKill[level - 1];
+
+    static void AssertNoFaults(ScriptedSniper p)
+    {
+        Assert.Equal(p.Level, p.S.level.level);
+        Assert.DoesNotContain(p.Log, l => l.Contains("a generated yard is used instead"));
+        Assert.DoesNotContain(p.Log, l => l.StartsWith("Exception in"));
+        Assert.DoesNotContain(p.Log, l => l.Contains("is not on screen"));
+    }
+
+    [Theory]
+    // mission, least and most game time from the load to the result, in seconds
+    [InlineData(1, 60f, 180f)]
+    [InlineData(2, 60f, 180f)]
+    // the rescue is a race against the beating: over well before the blows run out
+    [InlineData(3, 0f, 60f)]
+    public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
+    {
+        using var p = new ScriptedSniper(level);
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        int kills = KillsOf(level);
+        Assert.True(p.SuccessShown, $"mission {level}: no success after {p.GameTime:F1} s, {p.ShotsFired} shots, kills {p.S.killText.text}");
+        Assert.False(p.FailureShown);
+        Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Successfull, GameConstants.MISSION_STATUS);
+        Assert.False(p.S.gamePlay.isFailed);
+        Assert.Equal($"{kills}/{kills}", p.S.killText.text);
+        Assert.Equal(kills, p.Kills.Count);
+        // every round a kill: nothing went astray on the way from the fire button to the target
+        Assert.Equal(kills, p.ShotsFired);
+        Assert.Equal(p.ShotsFired, p.ScopedShots);
+        Assert.Equal(RegionSelectionScript.escapeCount[level - 1], p.S.gamePlay.totalEscapeCount);
+        Assert.InRange(p.OutcomeShownAt, least, most);
+        AssertNoFaults(p);
+    }
+
+    [Theory]
+    [InlineData(ScriptedSniper.ScopeControl.RightMouse)]
+    [InlineData(ScriptedSniper.ScopeControl.Wheel)]
+    public void The_desktop_scope_controls_win_a_mission_as_well(ScriptedSniper.ScopeControl control)
+    {
+        using var p = new ScriptedSniper(2) { scopeControl = control };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown, $"no success after {p.GameTime:F1} s, {p.ShotsFired} shots");
+        Assert.Equal(KillsOf(2), p.ShotsFired);
+        Assert.Equal(p.ShotsFired, p.ScopedShots);
+        AssertNoFaults(p);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
+    {
+        using var p = new ScriptedSniper(level) { aimForTheHead = true };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        int kills = KillsOf(level);
+        Assert.True(p.SuccessShown, $"mission {level}: no success after {p.GameTime:F1} s, {p.ShotsFired} shots, kills {p.S.killText.text}");
+        Assert.Equal(kills, p.ShotsFired);
+        Assert.Equal(kills, p.HeadshotKills);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_officer_is_saved_in_the_rescue()
+    {
+        using var p = new ScriptedSniper(3);
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown);
+        GameObject officer = GameObject.Find("Officer_Beaten");
+        Assert.True(officer != null, "the officer is still there");
+        Assert.False(officer.GetComponentInChildren<Animator>().GetBool("Death"));
+    }
+
+    [Theory]
+    // mission, the figure shot, its tag
+    [InlineData(3, "Officer_Beaten", "Police")]
+    [InlineData(1, "Guard_GateHouse_1", "Police")]
+    [InlineData(2, "Hoops_1", "InnocentPrisoner")]
+    public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
+    {
+        using var p = new ScriptedSniper(level);
+        p.ReadBriefing();
+        GameObject figure = GameObject.Find(figureName);
+        Assert.True(figure.CompareTag(tag));
+
+        Assert.True(p.Engage(figure), $"the round went off with {figureName} under the crosshair");
+        // the figure goes down; the result follows a few seconds later
+        Assert.True(figure.GetComponentInChildren<Animator>().GetBool("Death"));
+        p.WaitForOutcome();
+
+        Assert.True(p.FailureShown, $"no failure dialog after {p.GameTime:F1} s");
+        Assert.False(p.SuccessShown);
+        Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
+        Assert.Equal(1, p.ShotsFired);
+        Assert.Empty(p.Kills);
+        Assert.Equal("0/" + KillsOf(level), p.S.killText.text);
+        // not an escape: nobody got away before or after the shot
+        Assert.Equal(RegionSelectionScript.escapeCount[level - 1], p.S.gamePlay.totalEscapeCount);
+        AssertNoFaults(p);
+    }
+
+    [Theory]
+    // a player who reads the briefing and then never fires: the prisoners get away
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
+    {
+        using var p = new ScriptedSniper(level);
+        p.ReadBriefing();
+        p.WaitForOutcome();
+
+        Assert.True(p.FailureShown, $"mission {level}: no failure dialog after {p.GameTime:F1} s");
+        Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
+        Assert.True(p.S.gamePlay.totalEscapeCount < RegionSelectionScript.escapeCount[level - 1], "the failure came from an escape");
+        Assert.Equal(0, p.ShotsFired);
+        AssertNoFaults(p);
+    }
+}
