@@ -19,20 +19,7 @@ public class ScopeZoomHandler : MonoBehaviour
     Ironsights IronsightsComponent;
     Collider leverCollider;
 
-    void Awake()
-    {
-        FindReferences();
-        IntroduceToDesktopControls();
-    }
-
-    // The desktop controls look for the lever by name when they start, and in the mission the HUD's
-    // controls are hidden then: without this the wheel moved nothing and the right mouse raised the
-    // scope during the briefing.
-    void IntroduceToDesktopControls()
-    {
-        DesktopControls desk = FPSPlayerComponent != null ? FPSPlayerComponent.GetComponent<DesktopControls>() : null;
-        if (desk != null && desk.zoomHandler == null) desk.zoomHandler = this;
-    }
+    void Awake() => FindReferences();
 
     void FindReferences()
     {
