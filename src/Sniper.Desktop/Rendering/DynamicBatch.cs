@@ -29,6 +29,7 @@ public sealed unsafe class DynamicBatch : IDisposable
     int _vertices, _indices;
 
     public int Objects { get; private set; }
+    public int PendingTriangles => _indices / 3;
 
     public static bool Accepts(EngineMesh mesh, Sniper.Engine.Material mat) =>
         mesh.vertexCount <= MaxVerticesPerMesh && mat.blend == MaterialBlend.Opaque && mat.shading == MaterialShading.Lit &&

@@ -169,6 +169,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 _lit.SetLit(true);
                 _lit.SetUv(Vector2.One, Vector2.Zero);
+                Stats.Triangles += _dynamic.PendingTriangles;
                 Stats.DrawCalls += _dynamic.Flush(_batcher);
             }
             _batcher?.End();
@@ -322,7 +323,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
-        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _plainMaterial, model); Stats.DrawCalls++; }
+        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _plainMaterial, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -339,6 +340,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _lit.SetLit(mat.shading == MaterialShading.Lit);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
+            foreach (Raylib_cs.Mesh part in g.Parts) Stats.Triangles += part.TriangleCount;
             Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id);
         }
         else
@@ -348,7 +350,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.DrawColor);
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             Matrix4x4 model = Handedness.ModelMatrix(r.transform.localToWorldMatrix);
-            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; }
+            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         Stats.Meshes++;
@@ -362,6 +364,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             // Full: draw what it holds and start again.
             _lit.SetLit(true);
             _lit.SetUv(Vector2.One, Vector2.Zero);
+            Stats.Triangles += _dynamic.PendingTriangles;
             Stats.DrawCalls += _dynamic.Flush(_batcher);
             _dynamic.Add(mesh, model, mat.DrawColor);
         }
