@@ -18,6 +18,18 @@ public sealed class BenchFigures
 
     public int Count => _total.Count;
 
+    TimeSpan _cpuStart, _cpuEnd;
+    int _cpuFrames = -1;
+
+    /// <summary>Processor time of the whole process (the rasteriser's threads too) from the first
+    /// frame added: it shows the work done even when other programs share the machine.</summary>
+    public void MarkCpu()
+    {
+        TimeSpan now = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        if (_cpuFrames < 0) { _cpuStart = now; _cpuFrames = 0; }
+        else { _cpuEnd = now; _cpuFrames = _total.Count; }
+    }
+
     public void Add(double gameMs, double drawingMs, double presentingMs, FrameStats stats, long allocated, bool scoped = false)
     {
         _scoped.Add(scoped);
@@ -44,6 +56,8 @@ public sealed class BenchFigures
         Console.WriteLine($"  per frame: game {f.Average(x => x.game):F2} ms, drawing {f.Average(x => x.drawing):F2} ms, " +
                           $"finishing and presenting {f.Average(x => x.presenting):F2} ms; {f.Average(x => x.triangles) / 1000.0:F1}k triangles, " +
                           $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled");
+        if (_cpuFrames > 0)
+            Console.WriteLine($"  processor time {(_cpuEnd - _cpuStart).TotalMilliseconds / _cpuFrames:F2} ms a frame over all threads");
         var (sMean, sP99, sN) = Summary(skip, true);
         if (sN == 0) return;
         var (oMean, oP99, oN) = Summary(skip, false);

@@ -180,12 +180,14 @@ public sealed class DesktopGame
             if (bench && (sweep == null || sweep.Measuring) && !pictured)
             {
                 double t3 = clock.Elapsed.TotalMilliseconds;
+                if (figures.Count == 0) figures.MarkCpu();
                 figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sweep?.Scoped ?? false);
             }
             if (last) break;
         }
         if (bench)
         {
+            figures.MarkCpu();
             // The first frames of a scene upload meshes and compile shaders; a mission's intro
             // has done that already.
             int skip = sweep != null ? 0 : Math.Min(figures.Count / 5, 30);

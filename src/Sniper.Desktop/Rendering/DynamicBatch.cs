@@ -105,7 +105,7 @@ public sealed unsafe class DynamicBatch : IDisposable
         Rlgl.UpdateVertexBufferElements(_mesh.VboId[IndexBuffer], _mesh.Indices, _indices * sizeof(ushort), 0);
         Raylib_cs.Mesh part = _mesh;
         part.TriangleCount = _indices / 3;
-        int draws = batcher.Draw(new ReadOnlySpan<Raylib_cs.Mesh>(&part, 1), N.Matrix4x4.Identity, new N.Vector4(1, 1, 1, 1), Rlgl.GetTextureIdDefault());
+        int draws = batcher.Draw(new ReadOnlySpan<Raylib_cs.Mesh>(&part, 1), N.Matrix4x4.Identity, new N.Vector4(1, 1, 1, 1), Rlgl.GetTextureIdDefault(), textured: false);
         _vertices = 0;
         _indices = 0;
         _slot = (_slot + 1) % RingSize;

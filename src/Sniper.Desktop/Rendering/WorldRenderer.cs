@@ -64,7 +64,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (!_lit.IsValid) Log.Write("The lighting shader did not compile; drawing unlit");
         _litMaterial = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
-        _batcher = _lit.IsValid ? new MeshBatcher(_lit.Shader) : null;
+        _batcher = _lit.IsValid ? new MeshBatcher(_lit) : null;
         _plainMaterial = Raylib.LoadMaterialDefault();
         _softDot = MakeSoftDot(64);
         Current = this;
@@ -341,7 +341,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
             foreach (Raylib_cs.Mesh part in g.Parts) Stats.Triangles += part.TriangleCount;
-            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id);
+            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id, tex != null);
         }
         else
         {
