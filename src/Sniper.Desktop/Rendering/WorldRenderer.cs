@@ -41,6 +41,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly Texture2D _softDot;
     readonly List<Camera> _cameras = new();
     readonly List<TransparentItem> _transparent = new();
+    readonly List<TransparentItem> _opaque = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<GUITexture> _overlays = new();
     readonly HashSet<Type> _failedPasses = new();
@@ -49,6 +50,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     readonly float[] _pointDist = new float[LitShader.MaxPointLights];
     static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<TransparentItem> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     static readonly Comparison<GUITexture> ByDepth = (a, b) => a.transform.position.z.CompareTo(b.transform.position.z);
 
     public FrameStats Stats { get; } = new();
@@ -146,6 +148,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (world != null)
         {
             _transparent.Clear();
+            _opaque.Clear();
             _lines.Clear();
             var frustum = new ViewFrustum(cam);
             foreach (Renderer r in world.Renderers)
@@ -156,13 +159,23 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     Material mat = r.sharedMaterial;
                     if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                    if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
+                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
                     else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
-                    else DrawMesh(r, mesh, mat);
+                    // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
+                    else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius });
                 }
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
+            }
+
+            // Near to far: hidden pixels then fail the depth test before they are shaded, which is
+            // most of the cost on a software rasteriser.
+            _opaque.Sort(FrontToBack);
+            foreach (TransparentItem o in _opaque)
+            {
+                Material mat = o.Renderer.sharedMaterial;
+                DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
             }
 
             if (_batcher != null)
