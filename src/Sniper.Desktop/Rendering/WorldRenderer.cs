@@ -143,6 +143,8 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Begin3D(cam);
         SetLighting(cam, world);
+        // rlgl keeps blending on; opaque pixels need not read what lies behind them.
+        Rlgl.DisableColorBlend();
 
         if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         if (world != null)
@@ -189,6 +191,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
             // The sky after the opaque world: it only fills what is left uncovered.
             if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+            Rlgl.EnableColorBlend();
 
             if (_transparent.Count > 0)
             {
@@ -215,6 +218,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawParticles(cam, world);
         }
 
+        Rlgl.EnableColorBlend();
         foreach (IWorldPass pass in WorldPasses.All)
         {
             try { pass.Draw(cam, world?.Scene); }
