@@ -34,7 +34,24 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly MeshBatcher _batcher;
     readonly DynamicBatch _dynamic = new();
     RlMaterial _litMaterial;
-    RlMaterial _plainMaterial;
+    RlMaterial _skyMaterial;
+    readonly Shader _skyShader;
+
+    // The sky is only vertex colours: no texture to sample for the many pixels it fills.
+    const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
     readonly MeshCache _meshes = new();
     readonly TextureCache _textures = new();
     readonly SkyDome _sky = new();
@@ -67,7 +84,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         _litMaterial = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
         _batcher = _lit.IsValid ? new MeshBatcher(_lit) : null;
-        _plainMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyShader = Raylib.LoadShaderFromMemory(SkyVertex, SkyFragment);
+        if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) _skyMaterial.Shader = _skyShader;
+        else Log.Write("The sky shader did not compile; the sky uses the plain one");
         _softDot = MakeSoftDot(64);
         Current = this;
     }
@@ -98,6 +118,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Stats.Reset();
         RenderWorld world = scene?.FindSystem<RenderWorld>();
+        if (world != null) UploadNewMeshes(world);
         Camera.GetAllCameras(_cameras);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         // A camera that clears the whole screen hides everything drawn before it: skip those.
@@ -119,6 +140,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         _meshes.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    RenderWorld _uploadedWorld;
+    int _uploadedVersion = -1;
+
+    // Everything a scene may draw from an uploaded copy is uploaded as soon as it appears, so
+    // turning towards a part of the level not seen before does not stall the frame.
+    void UploadNewMeshes(RenderWorld world)
+    {
+        if (world == _uploadedWorld && world.RendererListVersion == _uploadedVersion) return;
+        _uploadedWorld = world;
+        _uploadedVersion = world.RendererListVersion;
+        foreach (Renderer r in world.Renderers)
+        {
+            EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            Material mat = r.sharedMaterial;
+            if (mat == null) mat = Material.Default;
+            if (_batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue) continue;
+            _meshes.Get(mesh);
+        }
     }
 
     static bool CoversScreen(Camera cam)
@@ -161,7 +203,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     Material mat = r.sharedMaterial;
                     if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; continue; }
+                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; _meshes.Touch(mesh); continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
                     else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
@@ -339,8 +381,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(Handedness.ToRaylib(cam.transform.position)));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
-        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _plainMaterial, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _skyMaterial, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -585,6 +627,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();
+        if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_skyShader);
         if (Current == this) Current = null;
     }
 }
