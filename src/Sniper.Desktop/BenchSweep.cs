@@ -7,7 +7,8 @@ namespace Sniper.Desktop;
 /// then turns the look across the level's limits (yaw there and back, pitch waving) and raises
 /// the scope for the middle part of the run, so the frame times cover what a player sees.
 /// It drives the game as a player would: taps through the touch routing, the look through the
-/// look component's angles, the scope through the right mouse button and the wheel.
+/// look component's angles, the scope through the right mouse button and the zoom lever by a
+/// finger dragging it up.
 /// </summary>
 public sealed class BenchSweep
 {
@@ -117,6 +118,37 @@ public sealed class BenchSweep
         _pitchMax = Math.Min(_look.maximumY, _startPitch + PitchWave);
     }
 
+    const int LeverFinger = UiTouch.DefaultFinger + 1;
+    const int LeverDragFrames = 12;
+    const float LeverDragPixels = 26f;
+    int _leverFrames = -1;
+    Vector2 _leverAt;
+
+    void DragLever(GameHost host)
+    {
+        if (_leverFrames > LeverDragFrames) return;
+        if (_leverFrames < 0)
+        {
+            // Wait a few frames after the scope comes up, then put the finger on the lever.
+            if (++_scopedFrames < 6) return;
+            ScopeZoomHandler lever = GameObject.Find("ScopeZoomHandler")?.GetComponent<ScopeZoomHandler>();
+            if (lever == null || lever.Lever == null) { _leverFrames = LeverDragFrames + 1; return; }
+            _leverAt = new Vector2(lever.LeverScreenPosition.x, lever.LeverScreenPosition.y);
+            host.Input.TouchBegin(LeverFinger, _leverAt);
+            _leverFrames = 0;
+            return;
+        }
+        _leverFrames++;
+        if (_leverFrames <= LeverDragFrames - 1)
+        {
+            _leverAt.y += LeverDragPixels;
+            host.Input.TouchMove(LeverFinger, _leverAt);
+        }
+        else host.Input.TouchEnd(LeverFinger);
+    }
+
+    int _scopedFrames;
+
     void Sweep(GameHost host)
     {
         float t = _measured / (float)_frames;
@@ -129,7 +161,8 @@ public sealed class BenchSweep
             host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
             _scoped = wantScope;
         }
-        if (_scoped && _measured % 12 == 0 && t < 0.6f) host.Input.AddScroll(1f);
+        // Then a finger pushes the zoom lever up for more magnification, as a player does.
+        if (_scoped) DragLever(host);
 
         if (_look == null) return;
         // From the start out to one limit, over to the other, then back to the start.
