@@ -15,7 +15,6 @@ public sealed unsafe class LitShader : IDisposable
     // for the flat faces most props have); fog per fragment, so large ground quads fade evenly;
     // point lights per fragment, only when present.
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -31,22 +30,30 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if POINT_LIGHTS
         out vec3 fragNormal;
         out vec3 fragLight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragNormal = n;
+            vec3 light = vec3(1.0);
             if (lit > 0.5)
             {
                 float d = dot(n, sunDirection);
                 float diffuse = max(d, 0.0) * 0.85 + max(d + 0.35, 0.0) * 0.15;
-                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
             }
-            else fragLight = vec3(1.0);
+        #if POINT_LIGHTS
+            fragColor = vertexColor;
+            fragNormal = n;
+            fragLight = light;
+        #else
+            // Without point lights the light is final here: one varying fewer for every pixel to interpolate.
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -57,8 +64,10 @@ public sealed unsafe class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #if POINT_LIGHTS
         in vec3 fragNormal;
         in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPosition;
@@ -79,8 +88,8 @@ public sealed unsafe class LitShader : IDisposable
         #else
             vec4 base = fragColor * colDiffuse;
         #endif
-            vec3 light = fragLight;
         #if POINT_LIGHTS
+            vec3 light = fragLight;
             if (pointCount > 0 && lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
@@ -92,9 +101,10 @@ public sealed unsafe class LitShader : IDisposable
                     light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
                 }
             }
+            base.rgb *= light;
         #endif
         #if FOG_MODE == 0
-            finalColor = vec4(base.rgb * light, base.a);
+            finalColor = base;
         #else
             float dist = length(viewPosition - fragPosition);
           #if FOG_MODE == 1
@@ -113,7 +123,7 @@ public sealed unsafe class LitShader : IDisposable
                 else { float f = fogParams.y * dist; visible = exp2(-f * f); }
             }
           #endif
-            finalColor = vec4(mix(fogColor.rgb, base.rgb * light, visible), base.a);
+            finalColor = vec4(mix(fogColor.rgb, base.rgb, visible), base.a);
         #endif
         }
         """;
@@ -163,7 +173,8 @@ public sealed unsafe class LitShader : IDisposable
     {
         string defines = $"#version 330\n#define FOG_MODE {fog}\n#define POINT_LIGHTS {(points ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
         string frag = defines + Fragment;
-        Shader s = Raylib.LoadShaderFromMemory(Vertex, frag);
+        string vert = defines + Vertex;
+        Shader s = Raylib.LoadShaderFromMemory(vert, frag);
         if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
         s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
         s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
