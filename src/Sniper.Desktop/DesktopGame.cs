@@ -123,10 +123,13 @@ public sealed class DesktopGame
 
     int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted, int targetFps)
     {
-        int frames = _options.BenchFrames > 0 ? _options.BenchFrames : _options.Frames;
-        var times = new List<double>(Math.Max(0, frames));
-        long drawCalls = 0, allocated = 0;
-        double stepMs = 0, drawMs = 0, presentMs = 0;
+        bool bench = _options.BenchFrames > 0;
+        // A mission benchmark plays the briefing through and measures a scripted look around;
+        // any other scene is measured as it stands.
+        BenchSweep sweep = bench && _options.Level.HasValue && host.ActiveScene?.name == SceneRegistry.MissionScene
+            ? new BenchSweep(_options.BenchFrames) : null;
+        int frames = bench ? _options.BenchFrames : _options.Frames;
+        var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
         for (int frame = 1; ; frame++)
         {
@@ -138,6 +141,7 @@ public sealed class DesktopGame
                 Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (Raylib.IsWindowFocused()) input.Poll(host.Input);
             else input.Release(host.Input);
+            sweep?.BeforeStep(host);
 
             // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
@@ -148,7 +152,7 @@ public sealed class DesktopGame
 
             // The game may ask for full screen or another frame rate from its settings.
             if (Screen.fullScreen != Raylib.IsWindowFullscreen()) SetFullscreen(Screen.fullScreen);
-            if (_options.BenchFrames == 0 && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
+            if (!bench && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
             {
                 targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
                 Raylib.SetTargetFPS(targetFps);
@@ -163,31 +167,46 @@ public sealed class DesktopGame
             }
 
             double t2 = clock.Elapsed.TotalMilliseconds;
-            bool last = frames > 0 && frame >= frames;
+            bool last = sweep != null ? sweep.Finished : frames > 0 && frame >= frames;
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot))
             {
                 Raylib.EndDrawing();
                 return 1;
             }
+            // A frame that saves a picture is left out of the figures.
+            bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             Raylib.EndDrawing();
 
-            if (_options.BenchFrames > 0)
+            if (bench && (sweep == null || sweep.Measuring) && !pictured)
             {
                 double t3 = clock.Elapsed.TotalMilliseconds;
-                if (frame > 30) { stepMs += t1 - t0; drawMs += t2 - t1; presentMs += t3 - t2; }
-                times.Add(t3);
-                drawCalls += renderer.Stats.DrawCalls;
-                if (frame > 30) allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                if (figures.Count == 0) figures.MarkCpu();
+                figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sweep?.Scoped ?? false);
             }
             if (last) break;
         }
-        if (_options.BenchFrames > 0)
+        if (bench)
         {
-            PrintBench(times, drawCalls, allocated, renderer);
-            int n = Math.Max(1, times.Count - 30);
-            Console.WriteLine($"  per frame: game {stepMs / n:F2} ms, drawing {drawMs / n:F2} ms, finishing and presenting {presentMs / n:F2} ms");
+            figures.MarkCpu();
+            // The first frames of a scene upload meshes and compile shaders; a mission's intro
+            // has done that already.
+            int skip = sweep != null ? 0 : Math.Min(figures.Count / 5, 30);
+            string what = sweep != null ? $"mission {_options.Level} sweep (after {sweep.IntroFrames} intro frames)" : $"scene {SceneManager.GetActiveScene().name}";
+            figures.Print(what, skip, renderer.Meshes.Count);
         }
         return 0;
+    }
+
+    // Where along the sweep --bench-pictures saves its pictures.
+    static readonly float[] PictureMarks = { 0.1f, 0.3f, 0.5f, 0.65f, 0.9f };
+    int _picturesSaved;
+
+    bool SavePictureAlong(BenchSweep sweep)
+    {
+        if (_picturesSaved >= PictureMarks.Length || sweep.Progress < PictureMarks[_picturesSaved]) return false;
+        SaveScreenshot(Path.Combine(_options.BenchPictures, $"mission{_options.Level}-sweep{_picturesSaved + 1}.png"));
+        _picturesSaved++;
+        return true;
     }
 
     readonly HashSet<Type> _reported = new();
@@ -217,18 +236,5 @@ public sealed class DesktopGame
             Log.Write($"Screenshot {path} could not be written ({e.Message})");
             return false;
         }
-    }
-
-    static void PrintBench(List<double> times, long drawCalls, long allocated, WorldRenderer renderer)
-    {
-        // The first frames upload meshes and compile; leave them out of the figures.
-        int skip = Math.Min(times.Count / 5, 30);
-        var steady = times.Skip(skip).OrderBy(t => t).ToList();
-        if (steady.Count == 0) return;
-        double mean = steady.Average();
-        double p99 = steady[Math.Min(steady.Count - 1, (int)Math.Ceiling(steady.Count * 0.99) - 1)];
-        Console.WriteLine($"scene {SceneManager.GetActiveScene().name}: {steady.Count} frames, mean {mean:F2} ms, p99 {p99:F2} ms, " +
-                          $"{drawCalls / (double)times.Count:F0} draw calls a frame, {allocated / (double)Math.Max(1, times.Count - 30):F0} bytes allocated a frame, " +
-                          $"{renderer.Meshes.Count} meshes uploaded, {Screen.width}x{Screen.height}");
     }
 }

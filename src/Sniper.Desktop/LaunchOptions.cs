@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string Scene;
     public int? Level;
     public int BenchFrames;
+    public string BenchPictures;
     public bool Help;
 
     public const string Usage = """
@@ -27,7 +28,10 @@ public sealed class LaunchOptions
           --level N          start mission N (for development)
           --screenshot FILE  save a PNG picture after the frames given by --frames (default 60), then quit
           --frames N         run N frames, then quit
-          --bench-frames N   run N frames as fast as possible and print the frame times
+          --bench-frames N   run N frames as fast as possible and print the frame times; with
+                             --level, the briefing is tapped through first and the N frames look
+                             about the mission, part of them through the scope
+          --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
           --help             show this text
         """;
 
@@ -73,6 +77,7 @@ public sealed class LaunchOptions
                     case "--scene": o.Scene = Value(); break;
                     case "--level": o.Level = PositiveInt(); break;
                     case "--bench-frames": o.BenchFrames = PositiveInt(); break;
+                    case "--bench-pictures": o.BenchPictures = Value(); break;
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'");
                 }

@@ -29,6 +29,7 @@ public sealed unsafe class DynamicBatch : IDisposable
     int _vertices, _indices;
 
     public int Objects { get; private set; }
+    public int PendingTriangles => _indices / 3;
 
     public static bool Accepts(EngineMesh mesh, Sniper.Engine.Material mat) =>
         mesh.vertexCount <= MaxVerticesPerMesh && mat.blend == MaterialBlend.Opaque && mat.shading == MaterialShading.Lit &&
@@ -104,7 +105,7 @@ public sealed unsafe class DynamicBatch : IDisposable
         Rlgl.UpdateVertexBufferElements(_mesh.VboId[IndexBuffer], _mesh.Indices, _indices * sizeof(ushort), 0);
         Raylib_cs.Mesh part = _mesh;
         part.TriangleCount = _indices / 3;
-        int draws = batcher.Draw(new ReadOnlySpan<Raylib_cs.Mesh>(&part, 1), N.Matrix4x4.Identity, new N.Vector4(1, 1, 1, 1), Rlgl.GetTextureIdDefault());
+        int draws = batcher.Draw(new ReadOnlySpan<Raylib_cs.Mesh>(&part, 1), N.Matrix4x4.Identity, new N.Vector4(1, 1, 1, 1), Rlgl.GetTextureIdDefault(), textured: false);
         _vertices = 0;
         _indices = 0;
         _slot = (_slot + 1) % RingSize;

@@ -8,6 +8,8 @@ public sealed class FrameStats
     public int Culled;
     public int Particles;
     public int Cameras;
+    /// <summary>Triangles handed to the rasteriser, sky and effects included.</summary>
+    public long Triangles;
 
-    public void Reset() { DrawCalls = Meshes = Culled = Particles = Cameras = 0; }
+    public void Reset() { DrawCalls = Meshes = Culled = Particles = Cameras = 0; Triangles = 0; }
 }

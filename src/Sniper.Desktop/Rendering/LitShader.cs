@@ -15,7 +15,6 @@ public sealed unsafe class LitShader : IDisposable
     // for the flat faces most props have); fog per fragment, so large ground quads fade evenly;
     // point lights per fragment, only when present.
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -31,38 +30,49 @@ public sealed unsafe class LitShader : IDisposable
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if POINT_LIGHTS
         out vec3 fragNormal;
         out vec3 fragLight;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragNormal = n;
+            vec3 light = vec3(1.0);
             if (lit > 0.5)
             {
                 float d = dot(n, sunDirection);
                 float diffuse = max(d, 0.0) * 0.85 + max(d + 0.35, 0.0) * 0.15;
-                fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
             }
-            else fragLight = vec3(1.0);
+        #if POINT_LIGHTS
+            fragColor = vertexColor;
+            fragNormal = n;
+            fragLight = light;
+        #else
+            // Without point lights the light is final here: one varying fewer for every pixel to interpolate.
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Specialised per fog mode, point lights and texture by defines: a software rasteriser runs
+    // both sides of a branch for every pixel, so whatever a frame does not use is compiled out.
     const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #if POINT_LIGHTS
         in vec3 fragNormal;
         in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
-        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec4 fogParams;      // mode (0 off, 1 linear, 2 exp, 3 exp2), scale, end, 1 / (end - start)
         uniform float lit;
         uniform int pointCount;
         uniform vec3 pointPosition[4];
@@ -73,7 +83,12 @@ public sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * fragColor * colDiffuse;
+        #else
+            vec4 base = fragColor * colDiffuse;
+        #endif
+        #if POINT_LIGHTS
             vec3 light = fragLight;
             if (pointCount > 0 && lit > 0.5)
             {
@@ -86,91 +101,204 @@ public sealed unsafe class LitShader : IDisposable
                     light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
                 }
             }
+            base.rgb *= light;
+        #endif
+        #if FOG_MODE == 0
+            finalColor = base;
+        #else
+            float dist = length(viewPosition - fragPosition);
+          #if FOG_MODE == 1
+            float visible = clamp((fogParams.z - dist) * fogParams.w, 0.0, 1.0);
+          #elif FOG_MODE == 2
+            float visible = exp2(-fogParams.y * dist);
+          #elif FOG_MODE == 3
+            float f = fogParams.y * dist;
+            float visible = exp2(-f * f);
+          #else
             float visible = 1.0;
             if (fogParams.x > 0.5)
             {
-                float dist = length(viewPosition - fragPosition);
-                if (fogParams.x < 1.5) visible = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 2.5) visible = exp(-fogParams.y * dist);
-                else { float f = fogParams.y * dist; visible = exp(-f * f); }
+                if (fogParams.x < 1.5) visible = clamp((fogParams.z - dist) * fogParams.w, 0.0, 1.0);
+                else if (fogParams.x < 2.5) visible = exp2(-fogParams.y * dist);
+                else { float f = fogParams.y * dist; visible = exp2(-f * f); }
             }
-            finalColor = vec4(mix(fogColor.rgb, base.rgb * light, visible), base.a);
+          #endif
+            finalColor = vec4(mix(fogColor.rgb, base.rgb, visible), base.a);
+        #endif
         }
         """;
 
-    public Shader Shader { get; }
-    readonly int _sunDir, _sunColor, _ambSky, _ambGround, _viewPos, _fogColor, _fogParams, _lit, _pointCount, _pointPos, _pointColor, _pointRange, _uvScale, _uvOffset;
-    float _litValue = -1f;
-    System.Numerics.Vector4 _uv = new(-1, -1, -1, -1);
+    /// <summary>One compiled form of the shader with its uniform places and what it was last given.</summary>
+    public sealed class Variant
+    {
+        public Shader Shader;
+        public int Mvp, Model, Normal, Color;
+        internal int SunDir, SunColor, AmbSky, AmbGround, ViewPos, FogColor, FogParams, Lit, PointCount, PointPos, PointColor, PointRange, UvScale, UvOffset;
+        internal int FrameStamp = -1;
+        internal float LitValue = -1f;
+        internal System.Numerics.Vector4 Uv = new(-1, -1, -1, -1);
+    }
+
+    // Fog modes 0..3 and 4 (any, chosen by the uniform) x point lights x texture.
+    const int AnyFog = 4;
+    readonly Variant[] _variants = new Variant[5 * 2 * 2];
+    readonly bool[] _failed = new bool[5 * 2 * 2];
+    readonly Variant _general;
+
+    // What the frame set; each variant takes it when it is first bound after a change.
+    int _stamp;
+    int _fogMode;
+    System.Numerics.Vector3 _sunDir, _sunColor, _ambSky, _ambGround, _viewPos;
+    System.Numerics.Vector4 _fogColor, _fogParams;
+    readonly System.Numerics.Vector3[] _pointPos = new System.Numerics.Vector3[MaxPointLights];
+    readonly System.Numerics.Vector3[] _pointColor = new System.Numerics.Vector3[MaxPointLights];
+    readonly float[] _pointRange = new float[MaxPointLights];
+    int _pointCount;
+    float _wantLit = 1f;
+    System.Numerics.Vector4 _wantUv = new(1, 1, 0, 0);
+
+    /// <summary>The general form (every fog mode, point lights, texture), for raylib's own material.</summary>
+    public Shader Shader => _general.Shader;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        Shader s = Shader;
-        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
-        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
-        _sunDir = Raylib.GetShaderLocation(s, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(s, "sunColor");
-        _ambSky = Raylib.GetShaderLocation(s, "ambientSky");
-        _ambGround = Raylib.GetShaderLocation(s, "ambientGround");
-        _viewPos = Raylib.GetShaderLocation(s, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(s, "fogColor");
-        _fogParams = Raylib.GetShaderLocation(s, "fogParams");
-        _lit = Raylib.GetShaderLocation(s, "lit");
-        _pointCount = Raylib.GetShaderLocation(s, "pointCount");
-        _pointPos = Raylib.GetShaderLocation(s, "pointPosition");
-        _pointColor = Raylib.GetShaderLocation(s, "pointColor");
-        _pointRange = Raylib.GetShaderLocation(s, "pointRange");
-        _uvScale = Raylib.GetShaderLocation(s, "uvScale");
-        _uvOffset = Raylib.GetShaderLocation(s, "uvOffset");
-        SetLit(true);
-        SetUv(new System.Numerics.Vector2(1, 1), System.Numerics.Vector2.Zero);
+        _general = Compile(AnyFog, true, true);
+        if (_general == null) _general = new Variant { Shader = new Shader { Id = 0 } };
+        _variants[Index(AnyFog, true, true)] = _general;
     }
 
-    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    static int Index(int fog, bool points, bool textured) => (fog * 2 + (points ? 1 : 0)) * 2 + (textured ? 1 : 0);
 
-    void Set3(int loc, System.Numerics.Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
-    void Set4(int loc, System.Numerics.Vector4 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+    Variant Compile(int fog, bool points, bool textured)
+    {
+        string defines = $"#version 330\n#define FOG_MODE {fog}\n#define POINT_LIGHTS {(points ? 1 : 0)}\n#define TEXTURED {(textured ? 1 : 0)}\n";
+        string frag = defines + Fragment;
+        string vert = defines + Vertex;
+        Shader s = Raylib.LoadShaderFromMemory(vert, frag);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault()) return null;
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+        return new Variant
+        {
+            Shader = s,
+            Mvp = s.Locs[(int)ShaderLocationIndex.MatrixMvp],
+            Model = s.Locs[(int)ShaderLocationIndex.MatrixModel],
+            Normal = s.Locs[(int)ShaderLocationIndex.MatrixNormal],
+            Color = s.Locs[(int)ShaderLocationIndex.ColorDiffuse],
+            SunDir = Raylib.GetShaderLocation(s, "sunDirection"),
+            SunColor = Raylib.GetShaderLocation(s, "sunColor"),
+            AmbSky = Raylib.GetShaderLocation(s, "ambientSky"),
+            AmbGround = Raylib.GetShaderLocation(s, "ambientGround"),
+            ViewPos = Raylib.GetShaderLocation(s, "viewPosition"),
+            FogColor = Raylib.GetShaderLocation(s, "fogColor"),
+            FogParams = Raylib.GetShaderLocation(s, "fogParams"),
+            Lit = Raylib.GetShaderLocation(s, "lit"),
+            PointCount = Raylib.GetShaderLocation(s, "pointCount"),
+            PointPos = Raylib.GetShaderLocation(s, "pointPosition"),
+            PointColor = Raylib.GetShaderLocation(s, "pointColor"),
+            PointRange = Raylib.GetShaderLocation(s, "pointRange"),
+            UvScale = Raylib.GetShaderLocation(s, "uvScale"),
+            UvOffset = Raylib.GetShaderLocation(s, "uvOffset"),
+        };
+    }
 
-    /// <summary>Per camera: sun, ambient light, fog and the viewer's position (raylib space).</summary>
+    public bool IsValid => _general.Shader.Id != 0 && _general.Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>The form for the frame's fog and lights and the draw's texture, compiled on first use
+    /// (one that does not compile falls back to the general form, with one log line).</summary>
+    public Variant For(bool textured)
+    {
+        int i = Index(_fogMode, _pointCount > 0, textured);
+        Variant v = _variants[i];
+        if (v != null) return v;
+        if (_failed[i]) return _general;
+        v = Compile(_fogMode, _pointCount > 0, textured);
+        if (v == null)
+        {
+            _failed[i] = true;
+            Log.Write($"A lighting shader form (fog {_fogMode}, lights {_pointCount > 0}, texture {textured}) did not compile; using the general one");
+            return _general;
+        }
+        _variants[i] = v;
+        return v;
+    }
+
+    static void Set(int loc, System.Numerics.Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    static void Set(int loc, System.Numerics.Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+
+    /// <summary>Brings the bound variant up to date with the frame and the draw (call with its program bound).</summary>
+    public void Apply(Variant v)
+    {
+        if (v.FrameStamp != _stamp)
+        {
+            v.FrameStamp = _stamp;
+            Set(v.SunDir, _sunDir);
+            Set(v.SunColor, _sunColor);
+            Set(v.AmbSky, _ambSky);
+            Set(v.AmbGround, _ambGround);
+            Set(v.ViewPos, _viewPos);
+            Set(v.FogColor, _fogColor);
+            Set(v.FogParams, _fogParams);
+            int n = _pointCount;
+            if (v.PointCount >= 0) Rlgl.SetUniform(v.PointCount, &n, (int)ShaderUniformDataType.Int, 1);
+            if (n > 0)
+            {
+                fixed (System.Numerics.Vector3* p = _pointPos) if (v.PointPos >= 0) Rlgl.SetUniform(v.PointPos, p, (int)ShaderUniformDataType.Vec3, n);
+                fixed (System.Numerics.Vector3* c = _pointColor) if (v.PointColor >= 0) Rlgl.SetUniform(v.PointColor, c, (int)ShaderUniformDataType.Vec3, n);
+                fixed (float* r = _pointRange) if (v.PointRange >= 0) Rlgl.SetUniform(v.PointRange, r, (int)ShaderUniformDataType.Float, n);
+            }
+        }
+        if (v.LitValue != _wantLit)
+        {
+            float lit = _wantLit;
+            v.LitValue = lit;
+            if (v.Lit >= 0) Rlgl.SetUniform(v.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
+        }
+        if (v.Uv != _wantUv)
+        {
+            v.Uv = _wantUv;
+            var scale = new System.Numerics.Vector2(_wantUv.X, _wantUv.Y);
+            var offset = new System.Numerics.Vector2(_wantUv.Z, _wantUv.W);
+            if (v.UvScale >= 0) Rlgl.SetUniform(v.UvScale, &scale, (int)ShaderUniformDataType.Vec2, 1);
+            if (v.UvOffset >= 0) Rlgl.SetUniform(v.UvOffset, &offset, (int)ShaderUniformDataType.Vec2, 1);
+        }
+    }
+
+    /// <summary>Per camera: sun, ambient light, fog (raw mode, density, start, end) and the viewer's position (raylib space).</summary>
     public void SetFrame(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambientSky,
         System.Numerics.Vector3 ambientGround, System.Numerics.Vector3 viewPosition, System.Numerics.Vector4 fogColor, System.Numerics.Vector4 fogParams)
     {
-        Set3(_sunDir, sunDirection);
-        Set3(_sunColor, sunColor);
-        Set3(_ambSky, ambientSky);
-        Set3(_ambGround, ambientGround);
-        Set3(_viewPos, viewPosition);
-        Set4(_fogColor, fogColor);
-        Set4(_fogParams, fogParams);
+        _stamp++;
+        _sunDir = sunDirection; _sunColor = sunColor; _ambSky = ambientSky; _ambGround = ambientGround;
+        _viewPos = viewPosition; _fogColor = fogColor;
+        _fogMode = Math.Clamp((int)MathF.Round(fogParams.X), 0, 3);
+        // exp(-x) is exp2(-x log2 e): the constant goes into the scale so each pixel does one exp2.
+        const float Log2E = 1.442695f;
+        float scale = _fogMode == 2 ? fogParams.Y * Log2E : _fogMode == 3 ? fogParams.Y * MathF.Sqrt(Log2E) : 0f;
+        float range = MathF.Max(fogParams.W - fogParams.Z, 0.0001f);
+        _fogParams = new System.Numerics.Vector4(_fogMode, scale, fogParams.W, 1f / range);
     }
 
     public void SetPointLights(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<System.Numerics.Vector3> colors, ReadOnlySpan<float> ranges)
     {
         int n = Math.Min(MaxPointLights, positions.Length);
-        Raylib.SetShaderValue(Shader, _pointCount, &n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (System.Numerics.Vector3* p = positions) Raylib.SetShaderValueV(Shader, _pointPos, p, ShaderUniformDataType.Vec3, n);
-        fixed (System.Numerics.Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
-        fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, n);
+        _stamp++;
+        _pointCount = n;
+        positions[..n].CopyTo(_pointPos);
+        colors[..n].CopyTo(_pointColor);
+        ranges[..n].CopyTo(_pointRange);
     }
 
-    public void SetLit(bool lit)
+    public void SetLit(bool lit) => _wantLit = lit ? 1f : 0f;
+
+    public void SetUv(System.Numerics.Vector2 scale, System.Numerics.Vector2 offset) => _wantUv = new(scale.X, scale.Y, offset.X, offset.Y);
+
+    public void Dispose()
     {
-        float v = lit ? 1f : 0f;
-        if (v == _litValue) return;
-        _litValue = v;
-        Raylib.SetShaderValue(Shader, _lit, &v, ShaderUniformDataType.Float);
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            if (_variants[i] is { } v && v.Shader.Id != 0) Raylib.UnloadShader(v.Shader);
+            _variants[i] = null;
+        }
     }
-
-    public void SetUv(System.Numerics.Vector2 scale, System.Numerics.Vector2 offset)
-    {
-        var both = new System.Numerics.Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        if (both == _uv) return;
-        _uv = both;
-        Raylib.SetShaderValue(Shader, _uvScale, &scale, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _uvOffset, &offset, ShaderUniformDataType.Vec2);
-    }
-
-    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -13,38 +13,39 @@ namespace Sniper.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class MeshBatcher
 {
-    readonly Shader _shader;
-    readonly int _locMvp, _locModel, _locNormal, _locColor;
+    readonly LitShader _lit;
+    LitShader.Variant _bound;
     Matrix4x4 _viewProjection; // row-vector: v * view * projection
     uint _texture;
     Vector4 _color = new(-1, -1, -1, -1);
     bool _active;
 
-    public MeshBatcher(Shader shader)
-    {
-        _shader = shader;
-        _locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
-        _locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        _locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
-        _locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
-    }
+    public MeshBatcher(LitShader lit) { _lit = lit; }
 
-    /// <summary>Takes the view and projection rlgl holds now (set by the camera) and binds the shader.</summary>
+    /// <summary>Takes the view and projection rlgl holds now (set by the camera); the shader is bound at the first draw.</summary>
     public void Begin()
     {
         // rlgl keeps raylib's layout: the transposes are the row-vector matrices.
         _viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(_shader.Id);
         Rlgl.ActiveTextureSlot(0);
+        _bound = null;
         _texture = 0;
-        _color = new Vector4(-1, -1, -1, -1);
         _active = true;
     }
 
     /// <param name="model">The object's model matrix in raylib space, row-vector (see <see cref="Handedness.ModelRowMatrix"/>).</param>
-    public int Draw(ReadOnlySpan<Raylib_cs.Mesh> parts, in Matrix4x4 model, Vector4 color, uint texture)
+    /// <param name="textured">False when the texture is plain white: the shader then skips sampling it.</param>
+    public int Draw(ReadOnlySpan<Raylib_cs.Mesh> parts, in Matrix4x4 model, Vector4 color, uint texture, bool textured = true)
     {
         if (!_active) Begin();
+        LitShader.Variant v = _lit.For(textured);
+        if (v != _bound)
+        {
+            Rlgl.EnableShader(v.Shader.Id);
+            _bound = v;
+            _color = new Vector4(-1, -1, -1, -1);
+        }
+        _lit.Apply(v);
         if (texture != _texture)
         {
             Rlgl.EnableTexture(texture);
@@ -52,14 +53,14 @@ public sealed unsafe class MeshBatcher
         }
         if (color != _color)
         {
-            Rlgl.SetUniform(_locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.SetUniform(v.Color, &color, (int)ShaderUniformDataType.Vec4, 1);
             _color = color;
         }
         Matrix4x4 mvp = model * _viewProjection;
-        Rlgl.SetUniformMatrix(_locMvp, Matrix4x4.Transpose(mvp));
-        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(model));
+        Rlgl.SetUniformMatrix(v.Mvp, Matrix4x4.Transpose(mvp));
+        Rlgl.SetUniformMatrix(v.Model, Matrix4x4.Transpose(model));
         // raylib's normal matrix is the transposed inverse; in its layout that is the row-vector inverse.
-        if (_locNormal >= 0) Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Invert(model, out Matrix4x4 inv) ? inv : Matrix4x4.Identity);
+        if (v.Normal >= 0) Rlgl.SetUniformMatrix(v.Normal, Matrix4x4.Invert(model, out Matrix4x4 inv) ? inv : Matrix4x4.Identity);
         int draws = 0;
         foreach (Raylib_cs.Mesh part in parts)
         {
@@ -76,6 +77,7 @@ public sealed unsafe class MeshBatcher
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        _bound = null;
         _active = false;
     }
 

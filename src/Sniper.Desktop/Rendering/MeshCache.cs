@@ -39,6 +39,12 @@ public sealed unsafe class MeshCache : IDisposable
         return g;
     }
 
+    /// <summary>Keeps an uploaded mesh from being freed while its renderer lives, though it is out of view.</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out GpuMesh g)) g.LastUsedFrame = _frame;
+    }
+
     /// <summary>Once per frame: frees what has not been drawn for a while.</summary>
     public void EndFrame()
     {

@@ -34,13 +34,31 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly MeshBatcher _batcher;
     readonly DynamicBatch _dynamic = new();
     RlMaterial _litMaterial;
-    RlMaterial _plainMaterial;
+    RlMaterial _skyMaterial;
+    readonly Shader _skyShader;
+
+    // The sky is only vertex colours: no texture to sample for the many pixels it fills.
+    const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
     readonly MeshCache _meshes = new();
     readonly TextureCache _textures = new();
     readonly SkyDome _sky = new();
     readonly Texture2D _softDot;
     readonly List<Camera> _cameras = new();
     readonly List<TransparentItem> _transparent = new();
+    readonly List<TransparentItem> _opaque = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<GUITexture> _overlays = new();
     readonly HashSet<Type> _failedPasses = new();
@@ -49,6 +67,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     readonly float[] _pointDist = new float[LitShader.MaxPointLights];
     static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<TransparentItem> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     static readonly Comparison<GUITexture> ByDepth = (a, b) => a.transform.position.z.CompareTo(b.transform.position.z);
 
     public FrameStats Stats { get; } = new();
@@ -64,8 +83,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (!_lit.IsValid) Log.Write("The lighting shader did not compile; drawing unlit");
         _litMaterial = Raylib.LoadMaterialDefault();
         if (_lit.IsValid) _litMaterial.Shader = _lit.Shader;
-        _batcher = _lit.IsValid ? new MeshBatcher(_lit.Shader) : null;
-        _plainMaterial = Raylib.LoadMaterialDefault();
+        _batcher = _lit.IsValid ? new MeshBatcher(_lit) : null;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyShader = Raylib.LoadShaderFromMemory(SkyVertex, SkyFragment);
+        if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) _skyMaterial.Shader = _skyShader;
+        else Log.Write("The sky shader did not compile; the sky uses the plain one");
         _softDot = MakeSoftDot(64);
         Current = this;
     }
@@ -96,6 +118,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Stats.Reset();
         RenderWorld world = scene?.FindSystem<RenderWorld>();
+        if (world != null) UploadNewMeshes(world);
         Camera.GetAllCameras(_cameras);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         // A camera that clears the whole screen hides everything drawn before it: skip those.
@@ -117,6 +140,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         _meshes.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    RenderWorld _uploadedWorld;
+    int _uploadedVersion = -1;
+
+    // Everything a scene may draw from an uploaded copy is uploaded as soon as it appears, so
+    // turning towards a part of the level not seen before does not stall the frame.
+    void UploadNewMeshes(RenderWorld world)
+    {
+        if (world == _uploadedWorld && world.RendererListVersion == _uploadedVersion) return;
+        _uploadedWorld = world;
+        _uploadedVersion = world.RendererListVersion;
+        foreach (Renderer r in world.Renderers)
+        {
+            EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            Material mat = r.sharedMaterial;
+            if (mat == null) mat = Material.Default;
+            if (_batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue) continue;
+            _meshes.Get(mesh);
+        }
     }
 
     static bool CoversScreen(Camera cam)
@@ -141,11 +185,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Begin3D(cam);
         SetLighting(cam, world);
+        // rlgl keeps blending on; opaque pixels need not read what lies behind them.
+        Rlgl.DisableColorBlend();
 
         if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         if (world != null)
         {
             _transparent.Clear();
+            _opaque.Clear();
             _lines.Clear();
             var frustum = new ViewFrustum(cam);
             foreach (Renderer r in world.Renderers)
@@ -156,25 +203,37 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     Material mat = r.sharedMaterial;
                     if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                    if (!frustum.Sees(mesh, r.transform, out float dist)) { Stats.Culled++; continue; }
+                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; _meshes.Touch(mesh); continue; }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
                     else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
-                    else DrawMesh(r, mesh, mat);
+                    // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
+                    else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius });
                 }
                 else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
+            }
+
+            // Near to far: hidden pixels then fail the depth test before they are shaded, which is
+            // most of the cost on a software rasteriser.
+            _opaque.Sort(FrontToBack);
+            foreach (TransparentItem o in _opaque)
+            {
+                Material mat = o.Renderer.sharedMaterial;
+                DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
             }
 
             if (_batcher != null)
             {
                 _lit.SetLit(true);
                 _lit.SetUv(Vector2.One, Vector2.Zero);
+                Stats.Triangles += _dynamic.PendingTriangles;
                 Stats.DrawCalls += _dynamic.Flush(_batcher);
             }
             _batcher?.End();
 
             // The sky after the opaque world: it only fills what is left uncovered.
             if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+            Rlgl.EnableColorBlend();
 
             if (_transparent.Count > 0)
             {
@@ -201,6 +260,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawParticles(cam, world);
         }
 
+        Rlgl.EnableColorBlend();
         foreach (IWorldPass pass in WorldPasses.All)
         {
             try { pass.Draw(cam, world?.Scene); }
@@ -321,8 +381,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(Handedness.ToRaylib(cam.transform.position)));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _plainMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
-        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _plainMaterial, model); Stats.DrawCalls++; }
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(255, 255, 255, 255);
+        foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, _skyMaterial, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -339,7 +399,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             _lit.SetLit(mat.shading == MaterialShading.Lit);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
-            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id);
+            foreach (Raylib_cs.Mesh part in g.Parts) Stats.Triangles += part.TriangleCount;
+            Stats.DrawCalls += _batcher.Draw(g.Parts, Handedness.ModelRowMatrix(r.transform.localToWorldMatrix), new Vector4(c.r, c.g, c.b, c.a), texture.Id, tex != null);
         }
         else
         {
@@ -348,7 +409,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             m.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.DrawColor);
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             Matrix4x4 model = Handedness.ModelMatrix(r.transform.localToWorldMatrix);
-            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; }
+            foreach (Raylib_cs.Mesh part in g.Parts) { Raylib.DrawMesh(part, m, model); Stats.DrawCalls++; Stats.Triangles += part.TriangleCount; }
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         Stats.Meshes++;
@@ -362,6 +423,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             // Full: draw what it holds and start again.
             _lit.SetLit(true);
             _lit.SetUv(Vector2.One, Vector2.Zero);
+            Stats.Triangles += _dynamic.PendingTriangles;
             Stats.DrawCalls += _dynamic.Flush(_batcher);
             _dynamic.Add(mesh, model, mat.DrawColor);
         }
@@ -565,6 +627,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();
+        if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_skyShader);
         if (Current == this) Current = null;
     }
 }

@@ -26,6 +26,7 @@ public sealed class UiPass
 
     public UiFontCache Fonts { get; }
     public SpriteTextureCache Textures { get; } = new();
+    readonly ShadowCache _shadows = new();
 
     /// <summary>
     /// Engine world coordinates (left-handed, +Z forward) to the coordinates the 3D pass draws in.
@@ -46,6 +47,7 @@ public sealed class UiPass
     {
         if (!_loaded) return;
         Textures.Unload();
+        _shadows.Unload();
         Fonts.Unload();
         _layouts.Clear();
         _loaded = false;
@@ -125,7 +127,7 @@ public sealed class UiPass
         {
             Color sc = img.shadowColor;
             sc.a *= c.a;
-            UiShapes.SoftShadow(r, radius, img.shadowSoftness * unit, new NVector2(img.shadowOffset.x * unit, -img.shadowOffset.y * unit), sc.ToRaylib());
+            _shadows.Draw(r, radius, img.shadowSoftness * unit, new NVector2(img.shadowOffset.x * unit, -img.shadowOffset.y * unit), sc.ToRaylib());
         }
 
         bool filled = img.type == Image.Type.Filled;

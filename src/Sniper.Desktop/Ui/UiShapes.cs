@@ -5,7 +5,7 @@ using NVector2 = System.Numerics.Vector2;
 
 namespace Sniper.Desktop.Ui;
 
-/// <summary>Panels, soft shadows and radial fills in window pixels (origin top-left).</summary>
+/// <summary>Panels, outlines and radial fills in window pixels (origin top-left).</summary>
 internal static class UiShapes
 {
     public static void RoundedRect(Rectangle r, float radius, RColor c)
@@ -30,19 +30,6 @@ internal static class UiShapes
         if (m <= 0) return;
         float roundness = Math.Clamp(2f * MathF.Max(0, radius - thickness * 0.5f) / m, 0f, 1f);
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, Segments(radius), thickness, c);
-    }
-
-    /// <summary>A soft shadow: a few widening, fading layers below the panel.</summary>
-    public static void SoftShadow(Rectangle r, float radius, float softness, NVector2 offset, RColor c)
-    {
-        if (c.A == 0) return;
-        const int layers = 4;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = softness * i / layers;
-            var layer = new Rectangle(r.X + offset.X - grow * 0.5f, r.Y + offset.Y - grow * 0.5f, r.Width + grow, r.Height + grow);
-            RoundedRect(layer, radius + grow * 0.5f, c.WithAlpha(1.6f / layers));
-        }
     }
 
     static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 6, 24);

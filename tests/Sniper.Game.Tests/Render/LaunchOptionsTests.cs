@@ -31,6 +31,7 @@ public class LaunchOptionsTests
     [InlineData("positive whole number", "--frames", "0")]
     [InlineData("positive whole number", "--level", "-3")]
     [InlineData("positive whole number", "--bench-frames", "ten")]
+    [InlineData("needs a value", "--bench-pictures")]
     [InlineData("WIDTHxHEIGHT", "--size", "1280")]
     [InlineData("WIDTHxHEIGHT", "--size", "10x10")]
     public void MistakesAreRefusedWithAReason(string reason, params string[] args)

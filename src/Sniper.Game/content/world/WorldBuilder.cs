@@ -304,7 +304,8 @@ public static class WorldBuilder
         }
     }
 
-    const float ForestChunk = 450f;
+    // Small enough that the frustum skips most woods outside the view; the draws stay about as many.
+    const float ForestChunk = 300f;
 
     static bool NearLayout(LevelData level, float x, float z, float margin)
     {
