@@ -342,7 +342,8 @@ public sealed class LevelBuilder
             preset.AlertStateTime = new List<float>(p.AlertStateTime);
             preset.looping = p.looping;
             // a rod attack is the mission's clock: it ends after its blows and everyone runs
-            if (preset.NormalState.Contains(EnemySoldier.EnemyState.AttackWithRod)) go.AddComponent<RodBeating>();
+            if (preset.NormalState.Contains(EnemySoldier.EnemyState.AttackWithRod))
+                go.AddComponent<RodBeating>().blows = Math.Max(1, s.rodBlows);
         }
         EnemyFireManager fire = go.GetComponent<EnemyFireManager>();
         if (s.CanFire && fire == null) fire = go.AddComponent<EnemyFireManager>();

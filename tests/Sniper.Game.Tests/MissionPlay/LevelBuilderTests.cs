@@ -44,6 +44,25 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void A_rod_attack_counts_the_blows_its_level_gives()
+    {
+        using var rig = new MissionRig(new MissionRig.Setup
+        {
+            edit = l =>
+            {
+                l.presets.Add(new StatePresetData { name = "Rod", NormalState = ["AttackWithRod"], NormalStateTime = [30f] });
+                l.areas[0].Enemies[0].statePreset = "Rod";
+                l.areas[0].Enemies[0].rodBlows = 7;
+                l.areas[0].Enemies[1].statePreset = "Rod";
+            },
+        });
+        List<EnemySoldier> s = rig.Soldiers;
+        Assert.Equal(7, s[0].GetComponent<RodBeating>().blows);
+        Assert.Equal(12, s[1].GetComponent<RodBeating>().blows);
+        Assert.Null(s[2].GetComponent<RodBeating>());
+    }
+
+    [Fact]
     public void Figures_props_and_rules_are_tagged_and_wired()
     {
         using var rig = new MissionRig(new MissionRig.Setup

@@ -32,6 +32,9 @@ public class EnemySoldierData
     /// <summary>Name of the soldier's behaviour preset.</summary>
     public string statePreset = "";
 
+    /// <summary>Blows of a rod attack before it ends and everyone runs (the mission's clock).</summary>
+    public int rodBlows = 12;
+
     /// <summary>Path the soldier's spline follower holds from the start; run-out and run-and-fire go along it.</summary>
     public string runOutPath;
 
