@@ -57,9 +57,9 @@ public static class GamePlaySceneBuilder
         var unscaled = new GameObject("UnscaledTimerTemplate") { tag = ObjectTags.UnscaledTimer };
         unscaled.AddComponent<UnscaledTimer>();
 
-        s.soundManager = BuildSoundManager();
-        s.successSound = ResultSound(GamePlay.SuccessSoundName, SoundBank.Shared.Get(SoundNames.JingleSuccess));
-        s.failedSound = ResultSound(GamePlay.FailedSoundName, SoundBank.Shared.Get(SoundNames.JingleFailure));
+        s.soundManager = SceneSounds.ForMission();
+        s.successSound = SceneSounds.Source(new GameObject(GamePlay.SuccessSoundName), SoundNames.JingleSuccess);
+        s.failedSound = SceneSounds.Source(new GameObject(GamePlay.FailedSoundName), SoundNames.JingleFailure);
 
         // level layouts: child k - 1 for level k, switched on by the mission controller
         s.levels = new GameObject("Levels");
@@ -81,31 +81,6 @@ public static class GamePlaySceneBuilder
         BuildCutScene(s, data);
         WireMission(s);
         return s;
-    }
-
-    static SoundManager BuildSoundManager()
-    {
-        var go = new GameObject("SoundManager");
-        SoundManager manager = go.AddComponent<SoundManager>();
-        AudioSource music = go.AddComponent<AudioSource>();
-        music.loop = true;
-        music.playOnAwake = false;
-        music.clip = SoundBank.Shared.Get(SoundNames.MusicGameplay);
-        manager.GamePlayMusic = music;
-        AudioSource click = go.AddComponent<AudioSource>();
-        click.playOnAwake = false;
-        click.clip = SoundBank.Shared.Get(SoundNames.UiClick);
-        manager.ButtonClickSound = click;
-        return manager;
-    }
-
-    static AudioSource ResultSound(string name, AudioClip clip)
-    {
-        var go = new GameObject(name);
-        AudioSource source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.clip = clip;
-        return source;
     }
 
     // ---- player ----
@@ -452,7 +427,7 @@ public static class GamePlaySceneBuilder
         controllers.Stretch();
         s.controllers = controllers.gameObject;
         GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-270f, 100f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
-        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-120f, 170f), 170f, s.input, "FireButtonDown", "FireButtonUp");
+        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-120f, 170f), 170f, s.input, "FireButtonDown", "FireButtonUp", FireTint);
         Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", ControlTint, 26, 60f);
         Rim(zoom);
         zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-130f, 380f), new Vector2(120f, 120f));
@@ -487,9 +462,9 @@ public static class GamePlaySceneBuilder
     }
 
     static GameObject HoldButton(Transform parent, string name, string label, Vector2 corner, Vector2 at, float size,
-        InputControl input, string down, string up)
+        InputControl input, string down, string up, Color? tint = null)
     {
-        Button b = UiBuilder.CreateButton(parent, name, label, name == "FireButton" ? FireTint : ControlTint, 28, size * 0.5f);
+        Button b = UiBuilder.CreateButton(parent, name, label, tint ?? ControlTint, 28, size * 0.5f);
         b.GetComponent<RectTransform>().Place(corner, at, new Vector2(size, size));
         Rim(b);
         ButtonBinding.BindHold(b, input, down, up);

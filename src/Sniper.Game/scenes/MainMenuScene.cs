@@ -24,28 +24,8 @@ public static class MainMenuScene
         orbit.target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);
 
         BuildTitle();
-        BuildSound();
-    }
-
-    /// <summary>The menus' sound manager with their music and interface sounds; the title starts the menu music.</summary>
-    static void BuildSound()
-    {
-        var go = new GameObject("SoundManager");
-        SoundManager manager = go.AddComponent<SoundManager>();
-        manager.MainMenuMusic = Source(go, SoundNames.MusicMenu, loop: true);
-        manager.SelectionScreenMusic = Source(go, SoundNames.MusicSelection, loop: true);
-        manager.ButtonClickSound = Source(go, SoundNames.UiClick, loop: false);
-        manager.ScrollSound = Source(go, SoundNames.UiScroll, loop: false);
-        go.AddComponent<TitleScreen>().soundManager = manager;
-    }
-
-    static AudioSource Source(GameObject go, string clip, bool loop)
-    {
-        AudioSource source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.loop = loop;
-        source.clip = SoundBank.Shared.Get(clip);
-        return source;
+        // the title starts the menu music
+        new GameObject("TitleScreen").AddComponent<TitleScreen>().soundManager = SceneSounds.ForMenus();
     }
 
     /// <summary>The game's name over the backdrop.</summary>

@@ -135,4 +135,22 @@ public class SoundManagerTests
         Assert.Equal(0.1f, PlayerPrefs.GetFloat(PrefKeys.MusicValue));
         Assert.Equal(0.9f, m.soundValue);
     }
+
+    [Fact]
+    public void The_title_starts_its_menu_music_at_the_stored_volume_and_the_mission_keeps_its_own()
+    {
+        PlayerPrefs.SetFloat(PrefKeys.MusicValue, 0.3f);
+        SceneManager.Register(SceneNames.MainMenu, MainMenuScene.Build);
+        var host = new GameHost();
+        host.LoadScene(SceneNames.MainMenu);
+        host.Step(1f / 60f);
+
+        SoundManager menus = EngineObject.FindObjectOfType<SoundManager>();
+        Assert.True(menus.MainMenuMusic.isPlaying);
+        Assert.True(menus.MainMenuMusic.loop);
+        Assert.Equal(0.3f, menus.MainMenuMusic.volume, 3);
+        Assert.False(menus.SelectionScreenMusic.isPlaying);
+        Assert.NotNull(menus.ScrollSound.clip);
+        Assert.Null(menus.GamePlayMusic);
+    }
 }

@@ -7,7 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class FireRigging
 {
-
     /// <summary>The designer values of the fire manager, its muzzle (the figure's rifle tip, else the
     /// soldier's own object) and, when asked, a muzzle flash with its light.</summary>
     public static void ConfigureFireManager(EnemyFireManager fire, EnemyFireData data, Transform muzzle = null, AudioClip shot = null)
