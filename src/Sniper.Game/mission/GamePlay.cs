@@ -43,6 +43,16 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     public const string LevelDisplayCameraName = "LevelDisplayCamera";
     const float ResultSoundDelay = 2.5f;
 
+    // Seconds from the fault to the result dialog: long enough to see what went wrong, longer for
+    // an innocent, whose fall is the lesson. A body shot in a headshot-only run and an escape
+    // need no watching.
+    public const float ShotPoliceFailureDelay = 3f;
+    public const float ShotInnocentFailureDelay = 5f;
+    public const float BodyShotFailureDelay = 2f;
+    public const float EscapeFailureDelay = 1f;
+    /// <summary>Seconds from the last kill to the result dialog, for the fall to be seen.</summary>
+    public const float LastKillSuccessDelay = 5f;
+
     void Awake()
     {
         PlayerGUIComponent = GetComponent<GamePlayGUI>();
@@ -186,14 +196,14 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 EnemySoldier watcher = first != null ? first.GetComponent<EnemySoldier>() : null;
                 if (watcher != null) watcher.LookingAround();
                 Destroy(node.gameObject, 2f);
-                Fail(MissionFailureCause.ShotPolice, 3f);
+                Fail(MissionFailureCause.ShotPolice, ShotPoliceFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.InnocentPrisoner))
             {
                 StopFollower(node.gameObject);
                 SetAnimatorBool(node.gameObject, "Death", true);
                 Destroy(node.gameObject, 7f);
-                Fail(MissionFailureCause.ShotInnocent, 5f);
+                Fail(MissionFailureCause.ShotInnocent, ShotInnocentFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.EnemySoldier))
             {
@@ -279,7 +289,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 headshotsKillInRow -= 1;
                 ShowKills(headshotsKillInRow);
             }
-            else Fail(MissionFailureCause.BodyShot, 2f);
+            else Fail(MissionFailureCause.BodyShot, BodyShotFailureDelay);
         }
 
         if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0)
@@ -311,7 +321,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     {
         GameMessageHandler briefing = GetComponent<GameMessageHandler>();
         bool furtherStage = briefing != null && briefing.ShowNextMessage();
-        if (!furtherStage) StartCoroutine(MissionComplete(5f));
+        if (!furtherStage) StartCoroutine(MissionComplete(LastKillSuccessDelay));
         InputControl input = GetComponent<InputControl>();
         if (input != null) input.DisableAllButtonsCalls();
     }
@@ -438,7 +448,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         totalEscapeCount -= 1;
         if (totalEscapeCount > 0 && AnyEnemyLeft()) return;
         GameConstants.isGameOver = true;
-        Fail(MissionFailureCause.Escape, 1f);
+        Fail(MissionFailureCause.Escape, EscapeFailureDelay);
     }
 
     static bool AnyEnemyLeft()
@@ -457,7 +467,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         if (IsSupportMission) return;
         if (totalEscapeCount < RegionSelectionScript.escapeCount[CatalogueRow]
             && GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier).Length <= 1)
-            Fail(MissionFailureCause.Escape, 1f);
+            Fail(MissionFailureCause.Escape, EscapeFailureDelay);
     }
 
     // ---- timers ----

@@ -6,7 +6,7 @@ namespace Sniper.Game;
 /// </summary>
 public static class WorldPreviewScene
 {
-    public const float EyeHeight = 1.6f;
+    public const float EyeHeight = PlayerRigBuilder.EyeHeight;
 
     public static void Build() => Build(LaunchSettings.Level ?? 1);
 

@@ -1,0 +1,94 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// The mission's HUD at 1280 x 720: the look surface, health, kills, the frame-time readout, the
+/// on-screen controls with the desktop keys beside them, then the dialogs over it all.
+/// </summary>
+public static class MissionHudBuilder
+{
+    public static void Build(GamePlayScene s)
+    {
+        Canvas hud = UiBuilder.CreateCanvas("HUD", 10);
+        Transform root = hud.transform;
+        s.hud = hud;
+
+        Image lookSurface = UiBuilder.CreateTouchSurface(root, "LookSurface");
+        lookSurface.gameObject.AddComponent<TarnFPSTouchesHandler>();
+
+        // health, top left
+        Image healthBack = UiBuilder.CreateImage(root, "HealthBarBack", new Color(0f, 0f, 0f, 0.55f), 10f);
+        healthBack.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(300f, 34f));
+        Image health = UiBuilder.CreateImage(healthBack.transform, "HealthBar", new Color(0.2f, 0.78f, 0.32f), 8f);
+        health.rectTransform.Stretch(4, 4, 4, 4);
+        health.type = Image.Type.Filled;
+        health.fillMethod = Image.FillMethod.Horizontal;
+        health.fillAmount = Mathf.Clamp01(s.fpsPlayer.hitPoints / PlayerRigBuilder.HitPoints);
+        s.healthBar = health;
+        s.healthText = UiBuilder.CreateText(healthBack.transform, "HealthBarText", ((int)(health.fillAmount * 100f)).ToString(), 22);
+        s.healthText.rectTransform.Stretch();
+        s.healthText.bold = true;
+
+        // kills, top centre
+        Image killBack = UiBuilder.CreateImage(root, "KillPanel", new Color(0f, 0f, 0f, 0.55f), 12f);
+        killBack.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(180f, 52f));
+        s.killText = UiBuilder.CreateText(killBack.transform, "kill_text", "0/0", 32, MissionPalette.Accent);
+        s.killText.rectTransform.Stretch();
+        s.killText.bold = true;
+
+        // frame time, under the health bar; F3 shows and hides it
+        Text frameTime = UiBuilder.CreateText(root, "FPSDisplay", "", 20, new Color(1f, 1f, 1f, 0.85f));
+        frameTime.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -64f), new Vector2(260f, 28f));
+        frameTime.alignment = TextAnchor.MiddleLeft;
+        frameTime.shadow = true;
+        frameTime.gameObject.AddComponent<FPSDisplay>();
+        frameTime.gameObject.SetActive(false);
+
+        // controls: child 0 is the reload button
+        var controllers = UiBuilder.CreateRect(root, "Controllers");
+        controllers.Stretch();
+        s.controllers = controllers.gameObject;
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-270f, 100f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
+        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-120f, 170f), 170f, s.input, "FireButtonDown", "FireButtonUp", MissionPalette.FireTint);
+        Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", MissionPalette.ControlTint, 26, 60f);
+        Rim(zoom);
+        zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-130f, 380f), new Vector2(120f, 120f));
+        zoom.gameObject.AddComponent<BoxCollider>();
+        ButtonBinding.Bind(zoom, s.input, "Zoom");
+        s.zoomButton = zoom.gameObject;
+        GameObject left = null, right = null;
+        if (s.level.PlayerPathMover != null)
+        {
+            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
+            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
+        }
+        // The mouse and keyboard stand in for the same on-screen controls, and only while they show.
+        DesktopControls desk = s.player.AddComponent<DesktopControls>();
+        desk.inputControl = s.input;
+        desk.reloadButton = reload;
+        desk.leftButton = left;
+        desk.rightButton = right;
+        desk.frameTimeReadout = frameTime.gameObject;
+        Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
+        pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
+        ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);
+
+        MissionDialogsBuilder.Build(s);
+    }
+
+    static GameObject HoldButton(Transform parent, string name, string label, Vector2 corner, Vector2 at, float size,
+        InputControl input, string down, string up, Color? tint = null)
+    {
+        Button b = UiBuilder.CreateButton(parent, name, label, tint ?? MissionPalette.ControlTint, 28, size * 0.5f);
+        b.GetComponent<RectTransform>().Place(corner, at, new Vector2(size, size));
+        Rim(b);
+        ButtonBinding.BindHold(b, input, down, up);
+        return b.gameObject;
+    }
+
+    static void Rim(Button b)
+    {
+        var image = (Image)b.targetGraphic;
+        image.outlineWidth = 3f;
+        image.outlineColor = MissionPalette.ControlRim;
+    }
+}

@@ -1,0 +1,193 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// The player's rig in the mission scene: the player object with its controller, health and mission
+/// components, the look pivot, the main and weapon cameras, the scope overlay and the rifles.
+/// </summary>
+public static class PlayerRigBuilder
+{
+    /// <summary>The player's hit points at the start of a mission; the HUD's bar is full at this.</summary>
+    public const float HitPoints = 1000f;
+    public const float EyeHeight = 1.6f;
+    public const float MainFieldOfView = 60f;
+    const float MainNearClip = 0.05f;
+    // the rifle sits just in front of the eye, so its camera looks only a few metres
+    const float WeaponFieldOfView = 50f;
+    const float WeaponNearClip = 0.01f;
+    const float WeaponFarClip = 5f;
+
+    public static void Build(GamePlayScene s, LevelData data)
+    {
+        var player = new GameObject("Player") { tag = ObjectTags.Player };
+        player.SetActive(false);
+        player.transform.position = data.player.position;
+        s.player = player;
+
+        s.input = player.AddComponent<InputControl>();
+        s.fpsPlayer = player.AddComponent<FPSPlayer>();
+        s.fpsPlayer.hitPoints = HitPoints;
+        s.fpsPlayer.maximumHitPoints = HitPoints;
+        player.AddComponent<FPSRigidBodyWalker>();
+        s.sights = player.AddComponent<Ironsights>();
+        s.effects = player.AddComponent<WeaponEffects>();
+        s.gamePlay = player.AddComponent<GamePlay>();
+        s.gui = player.AddComponent<GamePlayGUI>();
+        s.briefing = player.AddComponent<GameMessageHandler>();
+        s.animations = player.AddComponent<GameAnimationHandler>();
+        s.briefing.isEnabled = data.briefing.isEnabled;
+        if (data.briefing.dialogDescriptionArray != null && data.briefing.dialogDescriptionArray.Count > 0)
+            s.briefing.dialogDescriptionArray = LevelTable(data.briefing.dialogDescriptionArray);
+
+        var pivot = new GameObject("FPSCamera") { tag = ObjectTags.FPSCamera };
+        pivot.transform.SetParent(player.transform, false);
+        pivot.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
+        s.look = pivot.AddComponent<SmoothMouseLook>();
+        TouchScriptNavy touchLook = pivot.AddComponent<TouchScriptNavy>();
+        touchLook.inputControl = s.input;
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.SetParent(pivot.transform, false);
+        s.mainCamera = cam.AddComponent<Camera>();
+        s.mainCamera.fieldOfView = MainFieldOfView;
+        s.mainCamera.nearClipPlane = MainNearClip;
+        s.mainCamera.depth = CameraDepth.Main;
+        s.mainCamera.farClipPlane = data.player.farClipDistance;
+        // the rifle is drawn by the weapon camera only, the HUD markers by the HUD camera only
+        s.mainCamera.cullingMask = ~((1 << GamePlaySceneBuilder.HudLayer) | (1 << RiflePrefabs.WeaponLayer));
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<Animation>();
+        s.look.mainCamTransform = cam.transform;
+        SetLookForLevel(s.look, data.player);
+
+        var weaponCam = new GameObject("WeaponCamera");
+        weaponCam.transform.SetParent(cam.transform, false);
+        s.weaponCamera = weaponCam.AddComponent<Camera>();
+        s.weaponCamera.fieldOfView = WeaponFieldOfView;
+        s.weaponCamera.nearClipPlane = WeaponNearClip;
+        s.weaponCamera.farClipPlane = WeaponFarClip;
+        s.weaponCamera.depth = CameraDepth.Weapon;
+        s.weaponCamera.clearFlags = CameraClearFlags.Depth;
+        s.weaponCamera.cullingMask = 1 << RiflePrefabs.WeaponLayer;
+
+        var scope = new GameObject("ScopeSprite");
+        scope.transform.SetParent(cam.transform, false);
+        scope.transform.localPosition = new Vector3(0f, 0f, 0.5f);
+        ScopeOverlay.Attach(scope);
+        scope.SetActive(false);
+
+        BuildWeapons(s, cam.transform, scope);
+
+        s.sights.mainCamTransform = cam.transform;
+        s.sights.WeapCameraObj = s.weaponCamera;
+        s.fpsPlayer.mainCamTransform = cam.transform;
+        s.fpsPlayer.soundManager = s.soundManager;
+        s.effects.mainCamera = cam.transform;
+        s.effects.soundManager = s.soundManager;
+    }
+
+    static string[][][] LevelTable(List<List<string>> stages)
+    {
+        // a level file brings its own stages; other levels keep the built-in table
+        string[][][] table = GameMessageHandler.DefaultMessages();
+        int row = GameConstants.LEVEL_NO - 1;
+        if (row < 0) return table;
+        if (row >= table.Length) Array.Resize(ref table, row + 1);
+        table[row] = stages.Select(stage => (stage ?? new List<string>()).ToArray()).ToArray();
+        for (int i = 0; i < table.Length; i++) table[i] ??= Array.Empty<string[]>();
+        return table;
+    }
+
+    /// <summary>
+    /// Level files give pitch with positive up, as a designer thinks of it; the look control turns
+    /// a positive angle downwards, so pitch and its limits change sign here, in this one place.
+    /// </summary>
+    static void SetLookForLevel(SmoothMouseLook look, VantagePointData vantage)
+    {
+        int count = Math.Max(GameConstants.TOTAL_LEVELS, GameConstants.LEVEL_NO);
+        int row = Math.Max(0, GameConstants.LEVEL_NO - 1);
+        look.startAngleRotations = new SmoothMouseLook.XYValues[count];
+        for (int i = 0; i < count; i++) look.startAngleRotations[i] = new SmoothMouseLook.XYValues();
+        look.startAngleRotations[row].X = vantage.startAngleRotations.X;
+        look.startAngleRotations[row].Y = -vantage.startAngleRotations.Y;
+        if (vantage.constraint == null) return;
+        look.constraint = new SmoothMouseLook.Constraint[count];
+        for (int i = 0; i < count; i++) look.constraint[i] = new SmoothMouseLook.Constraint();
+        look.constraint[row] = new SmoothMouseLook.Constraint
+        {
+            minX = vantage.constraint.minX, maxX = vantage.constraint.maxX,
+            minY = -vantage.constraint.maxY, maxY = -vantage.constraint.minY,
+        };
+    }
+
+    static void BuildWeapons(GamePlayScene s, Transform mainCam, GameObject scope)
+    {
+        var holder = new GameObject("WeaponHolder");
+        holder.transform.SetParent(mainCam, false);
+        holder.AddComponent<AudioSource>().playOnAwake = false;
+        holder.AddComponent<AudioSource>().playOnAwake = false;
+        s.effects.weaponObj = holder;
+
+        var order = new List<GameObject> { MakeWeapon(s, holder.transform, mainCam, "Hands", null) };
+        order[0].GetComponent<WeaponBehavior>().unarmed = true;
+        foreach (RifleDesign design in RifleCatalogue.Rifles)
+            order.Add(MakeWeapon(s, holder.transform, mainCam, design.displayName, design));
+
+        var ammoGui = new GameObject("AmmoGui");
+        ammoGui.AddComponent<AmmoReadout>();
+        var ammoShadow = new GameObject("AmmoGuiShadow");
+        ammoShadow.transform.SetParent(ammoGui.transform, false);
+        ammoShadow.AddComponent<AmmoReadout>();
+
+        PlayerWeapons inventory = holder.AddComponent<PlayerWeapons>();
+        inventory.playerObj = s.player;
+        inventory.mainCamTransform = mainCam;
+        inventory.weaponOrder = order.ToArray();
+        inventory.ScopeSprite = scope;
+        inventory.ammoGuiObj = ammoGui;
+        inventory.soundManager = s.soundManager;
+        inventory.GamePlayAlertClip = SoundBank.Shared.Get(SoundNames.Alert);
+        inventory.changesnd = SoundBank.Shared.Get(SoundNames.WeaponChange);
+    }
+
+    static GameObject MakeWeapon(GamePlayScene s, Transform holder, Transform mainCam, string name, RifleDesign design)
+    {
+        var weapon = new GameObject(name);
+        weapon.transform.SetParent(holder, false);
+        weapon.AddComponent<Animation>();
+        WeaponBehavior behavior = weapon.AddComponent<WeaponBehavior>();
+        if (design != null) RiflePrefabs.Equip(behavior, design.modelName);
+        else
+        {
+            // the empty hands: nothing to see, nothing to flash
+            var mesh = new GameObject("HandsModel");
+            mesh.transform.SetParent(weapon.transform, false);
+            mesh.AddComponent<Animation>();
+            var muzzle = new GameObject("MuzzleFlash");
+            muzzle.transform.SetParent(weapon.transform, false);
+            behavior.weaponMesh = mesh;
+            behavior.muzzleFlash = muzzle.transform;
+        }
+        behavior.playerObj = s.player;
+        behavior.mainCamTransform = mainCam;
+        behavior.soundManager = s.soundManager;
+        behavior.fireSnd = SoundBank.Shared.Get(ShotSoundOf(design));
+        behavior.noammoSnd = SoundBank.Shared.Get(SoundNames.Empty);
+        behavior.reloadSnd = SoundBank.Shared.Get(SoundNames.Reload);
+        behavior.reloadLastSnd = SoundBank.Shared.Get(SoundNames.ReloadLast);
+        behavior.readySnd = SoundBank.Shared.Get(SoundNames.Ready);
+        if (design != null)
+        {
+            design.ApplyTo(behavior);
+            behavior.weaponIndex = design.gunNumber;
+        }
+        return weapon;
+    }
+
+    /// <summary>Each rifle has its own report; the empty hands borrow the first.</summary>
+    static string ShotSoundOf(RifleDesign design) => design?.modelName switch
+    {
+        RifleModels.SemiAutoSr25 => SoundNames.FireSemiAuto,
+        RifleModels.AntiMaterielM107 => SoundNames.FireAntiMateriel,
+        _ => SoundNames.FireBoltAction,
+    };
+}
