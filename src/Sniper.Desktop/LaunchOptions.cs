@@ -1,3 +1,4 @@
+using Sniper.Game;
 using System.Globalization;
 
 namespace Sniper.Desktop;
@@ -16,6 +17,7 @@ public sealed class LaunchOptions
     public int? Level;
     public int BenchFrames;
     public string BenchPictures;
+    public Language? Language;
     public bool Help;
 
     public const string Usage = """
@@ -32,6 +34,7 @@ public sealed class LaunchOptions
                              --level, the briefing is tapped through first and the N frames look
                              about the mission, part of them through the scope
           --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
+          --lang en|zh       show the game in English or Chinese (beats the setting and the system)
           --help             show this text
         """;
 
@@ -78,6 +81,13 @@ public sealed class LaunchOptions
                     case "--level": o.Level = PositiveInt(); break;
                     case "--bench-frames": o.BenchFrames = PositiveInt(); break;
                     case "--bench-pictures": o.BenchPictures = Value(); break;
+                    case "--lang":
+                        {
+                            string v = Value();
+                            if (!Translator.TryParse(v, out Language lang)) throw new FormatException($"--lang needs en or zh, not '{v}'");
+                            o.Language = lang;
+                            break;
+                        }
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'");
                 }

@@ -1,3 +1,5 @@
+using Sniper.Game;
+
 namespace Sniper.Desktop;
 
 public static class Program
@@ -32,6 +34,7 @@ public static class Program
         PlayerPrefs.Open(Path.Combine(dataDir, PlayerPrefs.DefaultFileName));
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
+        Translator.Override = options.Language;
 
         try { return new DesktopGame(options).Run(); }
         catch (Exception e)

@@ -1,3 +1,4 @@
+using Sniper.Game;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using RColor = Raylib_cs.Color;
@@ -23,6 +24,8 @@ public sealed class UiPass
     readonly List<(int order, float distance, Behaviour item)> _world = new();
     int _frame;
     bool _loaded;
+    // Texts are stored as the game sets them and translated only here, once per frame's language.
+    Language _language;
 
     public UiFontCache Fonts { get; }
     public SpriteTextureCache Textures { get; } = new();
@@ -61,6 +64,7 @@ public sealed class UiPass
         EventSystem es = scene.FindSystem<EventSystem>();
         if (es == null) return;
         _frame++;
+        _language = Translator.Current;
         es.CollectDrawList(_items);
         if (_items.Count == 0) return;
 
@@ -215,7 +219,7 @@ public sealed class UiPass
 
     unsafe void DrawText(Text t, Canvas canvas)
     {
-        string str = t.text;
+        string str = Translator.Translate(t.text, _language);
         if (string.IsNullOrEmpty(str)) return;
         Color c = t.drawColor;
         if (c.a <= 0.002f) return;
@@ -321,6 +325,7 @@ public sealed class UiPass
         SpriteRegistry reg = scene.FindSystem<SpriteRegistry>();
         if (reg == null || (reg.sprites.Count == 0 && reg.texts.Count == 0)) return;
         _frame++;
+        _language = Translator.Current;
         _world.Clear();
         foreach (SpriteRenderer s in reg.sprites)
             if (s != null && s.isActiveAndEnabled && s.sprite != null && s.color.a > 0.002f && Seen(s, cullingMask))
@@ -365,7 +370,7 @@ public sealed class UiPass
         int si = UiFontCache.Sizes.Length - 1;
         Font font = Fonts.Get(si);
         float basePx = font.BaseSize;
-        TextLayout layout = Layout(t, t.text, t.textVersion, si, basePx, 0f);
+        TextLayout layout = Layout(t, Translator.Translate(t.text, _language), t.textVersion, si, basePx, 0f);
         // One line is lineHeight tall in the object's space; the em is a little smaller.
         float lineAdvance = t.lineHeight * t.lineSpacing;
         float s = t.lineHeight / 1.22f / basePx;

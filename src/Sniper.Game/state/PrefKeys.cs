@@ -32,6 +32,16 @@ public static class PrefKeys
     public const string MusicValue = "MusicValue";
     public const string SoundValue = "SoundValue";
 
+    // controls and language (see GameSettings)
+    public const string ControlScheme = "control_scheme";
+    public const string LookSensitivity = "look_sensitivity";
+    public const string ScopedSensitivity = "scoped_sensitivity";
+    public const string ScaleScopedWithZoom = "scoped_sensitivity_scaled";
+    public const string InvertLook = "invert_look";
+    public const string Language = "language";
+    /// <summary>Prefix of the per-action key bindings; see <see cref="KeyBinding"/>.</summary>
+    public const string KeyBindingPrefix = "key_";
+
     // weapons
     /// <summary>Number of the equipped sniper gun.</summary>
     public const string EquippedGun = "Gun";
@@ -72,6 +82,9 @@ public static class PrefKeys
     public const string SniperKill = "sniper_kill";
     public const string ReloadCount = "reload_count";
     public const string TotalHeadshots = "total_headshots";
+
+    /// <summary>The key bound to a desktop action ("key_Reload").</summary>
+    public static string KeyBinding(GameAction action) => KeyBindingPrefix + action;
 
     /// <summary>A per-weapon key: the weapon's index in decimal, then the suffix ("12Level_Ammo").</summary>
     public static string Weapon(int weaponIndex, string suffix) =>

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Sniper.Game;
+
+/// <summary>
+/// The player's settings for controls and language, stored as preferences and read where they
+/// apply, so a change takes effect at once. The settings screen writes them here and calls
+/// <see cref="Save"/> when it closes; key bindings are in <see cref="KeyBindings"/>.
+/// </summary>
+public static class GameSettings
+{
+    public const float MinSensitivity = 0.1f, MaxSensitivity = 5f, DefaultSensitivity = 1f;
+
+    /// <summary>Raised after any setting here or a key binding changes.</summary>
+    public static event Action Changed;
+
+    public static ControlScheme ControlScheme
+    {
+        get => ReadEnum(PrefKeys.ControlScheme, ControlScheme.Desktop);
+        set => Write(PrefKeys.ControlScheme, value.ToString());
+    }
+
+    /// <summary>How far a mouse movement turns the view, as a multiple of the standard turn.</summary>
+    public static float LookSensitivity
+    {
+        get => ReadSensitivity(PrefKeys.LookSensitivity);
+        set => WriteSensitivity(PrefKeys.LookSensitivity, value);
+    }
+
+    /// <summary>The same through the scope, on top of the scaling with the magnification.</summary>
+    public static float ScopedSensitivity
+    {
+        get => ReadSensitivity(PrefKeys.ScopedSensitivity);
+        set => WriteSensitivity(PrefKeys.ScopedSensitivity, value);
+    }
+
+    /// <summary>
+    /// When on, a mouse movement turns the scoped view by the same share of its field as the
+    /// unscoped view: the turn shrinks with the magnification.
+    /// </summary>
+    public static bool ScaleScopedWithZoom
+    {
+        get => PlayerPrefs.GetInt(PrefKeys.ScaleScopedWithZoom, 1) != 0;
+        set => Write(PrefKeys.ScaleScopedWithZoom, value ? 1 : 0);
+    }
+
+    /// <summary>Moving the mouse forward looks down.</summary>
+    public static bool InvertLook
+    {
+        get => PlayerPrefs.GetInt(PrefKeys.InvertLook, 0) != 0;
+        set => Write(PrefKeys.InvertLook, value ? 1 : 0);
+    }
+
+    /// <summary>The language the player picked, or null to follow the system's.</summary>
+    public static Language? ChosenLanguage
+    {
+        get
+        {
+            string code = PlayerPrefs.GetString(PrefKeys.Language, "");
+            return code.Length > 0 && Translator.TryParse(code, out Language l) ? l : null;
+        }
+        set => Write(PrefKeys.Language, value.HasValue ? Translator.Code(value.Value) : "");
+    }
+
+    /// <summary>Writes the preferences to disk now.</summary>
+    public static void Save() => PlayerPrefs.Save();
+
+    internal static void NotifyChanged() => Changed?.Invoke();
+
+    static float ReadSensitivity(string key)
+    {
+        float v = PlayerPrefs.GetFloat(key, DefaultSensitivity);
+        if (float.IsFinite(v) && v >= MinSensitivity && v <= MaxSensitivity) return v;
+        Log.Write($"Setting {key}: {v.ToString(CultureInfo.InvariantCulture)} is outside {MinSensitivity}..{MaxSensitivity}; using {DefaultSensitivity}");
+        PlayerPrefs.DeleteKey(key);
+        return DefaultSensitivity;
+    }
+
+    static void WriteSensitivity(string key, float value)
+    {
+        if (!float.IsFinite(value)) value = DefaultSensitivity;
+        PlayerPrefs.SetFloat(key, Math.Clamp(value, MinSensitivity, MaxSensitivity));
+        NotifyChanged();
+    }
+
+    static T ReadEnum<T>(string key, T fallback) where T : struct, Enum
+    {
+        string s = PlayerPrefs.GetString(key, "");
+        if (s.Length == 0) return fallback;
+        if (Enum.TryParse(s, out T v) && Enum.IsDefined(v)) return v;
+        Log.Write($"Setting {key}: '{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}; using {fallback}");
+        PlayerPrefs.DeleteKey(key);
+        return fallback;
+    }
+
+    static void Write(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value);
+        NotifyChanged();
+    }
+
+    static void Write(string key, int value)
+    {
+        PlayerPrefs.SetInt(key, value);
+        NotifyChanged();
+    }
+}
