@@ -40,6 +40,19 @@ public class WorldBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_layout_of_many_props_each_within_its_limit_stops_at_the_vertex_budget_not_at_memory()
+    {
+        Vector3 largest = LevelRanges.MaxPropSize("cellblock");
+        LayoutPropData[] blocks = Enumerable.Range(0, 4000)
+            .Select(i => new LayoutPropData { name = "Block" + i, kind = "cellblock", position = new Vector3(i % 60 * 130 - 3900, 0, i / 60 * 60 - 2000), scale = largest })
+            .ToArray();
+        LevelData level = Yard(blocks);
+
+        var e = Assert.Throws<InvalidDataException>(() => WorldBuilder.Build(level, new GameObject("World").transform));
+        Assert.Contains("too large to build", e.Message);
+    }
+
+    [Fact]
     public void Mission_one_gets_one_box_collider_per_collider_prop_sized_to_its_scale()
     {
         LevelData level = Mission1();

@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>An explosive barrel (tagged "Barrel"): a hit on it blows up everything within the radius.</summary>
 public class BarrelData
 {
     public string name = "";
+    [JsonRequired]
     public Vector3 position;
     public float radius = 5f;
     public Vector3 force;

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Sniper.Game;
 public class EnemySoldierData
 {
     public string name = "EnemySoldier";
+    [JsonRequired]
     public Vector3 position;
 
     /// <summary>Heading in degrees about the vertical axis.</summary>

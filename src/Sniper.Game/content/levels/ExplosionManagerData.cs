@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>A scripted explosion point that level data sets off by name ("Explode").</summary>
 public class ExplosionManagerData
 {
     public string name = "";
+    [JsonRequired]
     public Vector3 position;
     public Vector3 rotation;
     public float radius = 5f;

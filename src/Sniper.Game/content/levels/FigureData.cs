@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>A police officer or an innocent prisoner: shooting one fails the mission.</summary>
 public class FigureData
 {
     public string name = "";
+    [JsonRequired]
     public Vector3 position;
     public float yaw;
 

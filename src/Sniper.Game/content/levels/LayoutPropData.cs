@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>
@@ -8,7 +10,9 @@ namespace Sniper.Game;
 public class LayoutPropData
 {
     public string name = "";
+    [JsonRequired]
     public string kind = "";
+    [JsonRequired]
     public Vector3 position;
     public Vector3 rotation;
     public Vector3 scale = Vector3.one;

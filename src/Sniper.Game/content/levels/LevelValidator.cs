@@ -43,6 +43,7 @@ public static class LevelValidator
         public void All()
         {
             if (level == null) { Problem("the file holds no level"); return; }
+            LevelRangeCheck.Check(level, problems);
             Header();
             Environment();
             Player();
@@ -184,6 +185,9 @@ public static class LevelValidator
                 if (p == null) { Problem("layout holds an empty entry"); continue; }
                 Require(LevelVocabulary.Contains(LevelVocabulary.PropKinds, p.kind), $"prop {Quote(p.name)}: unknown kind {Quote(p.kind)}");
                 Require(Positive(p.scale), $"prop {Quote(p.name)}: every scale must be above 0");
+                Vector3 max = LevelRanges.MaxPropSize(p.kind);
+                if (p.scale.x > max.x || p.scale.y > max.y || p.scale.z > max.z)
+                    Problem($"prop {Quote(p.name)}: a {p.kind} is at most {max.x:0} x {max.y:0} x {max.z:0} m, not {p.scale.x:0.##} x {p.scale.y:0.##} x {p.scale.z:0.##}");
                 if (p.rotate != null) Require(Finite(p.rotate.speed), $"prop {Quote(p.name)}: rotate speed must be a number");
             }
         }

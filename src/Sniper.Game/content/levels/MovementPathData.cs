@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>A path the player slides along, with the missions it serves.</summary>
@@ -7,6 +9,7 @@ public class MovementPathData
 
     /// <summary>Mission numbers this path serves (support missions pick by it).</summary>
     public List<int> pathAreaIndexArray = new();
+    [JsonRequired]
     public List<Vector3> nodes = new();
 
     /// <summary>Fraction of the path per frame.</summary>

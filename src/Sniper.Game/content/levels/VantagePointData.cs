@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>Where the player stands and how far the view may turn.</summary>
 public class VantagePointData
 {
     /// <summary>Position of the player object (the look pivot sits at eye height above it).</summary>
+    [JsonRequired]
     public Vector3 position;
 
     /// <summary>Start yaw (X) and pitch (Y) in whole degrees; pitch is positive upwards.</summary>

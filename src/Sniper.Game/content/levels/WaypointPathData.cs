@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>A named waypoint path for the path followers (soldiers, figures, cars, cameras, the chopper).</summary>
 public class WaypointPathData
 {
     public string name = "";
+    [JsonRequired]
     public List<Vector3> points = new();
 
     /// <summary>The last point leads back to the first (patrols, traffic loops).</summary>

@@ -37,7 +37,7 @@ public static class WorldBuilder
         BuildLandAndSea(level, world, land.transform);
         if (world.Terrain.HasLand) ScatterForest(level, world, top);
 
-        int index = 0;
+        int index = 0, vertices = 0;
         foreach (LayoutPropData prop in level.layout)
         {
             index++;
@@ -48,14 +48,18 @@ public static class WorldBuilder
             GameObject go;
             if (separate)
             {
-                go = BuildSeparate(prop, separateRoot, index);
+                go = BuildSeparate(prop, separateRoot, index, ref vertices);
                 world.Separate.Add(go);
             }
             else
             {
                 Transform region = IsPartOfLand(prop) ? land.transform : Region(regions, top, prop.position);
-                go = BuildStatic(prop, region, index);
+                go = BuildStatic(prop, region, index, ref vertices);
             }
+            // The last guard against a layout that would exhaust memory: the validator bounds each prop,
+            // this bounds them all together.
+            if (vertices > LevelRanges.MaxWorldVertices)
+                throw new InvalidDataException($"the layout builds more than {LevelRanges.MaxWorldVertices} vertices by prop {index} (\"{prop.name}\"); the level is too large to build");
             if (prop.collider) AddCollider(go, prop);
             if (!string.IsNullOrEmpty(prop.name))
             {
@@ -146,19 +150,25 @@ public static class WorldBuilder
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white) { name = mesh.name };
     }
 
-    static GameObject BuildStatic(LayoutPropData prop, Transform region, int index)
+    static GameObject BuildStatic(LayoutPropData prop, Transform region, int index, ref int vertices)
     {
         GameObject go = PropObject(prop, region, true);
         // Land, hills and the sea are drawn by the terrain and sea meshes; laid patches and roads by their own models.
         bool drawnByLand = prop.kind is "sea" or "hill" || (prop.kind == "ground" && MathF.Abs(prop.scale.x * prop.scale.z) >= Terrain.LandArea);
-        if (!drawnByLand) AttachMesh(go, PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index)));
+        if (!drawnByLand)
+        {
+            Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index));
+            vertices += mesh.vertexCount;
+            AttachMesh(go, mesh);
+        }
         return go;
     }
 
-    static GameObject BuildSeparate(LayoutPropData prop, Transform parent, int index)
+    static GameObject BuildSeparate(LayoutPropData prop, Transform parent, int index, ref int vertices)
     {
         GameObject go = PropObject(prop, parent, false);
         Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index));
+        vertices += mesh.vertexCount;
         if (prop.kind == "door")
         {
             // The door turns on its hinge: the object sits at the −x edge and the leaf hangs from it.
