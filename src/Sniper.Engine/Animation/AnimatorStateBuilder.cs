@@ -90,6 +90,9 @@ public sealed class AnimatorStateBuilder
 
     /// <summary>Calls <paramref name="function"/> on the object's behaviours at a normalized time, once per loop.</summary>
     public AnimatorStateBuilder Event(float normalizedTime, string function) => AddEvent(new AnimationEvent(normalizedTime, function));
+    /// <summary>An event that only some of the objects playing the clip take, so the others stay silent about it.</summary>
+    public AnimatorStateBuilder Event(float normalizedTime, string function, SendMessageOptions options) =>
+        AddEvent(new AnimationEvent(normalizedTime, function) { messageOptions = options });
     public AnimatorStateBuilder Event(float normalizedTime, string function, string argument) =>
         AddEvent(new AnimationEvent(normalizedTime, function) { stringParameter = argument });
     public AnimatorStateBuilder Event(float normalizedTime, string function, float argument) =>

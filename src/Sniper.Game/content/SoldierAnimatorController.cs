@@ -74,8 +74,11 @@ public static class SoldierAnimatorController
         l.SubMachine("Stand", m => m
             .State("Idle", s => s.Length(4f).Loop())
             .State("IdleB", s => s.Length(5f).Loop())
-            .State("FightImpact", s => s.Length(1.2f).Loop())
-            .State("Fight", s => s.Length(1.2f).Loop())
+            // A fight is an exchange: at the end of each swing the two figures of a pair swap roles.
+            // Both clips are as long and end together, so the two relays always agree; a figure
+            // fighting nobody has no relay and lets the events pass.
+            .State("FightImpact", s => s.Length(1.2f).Loop().Event(0.96f, "FightImpactEnd", SendMessageOptions.DontRequireReceiver))
+            .State("Fight", s => s.Length(1.2f).Loop().Event(0.96f, "FightEnd", SendMessageOptions.DontRequireReceiver))
             .State("HostageGrabbed", s => s.Length(3f).Loop())
             // Each swing lands about a third of the way through the clip: the police officer flinches.
             .State("RodAttack", s => s.Length(1.5f).Loop().Event(0.3f, "RodHit"))

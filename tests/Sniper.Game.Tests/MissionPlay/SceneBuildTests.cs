@@ -70,10 +70,17 @@ public class SceneBuildTests : IDisposable
     public void A_mission_without_a_readable_level_file_plays_a_generated_yard_to_its_end()
     {
         GameConstants.LEVEL_NO = 4;
-        GameHost host = Load();
+        string empty = Directory.CreateTempSubdirectory("no-levels").FullName;
+        LevelLoader.FolderOverride = empty;
+        GameHost host;
+        try { host = Load(); }
+        finally
+        {
+            LevelLoader.FolderOverride = null;
+            Directory.Delete(empty, true);
+        }
         GamePlayScene s = GamePlaySceneBuilder.Last;
-        if (LevelLoader.LoadNumber(4) == null)
-            Assert.Contains(_log, l => l.Contains("a generated yard is used instead"));
+        Assert.Contains(_log, l => l.Contains("a generated yard is used instead"));
 
         // kill whatever walks out until the objective is met
         WeaponBehavior rifle = s.player.GetComponentsInChildren<WeaponBehavior>(true).First(w => !w.unarmed);

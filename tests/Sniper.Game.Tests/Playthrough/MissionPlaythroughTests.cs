@@ -20,6 +20,7 @@ public class MissionPlaythroughTests
     // mission, least and most game time from the load to the result, in seconds
     [InlineData(1, 60f, 180f)]
     [InlineData(2, 60f, 180f)]
+    [InlineData(4, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -62,6 +63,7 @@ public class MissionPlaythroughTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -130,6 +132,30 @@ public class MissionPlaythroughTests
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
         Assert.True(p.S.gamePlay.totalEscapeCount < RegionSelectionScript.escapeCount[level - 1], "the failure came from an escape");
         Assert.Equal(0, p.ShotsFired);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_fighters_of_the_riot_trade_blows_in_turn_until_the_player_fires()
+    {
+        using var p = new ScriptedSniper(4);
+        p.ReadBriefing();
+        EnemySoldier west = GameObject.Find("Fighter_West").GetComponent<EnemySoldier>();
+        EnemySoldier east = GameObject.Find("Fighter_East").GetComponent<EnemySoldier>();
+
+        int swaps = 0;
+        EnemySoldier.EnemyState last = west.enemyState;
+        for (int i = 0; i < 300; i++)
+        {
+            p.Step();
+            // one swings while the other takes it; a frame may fall between the two relays
+            if (west.enemyState == east.enemyState) { p.Step(); Assert.NotEqual(west.enemyState, east.enemyState); }
+            Assert.Contains(west.enemyState, new[] { EnemySoldier.EnemyState.Fight, EnemySoldier.EnemyState.FightImpact });
+            if (west.enemyState != last) { swaps++; last = west.enemyState; }
+        }
+        // six seconds of a fight at one swing in 1.2 s
+        Assert.InRange(swaps, 4, 6);
+        Assert.False(west.isAlerted || east.isAlerted);
         AssertNoFaults(p);
     }
 }

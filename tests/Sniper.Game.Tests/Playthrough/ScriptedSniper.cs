@@ -58,6 +58,7 @@ public sealed class ScriptedSniper : IDisposable
         // someone who has played before: the tutorial of a fresh install is not part of the run
         PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
         GameConstants.SELECTED_MISSION_TYPE = GameConstants.MISSION_TYPE.KILL_ZONE;
+        EquipRifleFor(level);
 
         // the way "--level N" starts a mission: the real scene, the real level file
         SceneRegistry.RegisterAll();
@@ -67,6 +68,20 @@ public sealed class ScriptedSniper : IDisposable
         Step();
         S = GamePlaySceneBuilder.Last;
         _loadedAt = Time.time;
+    }
+
+    /// <summary>
+    /// The rifle a player who buys as the rewards allow carries into the mission: the cheapest one
+    /// whose round meets the mission's damage requirement, so a body shot kills.
+    /// </summary>
+    static void EquipRifleFor(int level)
+    {
+        float required = RegionSelectionScript.DamageRequired[level - 1];
+        RifleDesign rifle = RifleCatalogue.Rifles.Where(r => r.damage >= required).OrderBy(r => r.price).FirstOrDefault()
+            ?? RifleCatalogue.Rifles.OrderBy(r => r.damage).Last();
+        PlayerPrefs.SetInt(PrefKeys.GunOwned(rifle.gunNumber), 1);
+        PlayerPrefs.SetInt(PrefKeys.EquippedGun, rifle.gunNumber);
+        GameConstants.gunNo = rifle.gunNumber;
     }
 
     public void Dispose()

@@ -16,10 +16,14 @@ public static class LevelLoader
     /// current directory or from the executable's folder (a checkout); null when there is none.</summary>
     public static string FindLevelsFolder()
     {
+        if (FolderOverride != null) return FolderOverride;
         string beside = Path.Combine(AppContext.BaseDirectory, "assets", "levels");
         if (Directory.Exists(beside)) return beside;
         return WalkUp(Directory.GetCurrentDirectory()) ?? WalkUp(AppContext.BaseDirectory);
     }
+
+    /// <summary>When set, the only folder looked in (a test's broken or empty folder).</summary>
+    internal static string FolderOverride;
 
     static string WalkUp(string start)
     {
