@@ -63,6 +63,8 @@ public static class PrefKeys
     public const string LevelMuzzle = "Level_Muzzle";
     public const string LevelStock = "Level_Stock";
     public const string LevelSight = "Level_Sight";
+    /// <summary>Read into a weapon's cache, never written.</summary>
+    public const string LevelThermal = "Level_Thermal";
 
     // daily reward
     public const string EnableRewards = "enable_rewards";

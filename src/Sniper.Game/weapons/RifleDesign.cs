@@ -1,14 +1,14 @@
 namespace Sniper.Game;
 
-/// <summary>The designer values of one sniper rifle, applied to its weapon when the rig is built.</summary>
+/// <summary>
+/// How one sniper rifle handles, applied to its weapon when the rig is built. Its figures (damage,
+/// accuracy, zoom, clip) are the armoury's: <see cref="ArmouryCatalogue"/> holds the starting ones
+/// and <see cref="ArmouryLoadout"/> the ones bought.
+/// </summary>
 public sealed record RifleDesign(
     int gunNumber,
     string displayName,
     string modelName,
-    int price,
-    float damage,
-    float zoomFOV,
-    int bulletsPerClip,
     int ammo,
     float fireRate,
     float reloadTime,
@@ -18,18 +18,17 @@ public sealed record RifleDesign(
     int force,
     string fireSound)
 {
-    /// <summary>How many times the scope magnifies compared with a 90 degree view.</summary>
-    public float Magnification => 1f / MathF.Tan(zoomFOV * 0.5f * MathF.PI / 180f);
+    /// <summary>The rifle's armoury record.</summary>
+    public RifleRecord record => ArmouryCatalogue.ForGun(gunNumber);
 
-    public void ApplyTo(WeaponBehavior weapon)
+    /// <summary>The rifle as it leaves the armoury new: its handling and its starting figures.</summary>
+    public void ApplyTo(WeaponBehavior weapon) => ApplyTo(weapon, record.starting);
+
+    public void ApplyTo(WeaponBehavior weapon, RifleStats stats)
     {
         weapon.weaponIndex = gunNumber;
         weapon.weaponType = WeaponBehavior.WeaponTypeEnum.Sniper;
-        weapon.damage = damage;
-        weapon.zoomFOV = zoomFOV;
-        weapon.bulletsPerClip = bulletsPerClip;
-        weapon.bulletsToReload = bulletsPerClip;
-        weapon.bulletsLeft = bulletsPerClip;
+        ArmouryLoadout.Apply(weapon, stats);
         weapon.ammo = ammo;
         weapon.fireRate = fireRate;
         weapon.reloadTime = reloadTime;

@@ -86,6 +86,10 @@ public partial class WeaponBehavior
             direction = ScopeSprite.transform.forward;
         }
 
+        Quaternion stray = ShotSpread.Deviation(direction, accuracy, zoomed);
+        direction = stray * direction;
+        fireSprayDirection = stray * fireSprayDirection;
+
         if (!zoomed && mainCamTransform != null)
         {
             // A shot from the hip nudges the view up; the camera kick eases it back.

@@ -49,6 +49,8 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
 
     // Ballistics
     public float damage = 10f;
+    /// <summary>0 to 100: how close to the crosshair the shot goes (see <see cref="ShotSpread"/>).</summary>
+    public float accuracy = 100f;
     public int force = 200;
     public float range = 100f;
     public float fireRate = 0.097f;

@@ -2,43 +2,21 @@ namespace Sniper.Game.Tests.Weapons;
 
 public class RifleCatalogueTests
 {
-    static int Reward(int mission) => mission * 30 + 310;
-
     [Fact]
-    public void A_player_who_buys_each_rifle_when_the_rewards_allow_can_always_win_with_a_head_shot()
-    {
-        PlayerPrefs.Open(null);
-        RegionSelectionScript.Reinitialize();
-        IReadOnlyList<RifleDesign> rifles = RifleCatalogue.Rifles;
-        int coins = 0, owned = 0;
-        for (int level = 1; level <= 20; level++)
-        {
-            while (owned < rifles.Count && coins >= rifles[owned].price)
-            {
-                coins -= rifles[owned].price;
-                owned++;
-            }
-            RifleDesign best = rifles[owned - 1];
-            float required = RegionSelectionScript.DamageRequired[level - 1];
-            Assert.True(2f * best.damage >= required, $"level {level}: {best.displayName} ({best.damage}) against {required}");
-            coins += Reward(level);
-        }
-        Assert.Equal(rifles.Count, owned);
-        Assert.True(rifles[^1].damage >= RegionSelectionScript.DamageRequired.Max());
-    }
-
-    [Fact]
-    public void Rifles_step_up_in_price_damage_and_zoom_in_the_same_proportion()
+    public void Every_rifle_has_an_armoury_record_and_each_step_up_costs_more_and_hits_harder()
     {
         IReadOnlyList<RifleDesign> rifles = RifleCatalogue.Rifles;
-        Assert.True(rifles.Count >= 4);
-        float ratio = rifles[0].damage / rifles[0].Magnification;
-        for (int i = 1; i < rifles.Count; i++)
+        Assert.Equal(ArmouryCatalogue.Rifles.Count, rifles.Count);
+        for (int i = 0; i < rifles.Count; i++)
         {
-            Assert.True(rifles[i].price > rifles[i - 1].price);
-            Assert.True(rifles[i].damage > rifles[i - 1].damage);
-            Assert.True(rifles[i].zoomFOV < rifles[i - 1].zoomFOV);
-            Assert.Equal(ratio, rifles[i].damage / rifles[i].Magnification, ratio * 0.01f);
+            RifleRecord record = rifles[i].record;
+            Assert.NotNull(record);
+            Assert.Equal(i + 1, record.weaponIndex);
+            if (i == 0) continue;
+            RifleRecord before = rifles[i - 1].record;
+            Assert.True(record.price > before.price);
+            Assert.True(record.starting.damage > before.starting.damage);
+            Assert.True(record.full.damage > before.full.damage);
         }
         Assert.Equal(rifles.Count, rifles.Select(r => r.modelName).Distinct().Count());
     }

@@ -123,6 +123,6 @@ public class RifleViewDriver : MonoBehaviour
     {
         float h = 0.5f + 0.5f * Mathf.Sin((Time.time - _cycleStart) * 0.6f);
         if (lever != null && lever.lever != null) lever.lever.localPosition = new Vector3(0f, h, 0f);
-        if (mainCamera != null) mainCamera.fieldOfView = RifleCatalogue.Rifles[Math.Min(modelIndex, RifleCatalogue.Rifles.Count - 1)].zoomFOV + (1f - h) * 20f;
+        if (mainCamera != null) mainCamera.fieldOfView = ArmouryLoadout.FovForZoom(RifleCatalogue.Rifles[Math.Min(modelIndex, RifleCatalogue.Rifles.Count - 1)].record.starting.zoom) + (1f - h) * 20f;
     }
 }

@@ -175,11 +175,8 @@ public static class PlayerRigBuilder
         behavior.reloadSnd = SoundBank.Shared.Get(SoundNames.Reload);
         behavior.reloadLastSnd = SoundBank.Shared.Get(SoundNames.ReloadLast);
         behavior.readySnd = SoundBank.Shared.Get(SoundNames.Ready);
-        if (design != null)
-        {
-            design.ApplyTo(behavior);
-            behavior.weaponIndex = design.gunNumber;
-        }
+        // the rifle fires with the figures bought in the armoury
+        if (design != null) design.ApplyTo(behavior, ArmouryLoadout.Stored(design.record));
         return weapon;
     }
 

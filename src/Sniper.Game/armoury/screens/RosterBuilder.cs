@@ -1,0 +1,52 @@
+namespace Sniper.Game;
+
+/// <summary>
+/// Lays out the weapon roster: "WeaponsManagementArray" with its three groups, one record per rifle
+/// of the armoury under the sniper group, each carrying its rifle model for the screens to show.
+/// The game has no assault rifles or shotguns, so those groups stay empty. Placeable in any scene.
+/// </summary>
+public static class RosterBuilder
+{
+    /// <summary>The layer of the rifle models on show; only the armoury's display camera draws it.</summary>
+    public const int DisplayLayer = 11;
+
+    public static WeaponsManagementArrayScript Build(Transform parent = null)
+    {
+        // The roster comes before its records, so they see its primary/secondary switch when they wake.
+        var root = new GameObject(WeaponsManagementArrayScript.ObjectName);
+        if (parent != null) root.transform.SetParent(parent, false);
+        WeaponsManagementArrayScript roster = root.AddComponent<WeaponsManagementArrayScript>();
+        roster.isPrimarySecondaryWeaponMechanismEnabled = false;
+        roster.SniperWeaponObject = Group(root.transform, "SniperWeapons");
+        roster.RifleWeaponObject = Group(root.transform, "AssaultRifles");
+        roster.ShotgunWeaponObject = Group(root.transform, "Shotguns");
+
+        foreach (RifleRecord record in ArmouryCatalogue.Rifles)
+        {
+            var display = new GameObject(record.displayName) { layer = DisplayLayer };
+            display.transform.SetParent(roster.SniperWeaponObject.transform, false);
+            RifleDesign design = RifleCatalogue.ForGun(record.weaponIndex);
+            if (design != null)
+            {
+                RifleModel model = RifleModels.Build(design.modelName);
+                model.root.transform.SetParent(display.transform, false);
+                SetLayer(model.root.transform, DisplayLayer);
+            }
+            record.ApplyTo(display.AddComponent<Weapon>());
+        }
+        return roster;
+    }
+
+    static GameObject Group(Transform parent, string name)
+    {
+        var group = new GameObject(name);
+        group.transform.SetParent(parent, false);
+        return group;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+}
