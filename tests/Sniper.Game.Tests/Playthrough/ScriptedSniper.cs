@@ -77,8 +77,8 @@ public sealed class ScriptedSniper : IDisposable
     static void EquipRifleFor(int level)
     {
         float required = RegionSelectionScript.DamageRequired[level - 1];
-        RifleDesign rifle = RifleCatalogue.Rifles.Where(r => r.damage >= required).OrderBy(r => r.price).FirstOrDefault()
-            ?? RifleCatalogue.Rifles.OrderBy(r => r.damage).Last();
+        RifleDesign rifle = RifleCatalogue.Rifles.Where(r => r.record.starting.damage >= required).OrderBy(r => r.record.price).FirstOrDefault()
+            ?? RifleCatalogue.Rifles.OrderBy(r => r.record.starting.damage).Last();
         PlayerPrefs.SetInt(PrefKeys.GunOwned(rifle.gunNumber), 1);
         PlayerPrefs.SetInt(PrefKeys.EquippedGun, rifle.gunNumber);
         GameConstants.gunNo = rifle.gunNumber;
