@@ -32,6 +32,7 @@ public static class Program
 
         // Before anything reads the game state: the equipped gun comes from the preferences.
         PlayerPrefs.Open(Path.Combine(dataDir, PlayerPrefs.DefaultFileName));
+        GameState.ResetForNewRun();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
         Translator.Override = options.Language;

@@ -40,8 +40,7 @@ public sealed class FirefightBenchmark : IBenchmark
 
     static void Measure(TextWriter output, bool withAnimator)
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
+        GameState.ResetToFreshInstall();
         GameConstants.isGameStarted = true;
         Sniper.Engine.Random.InitState(11);
 

@@ -11,6 +11,9 @@ public class TarnFPSTouchesHandler : MonoBehaviour, IInitializePotentialDragHand
     public static event TouchDelegate onTouchMovEvent;
     public static event TouchDelegate onTouchEndEvent;
 
+    /// <summary>Forgets every listener (a fresh run has none).</summary>
+    internal static void ResetListeners() => onTouchBeginEvent = onTouchMovEvent = onTouchEndEvent = null;
+
     // The surface holds nothing to tap, so the look follows the finger from its first movement.
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 

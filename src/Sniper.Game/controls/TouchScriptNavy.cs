@@ -10,6 +10,9 @@ public class TouchScriptNavy : MonoBehaviour
     public static event TouchDelegate onTouchMovEvent;
     public static event TouchDelegate onTouchEndEvent;
 
+    /// <summary>Forgets every listener (a fresh run has none).</summary>
+    internal static void ResetListeners() => onTouchBeginEvent = onTouchMovEvent = onTouchEndEvent = null;
+
     /// <summary>Screen pixels of drag per degree of turn while the scope is up.</summary>
     public float ZoomedTouchDrag = 50f;
 

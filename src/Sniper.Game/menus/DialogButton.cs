@@ -12,6 +12,9 @@ public class DialogButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandle
 {
     public static event Action<GameObject> TouchDown_Click_Event;
 
+    /// <summary>Forgets every listener (a fresh run has none).</summary>
+    internal static void ResetListeners() => TouchDown_Click_Event = null;
+
     /// <summary>A number the scene gives each button (the day of a reward slot, for example).</summary>
     public int Tagging;
 

@@ -56,10 +56,22 @@ public class RegionSelectionScript : MonoBehaviour
 
     const int RepeatedSupportMission = 10;
 
+    // The tables as they ship, for a reset to put back whatever a test or a tool changed in them.
+    static readonly Array[] Tables =
+    [
+        missionObjectives, normalRifleKill, normalSniperKill, headshotKill, headshotRowKill, escapeCount,
+        missionSuccessPrice, DamageRequired, AccuracyRequired, ClipSizeRequired, ZoomRequired,
+    ];
+    static readonly Array[] ShippedTables = Array.ConvertAll(Tables, t => (Array)t.Clone());
+
     static RegionSelectionScript() => InitializeSupportParameters();
 
-    /// <summary>Back to the support parameters of a fresh run (tests start from here).</summary>
-    internal static void Reinitialize() => InitializeSupportParameters();
+    /// <summary>Back to the catalogue and support parameters of a fresh run.</summary>
+    internal static void Reinitialize()
+    {
+        for (int i = 0; i < Tables.Length; i++) Array.Copy(ShippedTables[i], Tables[i], Tables[i].Length);
+        InitializeSupportParameters();
+    }
 
     static void InitializeSupportParameters()
     {

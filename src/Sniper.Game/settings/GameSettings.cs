@@ -67,6 +67,9 @@ public static class GameSettings
 
     internal static void NotifyChanged() => Changed?.Invoke();
 
+    /// <summary>Forgets every listener (a fresh run has none); the settings themselves live in the preferences.</summary>
+    internal static void ResetListeners() => Changed = null;
+
     static float ReadSensitivity(string key)
     {
         float v = PlayerPrefs.GetFloat(key, DefaultSensitivity);

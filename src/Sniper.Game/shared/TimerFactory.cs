@@ -10,6 +10,9 @@ public static class TimerFactory
     static Scene _timerTemplateMissingIn;
     static Scene _unscaledTemplateMissingIn;
 
+    /// <summary>Forgets which scenes were reported as missing a template.</summary>
+    internal static void Reset() => _timerTemplateMissingIn = _unscaledTemplateMissingIn = null;
+
     public static Timer CreateTimer(float period) =>
         Create<Timer>(ObjectTags.Timer, period, ref _timerTemplateMissingIn);
 

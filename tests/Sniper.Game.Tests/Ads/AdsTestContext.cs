@@ -10,10 +10,7 @@ public class AdsTestContext : IDisposable
 
     public AdsTestContext()
     {
-        PlayerPrefs.Open(null);
-        AdsManager.Reset();
-        AnalyticsLog.Reset();
-        PrivacyConsent.Reset();
+        GameState.ResetToFreshInstall();
         AnalyticsLog.filePath = "";
         Log.EchoToStderr = false;
         Log.LineWritten += LogLines.Add;
@@ -27,12 +24,7 @@ public class AdsTestContext : IDisposable
         Log.LineWritten -= LogLines.Add;
         Log.EchoToStderr = true;
         Application.UrlOpener = _oldOpener;
-        AdsManager.Reset();
-        AnalyticsLog.Reset();
-        PrivacyConsent.Reset();
-        PlayerPrefs.Open(null);
-        Time.timeScale = 1f;
-        AudioListener.pause = false;
+        GameState.ResetToFreshInstall();
         try { if (Directory.Exists(TempDir)) Directory.Delete(TempDir, true); }
         catch (IOException) { }
     }

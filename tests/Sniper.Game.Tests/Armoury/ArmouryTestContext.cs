@@ -8,10 +8,7 @@ public class ArmouryTestContext : IDisposable
 
     public ArmouryTestContext()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
-        AdsManager.Reset();
+        GameState.ResetToFreshInstall();
         Screen.SetSize(1280, 720);
         Time.timeScale = 1f;
         Log.EchoToStderr = false;
@@ -41,8 +38,6 @@ public class ArmouryTestContext : IDisposable
     {
         Log.LineWritten -= LogLines.Add;
         Log.EchoToStderr = true;
-        AdsManager.Reset();
-        PlayerPrefs.Open(null);
-        Time.timeScale = 1f;
+        GameState.ResetToFreshInstall();
     }
 }

@@ -35,7 +35,7 @@ internal sealed class ControlsRig : IDisposable
     public ControlsRig(Action<ControlsRig> extra = null, float timeScale = 1f, SmoothMouseLook.Constraint[] limits = null,
         SmoothMouseLook.XYValues[] starts = null, int level = 1)
     {
-        GameConstants.Reinitialize();
+        GameState.ResetForNewRun();
         GameConstants.LEVEL_NO = level;
         Screen.SetSize(1280, 720);
         Sniper.Engine.Random.InitState(7);

@@ -4,7 +4,7 @@ public class ScreenUtilityTests
 {
     static GameHost Load(Action build)
     {
-        GameConstants.Reinitialize();
+        GameState.ResetForNewRun();
         SceneManager.Register("ScreenUtilityTest", build);
         var host = new GameHost();
         host.LoadScene("ScreenUtilityTest");

@@ -6,7 +6,7 @@ public class SwayAndRecoilTests
 
     static GameHost Load(Action build)
     {
-        GameConstants.Reinitialize();
+        GameState.ResetForNewRun();
         Sniper.Engine.Random.InitState(11);
         SceneManager.Register("SwayTest", build);
         var host = new GameHost();

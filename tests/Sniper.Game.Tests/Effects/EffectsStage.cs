@@ -11,8 +11,7 @@ internal sealed class EffectsStage
     public EffectsStage(Action<EffectsStage> build = null)
     {
         // A mission test before this one may have ended its mission; effects must not inherit that.
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
+        GameState.ResetToFreshInstall();
         SceneManager.Register("EffectsTest", () =>
         {
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -57,10 +57,8 @@ public sealed class HealthRig
 
     public static HealthRig Load(Action<HealthRig> configure = null, int level = 1)
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
+        GameState.ResetToFreshInstall();
         GameConstants.LEVEL_NO = level;
-        Physics.ResetSettings();
         Sniper.Engine.Random.InitState(11);
         var rig = new HealthRig();
         if (_listener != null) Log.LineWritten -= _listener;

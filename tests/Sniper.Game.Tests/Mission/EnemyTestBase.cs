@@ -9,10 +9,7 @@ public abstract class EnemyTestBase : IDisposable
 
     protected EnemyTestBase()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
-        Achievements.Reset();
+        GameState.ResetToFreshInstall();
         Random.InitState(7);
         Log.EchoToStderr = false;
         Log.LineWritten += LogLines.Add;

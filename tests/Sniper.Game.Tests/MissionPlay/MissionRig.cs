@@ -41,10 +41,8 @@ internal sealed class MissionRig : IDisposable
     public MissionRig(Setup setup = null, bool keepPrefs = false)
     {
         setup ??= new Setup();
-        if (!keepPrefs) PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
-        Achievements.Reset();
+        if (keepPrefs) GameState.ResetForNewRun();
+        else GameState.ResetToFreshInstall();
         Random.InitState(7);
         Screen.SetSize(1280, 720);
         Time.timeScale = 1f;

@@ -7,9 +7,7 @@ public class SceneBuildTests : IDisposable
 
     public SceneBuildTests()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
+        GameState.ResetToFreshInstall();
         Sniper.Engine.Random.InitState(7);
         Screen.SetSize(1280, 720);
         Time.timeScale = 1f;

@@ -46,10 +46,7 @@ public sealed class ScriptedSniper : IDisposable
     public ScriptedSniper(int level, int seed = 11)
     {
         Level = level;
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
-        Achievements.Reset();
+        GameState.ResetToFreshInstall();
         Random.InitState(seed);
         Screen.SetSize(1280, 720);
         Time.timeScale = 1f;

@@ -4,6 +4,8 @@ namespace Sniper.Game.Tests.Rifles;
 
 public class RifleModelTests
 {
+    public RifleModelTests() => GameState.ResetToFreshInstall();
+
     public static IEnumerable<object[]> Models => RifleModels.Names.Select(n => new object[] { n });
 
     /// <summary>A weapon woken with the prefab's model, so its own derivation of the clip names can be read.</summary>

@@ -2,6 +2,8 @@ namespace Sniper.Game.Tests.Rifles;
 
 public class RifleViewSceneTests
 {
+    public RifleViewSceneTests() => GameState.ResetToFreshInstall();
+
     [Theory]
     [InlineData(RifleModels.BoltActionL96, false)]
     [InlineData(RifleModels.AntiMaterielM107, false)]

@@ -2,6 +2,8 @@ namespace Sniper.Game.Tests.Rifles;
 
 public class ScopeOverlayTests
 {
+    public ScopeOverlayTests() => GameState.ResetToFreshInstall();
+
     [Theory]
     [InlineData(720)]
     [InlineData(1080)]

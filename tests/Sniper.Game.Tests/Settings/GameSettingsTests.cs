@@ -7,7 +7,7 @@ public class GameSettingsTests : IDisposable
 
     public GameSettingsTests()
     {
-        PlayerPrefs.Open(null);
+        GameState.ResetToFreshInstall();
         Log.EchoToStderr = false;
         Log.LineWritten += _log.Add;
     }

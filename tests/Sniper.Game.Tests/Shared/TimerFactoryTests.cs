@@ -12,6 +12,7 @@ public class TimerFactoryTests
 
     static GameHost Load(Action build)
     {
+        GameState.ResetToFreshInstall();
         SceneManager.Register("T", build);
         var host = new GameHost();
         host.LoadScene("T");

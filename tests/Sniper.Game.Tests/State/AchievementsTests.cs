@@ -13,9 +13,7 @@ public class AchievementsTests
 
     public AchievementsTests()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        Achievements.Reset();
+        GameState.ResetToFreshInstall();
         for (int i = 0; i < Counters.Length; i++) PlayerPrefs.SetInt(Counters[i], 10 * (i + 1));
     }
 

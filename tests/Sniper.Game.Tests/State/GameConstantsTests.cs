@@ -4,8 +4,7 @@ public class GameConstantsTests
 {
     public GameConstantsTests()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
+        GameState.ResetToFreshInstall();
     }
 
     [Fact]

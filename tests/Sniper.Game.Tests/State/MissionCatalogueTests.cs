@@ -2,7 +2,7 @@ namespace Sniper.Game.Tests.State;
 
 public class MissionCatalogueTests
 {
-    public MissionCatalogueTests() => RegionSelectionScript.Reinitialize();
+    public MissionCatalogueTests() => GameState.ResetToFreshInstall();
 
     [Fact]
     public void Each_table_has_the_size_that_bounds_the_missions_it_serves()

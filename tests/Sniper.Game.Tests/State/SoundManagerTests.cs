@@ -4,7 +4,7 @@ public class SoundManagerTests
 {
     static readonly AudioClip Tone = AudioClip.Create("tone", 44100, 1, 44100);
 
-    public SoundManagerTests() => PlayerPrefs.Open(null);
+    public SoundManagerTests() => GameState.ResetToFreshInstall();
 
     /// <summary>A scene with one sound manager and all five of its sources, each with a clip.</summary>
     static SoundManager Load(string sceneName)

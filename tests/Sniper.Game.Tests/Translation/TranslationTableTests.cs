@@ -10,10 +10,7 @@ public class TranslationTableTests : IDisposable
 
     public TranslationTableTests()
     {
-        PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
-        Translator.Reset();
+        GameState.ResetToFreshInstall();
         Screen.SetSize(1280, 720);
         Time.timeScale = 1f;
         PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);

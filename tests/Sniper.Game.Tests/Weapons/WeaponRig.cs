@@ -61,9 +61,8 @@ public sealed class WeaponRig
     /// <summary>Builds and loads the rig; <paramref name="configure"/> runs before anything wakes up.</summary>
     public static WeaponRig Load(Action<WeaponRig> configure = null, bool keepPrefs = false)
     {
-        if (!keepPrefs) PlayerPrefs.Open(null);
-        GameConstants.Reinitialize();
-        RegionSelectionScript.Reinitialize();
+        if (keepPrefs) GameState.ResetForNewRun();
+        else GameState.ResetToFreshInstall();
         GameConstants.gunNo = 1;
         Sniper.Engine.Random.InitState(7);
         var rig = new WeaponRig();

@@ -12,6 +12,7 @@ public class DialogButtonTests
 
     static (GameHost host, Listener listener, DialogButton button) Screen()
     {
+        GameState.ResetToFreshInstall();
         Sniper.Engine.Screen.SetSize(1280, 720);
         SceneManager.Register("DialogButtonTest", () =>
         {

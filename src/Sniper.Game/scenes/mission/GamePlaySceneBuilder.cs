@@ -12,7 +12,7 @@ public static class GamePlaySceneBuilder
     public const int HudLayer = 13;
 
     /// <summary>What the last build made, for tests and tools.</summary>
-    public static GamePlayScene Last { get; private set; }
+    public static GamePlayScene Last { get; internal set; }
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
