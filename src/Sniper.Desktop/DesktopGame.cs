@@ -176,6 +176,7 @@ public sealed class DesktopGame
             // A frame that saves a picture is left out of the figures.
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             Raylib.EndDrawing();
+            if (frame == 1 && bench) ReportStartUp();
 
             if (bench && (sweep == null || sweep.Measuring) && !pictured)
             {
@@ -193,8 +194,17 @@ public sealed class DesktopGame
             int skip = sweep != null ? 0 : Math.Min(figures.Count / 5, 30);
             string what = sweep != null ? $"mission {_options.Level} sweep (after {sweep.IntroFrames} intro frames)" : $"scene {SceneManager.GetActiveScene().name}";
             figures.Print(what, skip, renderer.Meshes.Count);
+            Console.WriteLine($"  peak memory {PeakMemory.MiB():F0} MiB");
         }
         return 0;
+    }
+
+    /// <summary>How long the first frame took to reach the screen after launch, and the memory peak so far.</summary>
+    static void ReportStartUp()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Console.WriteLine($"first frame {ms:F0} ms after launch, peak memory {PeakMemory.MiB():F0} MiB, processor time {self.TotalProcessorTime.TotalMilliseconds:F0} ms");
     }
 
     // Where along the sweep --bench-pictures saves its pictures.
