@@ -131,6 +131,7 @@ public sealed class DesktopGame
         int frames = bench ? _options.BenchFrames : _options.Frames;
         var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
+        bool startReported = false;
         for (int frame = 1; ; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -176,7 +177,8 @@ public sealed class DesktopGame
             // A frame that saves a picture is left out of the figures.
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             Raylib.EndDrawing();
-            if (frame == 1 && bench) ReportStartUp();
+            // The loader's black frame does not count: the player waits for the first real picture.
+            if (bench && !startReported && host.ActiveScene?.name != SceneRegistry.FirstScene) { ReportStartUp(); startReported = true; }
 
             if (bench && (sweep == null || sweep.Measuring) && !pictured)
             {
@@ -199,7 +201,7 @@ public sealed class DesktopGame
         return 0;
     }
 
-    /// <summary>How long the first frame took to reach the screen after launch, and the memory peak so far.</summary>
+    /// <summary>How long the first frame of a real scene took to reach the screen after launch, and the memory peak so far.</summary>
     static void ReportStartUp()
     {
         using var self = Process.GetCurrentProcess();
