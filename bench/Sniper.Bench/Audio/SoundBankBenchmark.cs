@@ -47,12 +47,29 @@ public sealed class SoundBankBenchmark : IBenchmark
             .Take(5);
         foreach (var (name, ms) in slowest) output.WriteLine($"  {name,-26} {ms,6:F0} ms");
 
+        // What each clip allocates beyond its own samples: buffers that could have been reused.
+        var heaviest = bank.Names
+            .Select(n => (name: n, bytes: Allocated(() => SoundBank.Render(n)), own: OwnBytes(bank.Get(n))))
+            .OrderByDescending(x => x.bytes)
+            .ToList();
+        output.WriteLine($"one clip at a time: {heaviest.Sum(x => x.bytes) / 1e6:F0} MB allocated for {heaviest.Sum(x => x.own) / 1e6:F0} MB of clips; the heaviest:");
+        foreach (var (name, bytes, own) in heaviest.Take(6)) output.WriteLine($"  {name,-26} {bytes / 1e6,6:F1} MB for {own / 1e6:F1} MB");
+
         string dir = Environment.GetEnvironmentVariable("SNIPER_SOUND_DIR");
         if (!string.IsNullOrEmpty(dir))
         {
             foreach (string n in bank.Names) WavWriter.Write(Path.Combine(dir, n.Replace('/', '_') + ".wav"), bank.Get(n));
             output.WriteLine($"wrote {bank.Names.Count} WAV files to {dir}");
         }
+    }
+
+    static long OwnBytes(AudioClip c) => c.samples * (long)c.channels * sizeof(float);
+
+    static long Allocated(Action a)
+    {
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        a();
+        return GC.GetTotalAllocatedBytes(precise: true) - before;
     }
 
     static double Time(Action a)

@@ -22,7 +22,7 @@ public sealed class AudioSource : Behaviour
     internal int Voice;
     internal float Position;
     internal float Delay;
-    internal bool Playing, Paused;
+    internal bool Playing, Paused, WaitingForClip;
     internal float AppliedVolume = -1f;
     bool _playedOnAwake;
 
@@ -102,13 +102,15 @@ public sealed class AudioSource : Behaviour
         src.spatialBlend = 1f;
         src.volume = volume;
         src.Play();
-        Destroy(go, clip.length + 0.1f);
+        // A clip still being made is not played later than asked; the object goes soon.
+        Destroy(go, clip.isReady ? clip.length + 0.1f : 0.1f);
     }
 
     internal void StopVoice()
     {
         if (Voice != 0) AudioListener.Backend.Stop(Voice);
         Voice = 0;
+        WaitingForClip = false;
         AppliedVolume = -1f;
     }
 

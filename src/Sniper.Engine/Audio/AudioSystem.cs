@@ -24,6 +24,9 @@ public sealed class AudioSystem : SceneSystem
 
     internal void StartVoice(AudioSource s)
     {
+        // A clip still being made: the source waits for it and starts from the top when it is ready.
+        if (!s.clip.isReady) { s.WaitingForClip = true; s.clip.LoadAudioData(); return; }
+        s.WaitingForClip = false;
         float v = EffectiveVolume(s, s.volume);
         s.AppliedVolume = v;
         s.Voice = AudioListener.Backend.Play(s.clip, v, s.pitch, s.loop);
@@ -40,6 +43,8 @@ public sealed class AudioSystem : SceneSystem
 
     internal void OneShot(AudioSource s, AudioClip clip, float scale)
     {
+        // A short effect that is not made yet would come late: it is skipped.
+        if (!clip.isReady) return;
         float v = EffectiveVolume(s, s.volume * scale);
         int voice = AudioListener.Backend.Play(clip, v, s.pitch, false);
         if (voice != 0) _oneShots.Add((voice, clip.length / MathF.Max(0.05f, MathF.Abs(s.pitch)) + 0.05f));
@@ -72,6 +77,11 @@ public sealed class AudioSystem : SceneSystem
             AudioSource s = _playing[i];
             if (s.IsDestroyed || !s.Playing || s.clip == null) { _playing.RemoveAt(i); continue; }
             if (s.Paused || (AudioListener.pause && !s.ignoreListenerPause)) continue;
+            if (s.WaitingForClip)
+            {
+                if (s.clip.isReady) StartVoice(s);
+                continue;
+            }
             if (s.Delay > 0f)
             {
                 s.Delay -= dt;

@@ -23,13 +23,14 @@ public static class SceneSounds
         return manager;
     }
 
-    /// <summary>A source of a bank sound that waits to be played.</summary>
+    /// <summary>A source of a bank sound that waits to be played. The sound is made in the background:
+    /// the scene does not wait for it, and a play asked for before it is ready starts when it is.</summary>
     public static AudioSource Source(GameObject go, string clip, bool loop = false)
     {
         AudioSource source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.loop = loop;
-        source.clip = SoundBank.Shared.Get(clip);
+        source.clip = SoundBank.Shared.Request(clip);
         return source;
     }
 

@@ -156,6 +156,40 @@ public class DspToolkitTests
         Assert.All(once.Data.Take(2 * 4000), s => Assert.Equal(0f, s));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pre_delay_shifts_the_wet_signal_and_leaves_the_dry_signal_alone(bool looped)
+    {
+        // Reverb works in place: the wet signal written ahead must never be read back as dry input.
+        var rng = new NoiseSource(7);
+        var dry = new SampleBuffer(Rate / 2, 2);
+        for (int i = 0; i < dry.Data.Length; i++) dry.Data[i] = rng.White() * 0.5f;
+        var plain = new SampleBuffer(dry.Frames, 2);
+        var delayed = new SampleBuffer(dry.Frames, 2);
+        dry.Data.CopyTo(plain.Data, 0);
+        dry.Data.CopyTo(delayed.Data, 0);
+        const int pre = 441;
+        new Reverb().Apply(plain, wet: 1f, looped: looped);
+        new Reverb().Apply(delayed, wet: 1f, looped: looped, preDelaySeconds: pre / (float)Rate);
+
+        int n = dry.Frames;
+        for (int f = 0; f < n; f++)
+        for (int c = 0; c < 2; c++)
+        {
+            int from = f - pre;
+            if (from < 0 && !looped)
+            {
+                Assert.Equal(dry.Data[2 * f + c], delayed.Data[2 * f + c]);
+                continue;
+            }
+            if (from < 0) from += n;
+            float wetPlain = plain.Data[2 * from + c] - dry.Data[2 * from + c];
+            float wetDelayed = delayed.Data[2 * f + c] - dry.Data[2 * f + c];
+            Assert.Equal(wetPlain, wetDelayed, 1e-5f);
+        }
+    }
+
     [Fact]
     public void Wrapped_mixing_carries_a_note_past_the_end_into_the_start()
     {

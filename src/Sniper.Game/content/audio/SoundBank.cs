@@ -6,6 +6,9 @@ namespace Sniper.Game;
 /// <summary>
 /// Every sound the game plays, synthesised on demand and kept. Each clip is made from its own
 /// generator seeded by its name, so a clip is the same whichever thread builds it and in whatever order.
+/// <see cref="Get"/> answers with the finished clip; <see cref="Request"/> answers at once with the
+/// clip object and makes its samples on a worker thread, so a scene can be built (and drawn) without
+/// waiting for its music. Both answer the same object for a name.
 /// </summary>
 public sealed class SoundBank
 {
@@ -21,7 +24,7 @@ public sealed class SoundBank
 
     readonly Dictionary<string, SoundCatalogue.Entry> _entries;
     readonly string[] _names;
-    readonly ConcurrentDictionary<string, Lazy<AudioClip>> _clips = new();
+    readonly ConcurrentDictionary<string, Slot> _clips = new();
     readonly ConcurrentDictionary<string, AudioClip> _missing = new();
 
     public SoundBank() : this(SoundCatalogue.All) { }
@@ -48,7 +51,84 @@ public sealed class SoundBank
     public AudioClip Get(string name)
     {
         if (!Contains(name)) return Missing(name ?? "");
-        return _clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Build(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        Slot slot = SlotOf(name);
+        slot.Finish();
+        return slot.Clip;
+    }
+
+    /// <summary>
+    /// The clip of that name without waiting: ready if it was built, otherwise loading while a worker
+    /// makes it (a source told to play it starts when it is ready). Effects are started at once;
+    /// music, long and heavy to make, only when something first plays it. An unknown name is as
+    /// for <see cref="Get"/>.
+    /// </summary>
+    public AudioClip Request(string name)
+    {
+        if (!Contains(name)) return Missing(name ?? "");
+        Slot slot = SlotOf(name);
+        if (!slot.Clip.isReady && slot.Kind != SoundCatalogue.Kind.Music) Enqueue(slot);
+        return slot.Clip;
+    }
+
+    // One worker makes the requested clips, shortest kind first: a click asked for with the menu
+    // music is ready long before it, and only one piece of music is in the making at a time
+    // (a piece spreads its own parts over threads), which keeps the memory peak down.
+    readonly List<Slot> _queue = new();
+    bool _working;
+
+    void Enqueue(Slot slot)
+    {
+        lock (_queue)
+        {
+            if (slot.Queued) return;
+            slot.Queued = true;
+            _queue.Add(slot);
+            if (_working) return;
+            _working = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static bank => bank.Work(), this, preferLocal: false);
+    }
+
+    void Work()
+    {
+        while (true)
+        {
+            Slot next;
+            lock (_queue)
+            {
+                if (_queue.Count == 0) { _working = false; return; }
+                int best = 0;
+                for (int i = 1; i < _queue.Count; i++)
+                    if (_queue[i].Kind < _queue[best].Kind) best = i;
+                next = _queue[best];
+                _queue.RemoveAt(best);
+            }
+            next.Finish();
+        }
+    }
+
+    /// <summary>Whether the clip of that name has its samples (false for names not asked for yet).</summary>
+    public bool IsReady(string name) => name != null && _clips.TryGetValue(name, out Slot slot) && slot.Clip.isReady;
+
+    Slot SlotOf(string name) => _clips.GetOrAdd(name, n => new Slot(n, this));
+
+    /// <summary>One clip and the one build that fills it, run by whoever needs it first.</summary>
+    sealed class Slot
+    {
+        public readonly AudioClip Clip;
+        public readonly SoundCatalogue.Kind Kind;
+        public bool Queued;
+        readonly Lazy<bool> _built;
+
+        public Slot(string name, SoundBank bank)
+        {
+            Clip = AudioClip.CreatePending(name, _ => bank.Enqueue(this));
+            Kind = bank._entries[name].Kind;
+            _built = new Lazy<bool>(() => { Clip.Complete(bank.Build(name)); return true; }, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        /// <summary>Builds on this thread, or waits for the thread already building.</summary>
+        public void Finish() => _ = _built.Value;
     }
 
     /// <summary>Builds everything not built yet, on worker threads if asked; returns the time it took.</summary>

@@ -6,10 +6,11 @@ namespace Sniper.Game;
 /// </summary>
 public static class PluckedString
 {
-    public static float[] Pluck(float hz, float seconds, float brightness, NoiseSource rng, float decay = 0.996f)
+    /// <param name="into">a cleared array of the note's length to write into instead of a new one</param>
+    public static float[] Pluck(float hz, float seconds, float brightness, NoiseSource rng, float decay = 0.996f, float[] into = null)
     {
         int frames = (int)(seconds * SoundBank.SampleRate);
-        var output = new float[frames];
+        float[] output = into != null && into.Length == frames ? into : new float[frames];
         float period = SoundBank.SampleRate / hz;
         // The two-point average in the loop adds half a sample, so read half a sample early.
         float delay = Math.Max(2f, period - 0.5f);

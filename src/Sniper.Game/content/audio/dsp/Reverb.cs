@@ -33,30 +33,33 @@ public sealed class Reverb
         int ch = buffer.Channels;
         int pre = (int)(preDelaySeconds * buffer.Rate);
         float rateScale = buffer.Rate / 44100f * _size;
-        var output = new float[buffer.Data.Length];
-        // The sides are independent: render them at the same time.
+        float g = wet * 0.12f;
+        float[] data = buffer.Data;
+        // The sides are independent: render them at the same time, each in place. The wet signal
+        // lands pre-delay samples ahead of the one being read, so the dry samples it lands on are
+        // held in a short ring until the reader gets there.
         Parallel.For(0, ch, c =>
         {
-            var input = buffer.Channel(c);
             var tank = new Tank(rateScale, c == 1 ? StereoSpread : 0, _feedback, _damping);
             // Running the last few seconds first leaves the tank ringing exactly as the loop's end
             // would; anything older has died away by then.
             if (looped)
-                for (int i = Math.Max(0, n - WarmUpSeconds * buffer.Rate); i < n; i++) tank.Process(input[i]);
+                for (int i = Math.Max(0, n - WarmUpSeconds * buffer.Rate); i < n; i++) tank.Process(data[i * ch + c]);
+            var held = new float[pre + 1];
             for (int i = 0; i < n; i++)
             {
-                float y = tank.Process(input[i]);
+                float x = pre > 0 && i >= pre ? held[i % (pre + 1)] : data[i * ch + c];
+                float y = tank.Process(x);
                 int f = i + pre;
                 if (f >= n)
                 {
                     if (!looped) break;
                     f -= n;
                 }
-                output[f * ch + c] = y;
+                else if (pre > 0) held[f % (pre + 1)] = data[f * ch + c];
+                data[f * ch + c] += y * g;
             }
         });
-        float g = wet * 0.12f;
-        for (int i = 0; i < output.Length; i++) buffer.Data[i] += output[i] * g;
     }
 
     sealed class Tank

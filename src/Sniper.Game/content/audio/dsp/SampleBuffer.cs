@@ -19,6 +19,22 @@ public sealed class SampleBuffer
         Data = new float[Frames * Channels];
     }
 
+    Dictionary<int, float[]> _notes;
+
+    /// <summary>
+    /// A cleared array of <paramref name="frames"/> samples for a note made on its own before it is
+    /// added in. The next note of the same length gets the same array back, so a part of a thousand
+    /// drum hits fills a few arrays instead of a thousand. Only one such note of a length at a time.
+    /// </summary>
+    public float[] NoteScratch(int frames)
+    {
+        frames = Math.Max(1, frames);
+        _notes ??= new Dictionary<int, float[]>();
+        if (_notes.TryGetValue(frames, out float[] a)) Array.Clear(a);
+        else _notes[frames] = a = new float[frames];
+        return a;
+    }
+
     public static SampleBuffer OfSeconds(double seconds, int channels = 1, int rate = SoundBank.SampleRate) =>
         new((int)Math.Round(seconds * rate), channels, rate);
 
@@ -105,12 +121,8 @@ public sealed class SampleBuffer
         for (int i = 0; i < n; i++) Data[i * Channels + c] = samples[i];
     }
 
-    public AudioClip ToClip(string name)
-    {
-        var clip = AudioClip.Create(name, Frames, Channels, Rate);
-        clip.SetData(Data, 0);
-        return clip;
-    }
+    /// <summary>The finished sound as a clip over this buffer's samples (no copy): the buffer is done with.</summary>
+    public AudioClip ToClip(string name) => AudioClip.Wrap(name, Data, Channels, Rate);
 
     public static void PanGains(float pan, out float left, out float right)
     {

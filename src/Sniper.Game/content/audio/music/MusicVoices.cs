@@ -60,7 +60,7 @@ public static class MusicVoices
     {
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)(0.32f * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
         var lp = BiquadFilter.LowPass(2000f, 1.1f);
@@ -120,7 +120,7 @@ public static class MusicVoices
     public static void Harp(SampleBuffer b, double at, float midi, float gain, float pan, NoiseSource rng, bool wrap = false, float brightness = 0.45f, float ring = 2.2f)
     {
         float hz = PitchSweep.MidiToHz(midi);
-        float[] note = PluckedString.Pluck(hz, ring, brightness, rng, 0.9985f);
+        float[] note = PluckedString.Pluck(hz, ring, brightness, rng, 0.9985f, b.NoteScratch((int)(ring * SoundBank.SampleRate)));
         Fades.Out(note, (int)(0.2f * Rate));
         b.AddMono(note, b.FrameAt(at), gain, pan, wrap);
     }
@@ -130,7 +130,7 @@ public static class MusicVoices
     {
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)(ring * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var carrier = new Oscillator();
         var modulator = new Oscillator();
         var octave = new Oscillator();
@@ -169,7 +169,7 @@ public static class MusicVoices
     public static void Taiko(SampleBuffer b, double at, float gain, NoiseSource rng, bool wrap = false, float tune = 1f)
     {
         int n = (int)(0.9f * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var osc = new Oscillator();
         var skin = BiquadFilter.BandPass(190f * tune, 2f);
         var lp = BiquadFilter.LowPass(400f);
@@ -191,7 +191,7 @@ public static class MusicVoices
     public static void Snare(SampleBuffer b, double at, float gain, float pan, NoiseSource rng, bool wrap = false)
     {
         int n = (int)(0.3f * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var osc = new Oscillator();
         var wires = BiquadFilter.BandPass(4200f, 0.6f);
         var hp = OnePoleFilter.HighPass(900f);
@@ -210,7 +210,7 @@ public static class MusicVoices
     {
         float tau = open ? 0.12f : 0.022f;
         int n = (int)((tau * 7f) * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var hp = BiquadFilter.HighPass(7000f, 0.8f);
         var bp = BiquadFilter.Peak(10000f, 1f, 4f);
         for (int i = 0; i < n; i++)
@@ -226,7 +226,7 @@ public static class MusicVoices
     public static void CymbalSwell(SampleBuffer b, double at, double seconds, float gain, NoiseSource rng, bool wrap = false)
     {
         int n = (int)((seconds + 1.2) * Rate);
-        var note = new float[n];
+        var note = b.NoteScratch(n);
         var hp = BiquadFilter.HighPass(3000f);
         var peak = BiquadFilter.Peak(7500f, 0.8f, 5f);
         for (int i = 0; i < n; i++)
