@@ -17,7 +17,7 @@ public sealed class RaycastBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        output.WriteLine("colliders | long shot ns | short sensor ns | sphere cast ns | overlap ns | hit rate | bytes/cast | index height | move+recast ns per moved collider");
+        output.WriteLine("colliders | long shot ns | short sensor ns | sphere cast ns | overlap ns | hit rate | bytes/cast | index height | move+recast ns per moved collider | long shot: leaves tested, branches opened");
         foreach (int n in new[] { 100, 1000, 10000 }) Measure(output, n);
     }
 
@@ -68,7 +68,11 @@ public sealed class RaycastBenchmark : IBenchmark
         }
 
         int hits = 0;
+        long leaves = world.Tree.LeavesVisited, branches = world.Tree.BranchesOpened;
         for (int i = 0; i < rays; i++) if (Physics.Raycast(origins[i], dirs[i], out _)) hits++;
+        double leavesPerShot = (world.Tree.LeavesVisited - leaves) / (double)rays;
+        double branchesPerShot = (world.Tree.BranchesOpened - branches) / (double)rays;
+        int loadedHeight = world.IndexHeight;
         var buffer = new Collider[64];
         // The previous scene's objects are garbage now: collect them before timing.
         GC.Collect();
@@ -106,7 +110,7 @@ public sealed class RaycastBenchmark : IBenchmark
             moveNs = Math.Min(moveNs, sw.Elapsed.TotalMilliseconds * 1e6 / (rounds * Math.Max(1, movers.Count)));
         }
 
-        output.WriteLine($"{count,9} | {longNs,11:F0} | {shortNs,15:F0} | {sphereNs,14:F0} | {overlapNs,10:F0} | {hits / (double)rays,8:P0} | {bytes / (double)(rays * 20),10:F2} | {world.IndexHeight,12} | {moveNs,8:F0}");
+        output.WriteLine($"{count,9} | {longNs,11:F0} | {shortNs,15:F0} | {sphereNs,14:F0} | {overlapNs,10:F0} | {hits / (double)rays,8:P0} | {bytes / (double)(rays * 20),10:F2} | {loadedHeight,5} ({world.IndexHeight} moved) | {moveNs,8:F0} | {leavesPerShot:F1}, {branchesPerShot:F1}");
     }
 
     /// <summary>Best of three passes, in ns per query.</summary>

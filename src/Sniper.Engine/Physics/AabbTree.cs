@@ -60,6 +60,7 @@ internal sealed class AabbTree
 
     void Release(int id)
     {
+        if (id == _largeRoot) _largeRoot = Null;
         _nodes[id] = new Node { parent = _free, height = -1, child1 = Null, child2 = Null };
         _free = id;
         _nodeCount--;
@@ -265,6 +266,183 @@ internal sealed class AabbTree
         P.height = 1 + Math.Max(P1.height, P2.height);
     }
 
+    // ---- rebuilding from the top ----
+
+    /// <summary>A leaf at least this share of the whole index wide counts as large (a ground, a long wall).</summary>
+    const float LargeShare = 0.25f;
+    /// <summary>At most this many leaves are treated as large.</summary>
+    const int MaxLarge = 16;
+
+    int _largeRoot = Null;
+    int[] _build = Array.Empty<int>();
+    float[] _keys = Array.Empty<float>();
+
+    /// <summary>
+    /// Rebuilds the tree from the top over the leaves it holds: each branch split along its widest
+    /// side where the halves' boxes have the least surface for their leaves, so it is close to
+    /// log2 of the leaf count deep and its boxes are tight. The few large leaves (a ground slab) get a branch of their own beside the rest,
+    /// which a ray visits first: the hit it finds there shortens the ray before the small shapes
+    /// are walked. Leaf ids stay valid; later inserts and moves keep working on the rebuilt tree.
+    /// </summary>
+    public void Rebuild()
+    {
+        _largeRoot = Null;
+        if (LeafCount < 3) return;
+        if (_build.Length < LeafCount) { _build = new int[LeafCount]; _keys = new float[LeafCount]; }
+        int n = 0;
+        int top = 0;
+        _stack[top++] = _root;
+        while (top > 0)
+        {
+            int id = _stack[--top];
+            if (_nodes[id].IsLeaf) { _build[n++] = id; continue; }
+            if (top + 2 > _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+            _stack[top++] = _nodes[id].child1;
+            _stack[top++] = _nodes[id].child2;
+            Release(id);
+        }
+
+        // Large leaves to the front of the list.
+        Vector3 wmin = _nodes[_build[0]].min, wmax = _nodes[_build[0]].max;
+        for (int i = 1; i < n; i++) { wmin = Vector3.Min(wmin, _nodes[_build[i]].min); wmax = Vector3.Max(wmax, _nodes[_build[i]].max); }
+        Vector3 world = wmax - wmin;
+        float worldWidth = MathF.Max(world.x, MathF.Max(world.y, world.z));
+        int large = 0;
+        for (int i = 0; i < n && large < MaxLarge; i++)
+        {
+            Vector3 d = _nodes[_build[i]].max - _nodes[_build[i]].min;
+            if (MathF.Max(d.x, MathF.Max(d.y, d.z)) < LargeShare * worldWidth) continue;
+            (_build[large], _build[i]) = (_build[i], _build[large]);
+            large++;
+        }
+        if (large == 0 || large == n)
+        {
+            _root = BuildRange(0, n);
+        }
+        else
+        {
+            int largeRoot = BuildRange(0, large);
+            int rest = BuildRange(large, n - large);
+            _root = Join(largeRoot, rest);
+            _largeRoot = largeRoot;
+        }
+        _nodes[_root].parent = Null;
+    }
+
+    int BuildRange(int start, int count)
+    {
+        if (count == 1) return _build[start];
+        Vector3 cmin = Centre(_build[start]), cmax = cmin;
+        for (int i = start + 1; i < start + count; i++)
+        {
+            Vector3 c = Centre(_build[i]);
+            cmin = Vector3.Min(cmin, c);
+            cmax = Vector3.Max(cmax, c);
+        }
+        Vector3 spread = cmax - cmin;
+        int axis = spread.x >= spread.y && spread.x >= spread.z ? 0 : spread.y >= spread.z ? 1 : 2;
+        float lo = axis == 0 ? cmin.x : axis == 1 ? cmin.y : cmin.z;
+        float width = axis == 0 ? spread.x : axis == 1 ? spread.y : spread.z;
+        int half = count / 2;
+        if (width > 1e-6f && count > 4)
+        {
+            int split = SplitBySurface(start, count, axis, lo, width);
+            if (split > 0 && split < count) half = split;
+            else SortAlong(start, count, axis);
+        }
+        else SortAlong(start, count, axis);
+        int a = BuildRange(start, half);
+        int b = BuildRange(start + half, count - half);
+        return Join(a, b);
+    }
+
+    const int Bins = 12;
+
+    static float Axis(Vector3 v, int axis) => axis == 0 ? v.x : axis == 1 ? v.y : v.z;
+
+    void SortAlong(int start, int count, int axis)
+    {
+        for (int i = start; i < start + count; i++) _keys[i] = Axis(Centre(_build[i]), axis);
+        Array.Sort(_keys, _build, start, count);
+    }
+
+    /// <summary>
+    /// Puts the leaves into twelve slices along the axis and splits where the two halves' boxes,
+    /// weighted by how many leaves each holds, have the least surface: a ray is then least likely
+    /// to have to open both. Returns how many leaves went to the first half (leaves reordered).
+    /// </summary>
+    int SplitBySurface(int start, int count, int axis, float lo, float width)
+    {
+        Span<int> counts = stackalloc int[Bins];
+        Span<Vector3> bmin = stackalloc Vector3[Bins];
+        Span<Vector3> bmax = stackalloc Vector3[Bins];
+        counts.Clear();
+        float scale = Bins / width * 0.9999f;
+        for (int i = start; i < start + count; i++)
+        {
+            int id = _build[i];
+            int bin = Math.Clamp((int)((Axis(Centre(id), axis) - lo) * scale), 0, Bins - 1);
+            if (counts[bin]++ == 0) { bmin[bin] = _nodes[id].min; bmax[bin] = _nodes[id].max; }
+            else { bmin[bin] = Vector3.Min(bmin[bin], _nodes[id].min); bmax[bin] = Vector3.Max(bmax[bin], _nodes[id].max); }
+        }
+        // Surface of everything right of each cut, from the far end.
+        Span<float> rightCost = stackalloc float[Bins];
+        Vector3 rmin = default, rmax = default;
+        int rn = 0;
+        for (int b = Bins - 1; b > 0; b--)
+        {
+            if (counts[b] > 0)
+            {
+                if (rn == 0) { rmin = bmin[b]; rmax = bmax[b]; }
+                else { rmin = Vector3.Min(rmin, bmin[b]); rmax = Vector3.Max(rmax, bmax[b]); }
+                rn += counts[b];
+            }
+            rightCost[b] = rn == 0 ? 0f : Area(rmin, rmax) * rn;
+        }
+        float best = float.PositiveInfinity;
+        int bestCut = -1;
+        Vector3 lmin = default, lmax = default;
+        int ln = 0;
+        for (int b = 0; b < Bins - 1; b++)
+        {
+            if (counts[b] > 0)
+            {
+                if (ln == 0) { lmin = bmin[b]; lmax = bmax[b]; }
+                else { lmin = Vector3.Min(lmin, bmin[b]); lmax = Vector3.Max(lmax, bmax[b]); }
+                ln += counts[b];
+            }
+            if (ln == 0 || ln == count) continue;
+            float cost = Area(lmin, lmax) * ln + rightCost[b + 1];
+            if (cost < best) { best = cost; bestCut = b; }
+        }
+        if (bestCut < 0) return -1;
+        // Partition in place: slices up to the cut first.
+        int left = start, right = start + count - 1;
+        while (left <= right)
+        {
+            int bin = Math.Clamp((int)((Axis(Centre(_build[left]), axis) - lo) * scale), 0, Bins - 1);
+            if (bin <= bestCut) left++;
+            else { (_build[left], _build[right]) = (_build[right], _build[left]); right--; }
+        }
+        return left - start;
+    }
+
+    Vector3 Centre(int id) => (_nodes[id].min + _nodes[id].max) * 0.5f;
+
+    int Join(int a, int b)
+    {
+        int id = Allocate();
+        ref Node n = ref _nodes[id];
+        n.child1 = a;
+        n.child2 = b;
+        n.min = Vector3.Min(_nodes[a].min, _nodes[b].min);
+        n.max = Vector3.Max(_nodes[a].max, _nodes[b].max);
+        n.height = 1 + Math.Max(_nodes[a].height, _nodes[b].height);
+        _nodes[a].parent = id;
+        _nodes[b].parent = id;
+        return id;
+    }
+
     // ---- queries ----
 
     internal interface IRayVisitor
@@ -299,8 +477,22 @@ internal sealed class AabbTree
         int top = 0;
         int[] stack = _stack;
         float[] entries = _entries;
-        stack[top] = _root;
-        entries[top++] = rootEntry;
+        ref Node root = ref nodes[_root];
+        if (_largeRoot != Null && !root.IsLeaf && (root.child1 == _largeRoot || root.child2 == _largeRoot))
+        {
+            // The large shapes first, whatever the box order says: a hit on the ground there
+            // shortens the ray before any small shape is looked at.
+            int rest = root.child1 == _largeRoot ? root.child2 : root.child1;
+            float restEntry = Entry(ref nodes[rest], oi, inv, inflate, maxDistance);
+            float largeEntry = Entry(ref nodes[_largeRoot], oi, inv, inflate, maxDistance);
+            if (restEntry <= maxDistance) { stack[top] = rest; entries[top++] = restEntry; }
+            if (largeEntry <= maxDistance) { stack[top] = _largeRoot; entries[top++] = largeEntry; }
+        }
+        else
+        {
+            stack[top] = _root;
+            entries[top++] = rootEntry;
+        }
         while (top > 0)
         {
             top--;
@@ -308,9 +500,11 @@ internal sealed class AabbTree
             ref Node n = ref nodes[stack[top]];
             if (n.child1 < 0)
             {
+                LeavesVisited++;
                 maxDistance = visitor.Visit(n.item, maxDistance);
                 continue;
             }
+            BranchesOpened++;
             int c1 = n.child1, c2 = n.child2;
             float e1 = Entry(ref nodes[c1], oi, inv, inflate, maxDistance);
             float e2 = Entry(ref nodes[c2], oi, inv, inflate, maxDistance);
@@ -329,6 +523,9 @@ internal sealed class AabbTree
     }
 
     float[] _entries = new float[64];
+
+    /// <summary>Running counts of the work casts did (for the benchmark: counts do not depend on the machine's load).</summary>
+    public long LeavesVisited, BranchesOpened;
 
     static float Reciprocal(float v) => MathF.Abs(v) > 1e-20f ? 1f / v : (v >= 0f ? 1e20f : -1e20f);
 

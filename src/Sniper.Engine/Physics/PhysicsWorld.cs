@@ -43,7 +43,11 @@ public sealed class PhysicsWorld : SceneSystem
     {
         if (c._id == 0) c._id = ++s_nextColliderId;
         c._queued = false;
-        if (c.InIndex) c._proxy = Tree.Insert(c._shape.min, c._shape.max, c);
+        if (c.InIndex)
+        {
+            c._proxy = Tree.Insert(c._shape.min, c._shape.max, c);
+            _insertedSinceRebuild++;
+        }
         if (c.isTrigger && c.InIndex) _triggers.Add(c);
         if (c is WheelCollider w) Wheels.Add(w);
     }
@@ -78,11 +82,29 @@ public sealed class PhysicsWorld : SceneSystem
         _updates.Add(c);
     }
 
-    /// <summary>Moves every collider whose transform or settings changed to its new place in the index.</summary>
+    /// <summary>Inserted colliders that make the index worth rebuilding from the top.</summary>
+    const int RebuildAfter = 32;
+    int _insertedSinceRebuild;
+
+    /// <summary>
+    /// Moves every collider whose transform or settings changed to its new place in the index. When
+    /// at least half the index arrived since it was last built (a level just loaded), the index is
+    /// rebuilt from the top once, so casts walk a balanced tree; a few colliders added later (a
+    /// ragdoll, a pickup) go in one by one.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Sync()
     {
-        if (_updates.Count == 0) return;
+        if (_updates.Count > 0) ApplyUpdates();
+        if (_insertedSinceRebuild >= RebuildAfter && 2 * _insertedSinceRebuild >= Tree.LeafCount)
+        {
+            Tree.Rebuild();
+            _insertedSinceRebuild = 0;
+        }
+    }
+
+    void ApplyUpdates()
+    {
         for (int i = 0; i < _updates.Count; i++)
         {
             Collider c = _updates[i];

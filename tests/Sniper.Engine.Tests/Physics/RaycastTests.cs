@@ -263,6 +263,8 @@ public class RaycastTests : PhysicsScene
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
         Load(() =>
         {
+            // A level-wide ground, as missions have: the index gives it a branch of its own.
+            all.Add(Box("ground", new Vector3(0, -1, 0), new Vector3(240, 2, 240)));
             for (int i = 0; i < 400; i++)
             {
                 var p = new Vector3(R(-100, 100), R(0, 20), R(-100, 100));
@@ -290,6 +292,11 @@ public class RaycastTests : PhysicsScene
                 EngineObject.DestroyImmediate(all[k].gameObject);
                 all.RemoveAt(k);
             }
+            // New colliders among the old, some of them large.
+            for (int i = 0; i < 15; i++)
+                all.Add(i % 5 == 0
+                    ? Box($"wall{round}-{i}", new Vector3(R(-100, 100), 2, R(-100, 100)), new Vector3(R(60, 150), 4, 1))
+                    : Sphere($"new{round}-{i}", new Vector3(R(-100, 100), R(0, 20), R(-100, 100)), R(0.2f, 3)));
             for (int ray = 0; ray < 200; ray++)
             {
                 var o = new Vector3(R(-120, 120), R(-5, 25), R(-120, 120));
@@ -305,6 +312,42 @@ public class RaycastTests : PhysicsScene
             }
             world.Tree.Validate();
             Assert.Equal(all.Count(c => c.enabled), world.ColliderCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(1000, 14)]
+    [InlineData(10000, 19)]
+    public void A_loaded_level_is_indexed_by_a_balanced_tree_that_finds_the_nearest_hit(int count, int maxHeight)
+    {
+        var all = new List<Collider>();
+        var rng = new System.Random(11);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        Load(() =>
+        {
+            all.Add(Box("ground", new Vector3(0, -1, 0), new Vector3(400, 2, 400)));
+            for (int i = 1; i < count; i++)
+                all.Add(i % 2 == 0
+                    ? Box("b" + i, new Vector3(R(-200, 200), R(0, 25), R(-200, 200)), new Vector3(R(0.3f, 6), R(0.3f, 6), R(0.3f, 6)))
+                    : Sphere("s" + i, new Vector3(R(-200, 200), R(0, 25), R(-200, 200)), R(0.2f, 2)));
+        });
+        PhysicsWorld world = SceneManager.GetActiveScene().GetSystem<PhysicsWorld>();
+        Physics.Raycast(Vector3.zero, Vector3.up, out _);
+        Assert.InRange(world.IndexHeight, 1, maxHeight);
+        world.Tree.Validate();
+
+        // Long shots from a tower across the level, against testing every collider.
+        for (int ray = 0; ray < 100; ray++)
+        {
+            var o = new Vector3(R(-40, 40), 30, -200);
+            Vector3 d = (new Vector3(R(-200, 200), R(0, 10), R(-200, 200)) - o).normalized;
+            bool found = Physics.Raycast(o, d, out RaycastHit hit, 600f);
+            float bestT = 600f;
+            foreach (Collider c in all)
+                if (c.Raycast(new Ray(o, d), out RaycastHit h, bestT)) bestT = h.distance;
+            Assert.Equal(bestT < 600f, found);
+            if (found) Assert.Equal(bestT, hit.distance, 3);
+            Assert.Equal(Physics.RaycastAll(o, d, 600f).Length, all.Count(c => c.Raycast(new Ray(o, d), out _, 600f)));
         }
     }
 }
