@@ -28,10 +28,11 @@ public class DesktopControls : MonoBehaviour
     public KeyCode rightKey = KeyCode.D;
     public const int ScopeMouseButton = 1;
 
-    /// <summary>Lever height per notch of the wheel: ten notches from rest to the top.</summary>
-    public float leverNotch = 0.1f;
+    /// <summary>Notches of the wheel from the lever's rest to its top, over the rifle's whole zoom range.</summary>
+    public int wheelNotchesToTop = 10;
 
     bool reloadHeld;
+    bool scopeHeld;
     int slide; // -1 left, +1 right, 0 none
 
     void Start()
@@ -57,7 +58,17 @@ public class DesktopControls : MonoBehaviour
         bool playing = !GameConstants.isGamePaused && !GameConstants.isGameOver && Time.timeScale > 0f;
 
         bool leverShown = zoomHandler == null || zoomHandler.gameObject.activeInHierarchy;
-        if (playing && Input.GetMouseButtonDown(ScopeMouseButton) && leverShown) inputControl.Zoom();
+        // Held like the zoom button: a click toggles the scope, a long hold lowers it on release.
+        if (playing && Input.GetMouseButtonDown(ScopeMouseButton) && leverShown)
+        {
+            scopeHeld = true;
+            inputControl.ZoomButtonDown();
+        }
+        else if (scopeHeld && !Input.GetMouseButton(ScopeMouseButton))
+        {
+            scopeHeld = false;
+            inputControl.ZoomButtonUp();
+        }
         float wheel = Input.mouseScrollDelta.y;
         if (playing && wheel != 0f && zoomHandler != null && leverShown) MoveLever(wheel);
 
@@ -105,7 +116,8 @@ public class DesktopControls : MonoBehaviour
         Camera hud = zoomHandler.HudCamera;
         if (lever == null || hud == null) return;
         Vector3 local = lever.localPosition;
-        Vector3 wanted = new(local.x, local.y + notches * leverNotch, local.z);
+        float notch = zoomHandler.leverMaxY / Math.Max(1, wheelNotchesToTop);
+        Vector3 wanted = new(local.x, local.y + notches * notch, local.z);
         Vector3 world = lever.parent != null ? lever.parent.TransformPoint(wanted) : wanted;
         float y = hud.WorldToScreenPoint(world).y;
         zoomHandler.OnTouchMoved(new Vector2(zoomHandler.LeverScreenPosition.x, y));

@@ -12,6 +12,8 @@ public class InputControl : MonoBehaviour, IWeaponInput
     public bool fireHold;
     public bool reloadPress;
     public bool zoomHold;
+    /// <summary>The zoom button (or the right mouse button) is held down.</summary>
+    public bool zoomHeld;
     public float moveXButton;
     public int reloadFingerId = -1;
     public Camera HudCamera;
@@ -141,6 +143,16 @@ public class InputControl : MonoBehaviour, IWeaponInput
         if (hud != null) hud.ButtonClickEventsForTutorial();
     }
 
+    /// <summary>A held zoom control: pressing asks for the scope like <see cref="Zoom"/>; holding it
+    /// past the hold threshold and letting go lowers the scope again.</summary>
+    public void ZoomButtonDown()
+    {
+        zoomHeld = true;
+        Zoom();
+    }
+
+    public void ZoomButtonUp() => zoomHeld = false;
+
     /// <summary>Lets go of every held button, so that a held fire button stops firing when the mission ends.
     /// The path mover's own flag is left as it is.</summary>
     public void DisableAllButtonsCalls()
@@ -154,6 +166,7 @@ public class InputControl : MonoBehaviour, IWeaponInput
     bool IWeaponInput.fireHold => fireHold;
     bool IWeaponInput.reloadPress { get => reloadPress; set => reloadPress = value; }
     bool IWeaponInput.zoomHold { get => zoomHold; set => zoomHold = value; }
+    bool IWeaponInput.zoomHeld => zoomHeld;
     int IWeaponInput.reloadFingerId { get => reloadFingerId; set => reloadFingerId = value; }
     int IWeaponInput.scopeZoomHandlerFingerIndex { get => scopeZoomHandlerFingerIndex; set => scopeZoomHandlerFingerIndex = value; }
 

@@ -151,6 +151,11 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         if (stages == null || levelSubIndex >= stages.Length) return false;
         StartCoroutine(HoldForMessage());
         ShowCurrentMessage();
+        // The message holds the action: soldiers and their fire wait, and the player's controls go
+        // down until the message is dismissed.
+        GameConstants.isGamePaused = true;
+        GamePlayGUI hud = Hud;
+        if (hud != null) hud.SetControlsActive(false);
         return true;
     }
 
@@ -241,6 +246,7 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
     IEnumerator DismissMessage(float delay)
     {
         yield return new WaitForSeconds(delay);
+        GameConstants.isGamePaused = false;
         GamePlay gamePlay = GetComponent<GamePlay>();
         if (GameConstants.isGameStarted)
         {
@@ -255,7 +261,6 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
                 default:
                     GamePlayGUI hud = Hud;
                     if (hud != null) hud.SetControlsActive(true);
-                    GameConstants.isGamePaused = false;
                     break;
             }
         }

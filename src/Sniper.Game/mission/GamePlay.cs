@@ -38,6 +38,10 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     /// <summary>A failure routine has started; the first outcome of a mission stands.</summary>
     public bool isFailed;
 
+    /// <summary>The level this mission plays, as it was when the scene came up (a success advances
+    /// <see cref="GameConstants.LEVEL_NO"/>, and clamps it after the last levels).</summary>
+    public int missionLevel;
+
     public const string SuccessSoundName = "missioncompeltesound";
     public const string FailedSoundName = "missionfailedsound";
     public const string LevelDisplayCameraName = "LevelDisplayCamera";
@@ -55,6 +59,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
     void Awake()
     {
+        missionLevel = GameConstants.LEVEL_NO;
         PlayerGUIComponent = GetComponent<GamePlayGUI>();
         Analytics.LevelStarted(GameConstants.LEVEL_NO);
         Log.Write("Level = " + (GameConstants.LEVEL_NO - 1));
@@ -292,7 +297,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             else Fail(MissionFailureCause.BodyShot, BodyShotFailureDelay);
         }
 
-        if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0)
+        // After a failure has begun the mission is lost: a later winning kill is only a kill.
+        if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0 && !isMissionOver)
         {
             if (GP != null) GP.Stop();
             if (Controllers != null) Controllers.SetActive(false);
@@ -301,6 +307,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             PathFollower path = GetComponent<PathFollower>();
             if (path != null) path.Pause();
             soldier.Hit(power);
+            isWon = true;
             GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
             OnBulletCollisionEvent();
         }
@@ -331,12 +338,15 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     /// <summary>Fails the mission after 3 s (used by level props).</summary>
     public void GameFail() => StartCoroutine(MissionFailed(3f));
 
+    /// <summary>The winning kill is made; its success routine may still wait for a briefing stage.</summary>
+    public bool isWon;
+
     /// <summary>The mission has an outcome: a later success or failure of the same mission does nothing.</summary>
-    public bool isMissionOver => isComplete || isFailed;
+    public bool isMissionOver => isComplete || isFailed || isWon;
 
     public IEnumerator MissionComplete(float delay)
     {
-        if (isMissionOver) yield break;
+        if (isComplete || isFailed) yield break;
         isComplete = true;
         if (GP != null) GP.Stop();
         GameMessageHandler briefing = GetComponent<GameMessageHandler>();

@@ -74,8 +74,20 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && GameConstants.isGameStarted && !GameConstants.isGameOver && !isTutorialEnabled)
+        if (Input.GetKeyUp(KeyCode.Escape) && GameConstants.isGameStarted && !GameConstants.isGameOver && !isTutorialEnabled
+            && !OutcomeDecided)
             PauseButtonClickEvent(null);
+    }
+
+    /// <summary>The mission has been won or lost, though its dialog may not show yet.</summary>
+    bool OutcomeDecided
+    {
+        get
+        {
+            if (GameConstants.MISSION_STATUS != GameConstants.MISSION_STATUS_ENUM.None) return true;
+            GamePlay mission = GetComponent<GamePlay>();
+            return mission != null && mission.isMissionOver;
+        }
     }
 
     void ButtonSound()
@@ -89,7 +101,17 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
     {
         if (HealthBar == null) return;
         HealthBar.fillAmount = fraction;
-        if (HealthBarText != null) HealthBarText.text = ((int)(fraction * 100f)).ToString();
+        if (HealthBarText != null) HealthBarText.text = HealthNumber(fraction).ToString();
+    }
+
+    /// <summary>The whole part of <paramref name="fraction"/> × 100. Through decimal, which keeps the
+    /// float's shortest digits, so 530 hit points (0.53) show 53 and not the 52.99… of float sums.</summary>
+    public static int HealthNumber(float fraction)
+    {
+        if (float.IsNaN(fraction)) return 0;
+        if (fraction >= 1e20f || fraction <= -1e20f) return fraction > 0f ? int.MaxValue : int.MinValue;
+        decimal whole = decimal.Floor((decimal)fraction * 100m);
+        return whole >= int.MaxValue ? int.MaxValue : whole <= int.MinValue ? int.MinValue : (int)whole;
     }
 
     public void SetControlsActive(bool active)
@@ -113,6 +135,7 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         }
         if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE && gameoverDialog.RestartButton != null)
             gameoverDialog.RestartButton.SetActive(false);
+        LowerScope();
         gameoverDialog.ShowLevelSuccess();
         if (isTutorialEnabled && GameConstants.TUTORIAL_TAG == ResultTutorialStep)
         {
@@ -124,9 +147,25 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     public void MissionFailed()
     {
+        LowerScope();
         if (gameoverDialog != null) gameoverDialog.ShowLevelFailed(0);
         else Log.Write("No result dialog in the mission scene");
         AdsManager.ShowInterstitial(AdPlacement.Result);
+    }
+
+    /// <summary>The result dialog takes the screen: the scope comes down, and a bolt cycle still
+    /// running after the last shot does not raise it again behind the dialog.</summary>
+    void LowerScope()
+    {
+        FPSPlayer player = GetComponent<FPSPlayer>();
+        if (player == null) return;
+        WeaponBehavior weapon = player.WeaponBehaviorComponent;
+        if (weapon != null) weapon.HideZoomScope();
+        else
+        {
+            player.wasZoomed = false;
+            player.zoomed = false;
+        }
     }
 
     /// <summary>The line under the failure title that tells the player what went wrong.</summary>
@@ -194,8 +233,12 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
     {
         Time.timeScale = 1f;
         ButtonSound();
-        // the success already advanced the level: replay the one just won
-        if (GameConstants.MISSION_STATUS == GameConstants.MISSION_STATUS_ENUM.Successfull) GameConstants.LEVEL_NO -= 1;
+        // the success already advanced the level (and clamped it after the last ones): replay the one just won
+        if (GameConstants.MISSION_STATUS == GameConstants.MISSION_STATUS_ENUM.Successfull)
+        {
+            GamePlay mission = GetComponent<GamePlay>();
+            GameConstants.LEVEL_NO = mission != null && mission.missionLevel > 0 ? mission.missionLevel : GameConstants.LEVEL_NO - 1;
+        }
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 

@@ -302,7 +302,10 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
 
     void FixedUpdate() => ZoomToggle();
 
-    /// <summary>Serves a pending scope request when zooming is allowed; a long hold lowers the scope on release.</summary>
+    /// <summary>
+    /// Serves a pending scope request when zooming is allowed. A request ends when its control is let
+    /// go (at once for one-shot requests); one held longer than the hold threshold lowers the scope again.
+    /// </summary>
     void ZoomToggle()
     {
         float now = Time.time;
@@ -311,27 +314,35 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
         bool proneMove = FPSWalkerComponent != null && FPSWalkerComponent.proneMove;
         bool hidden = FPSWalkerComponent != null && FPSWalkerComponent.hideWeapon;
         bool requested = InputComponent != null && InputComponent.zoomHold;
+        bool held = InputComponent != null && InputComponent.zoomHeld;
+        bool allowed = weapon != null && weapon.canZoom && !reloading && !proneMove && !hidden;
 
-        if (requested && weapon != null && weapon.canZoom && !reloading && !proneMove && !hidden)
+        if (requested && allowed)
         {
-            if (!zoomStartState)
-            {
-                zoomStart = now;
-                zoomStartState = true;
-                zoomEndState = false;
-                zoomed = !zoomed;
-                wasZoomed = zoomed;
-                InputComponent.zoomHold = false;
-            }
+            // A new request while the last one has not been seen ending: that one ended in between,
+            // so close it first and serve this one too, rather than leaving it pending for good.
+            if (zoomStartState) EndZoomRequest(now);
+            zoomStart = now;
+            zoomStartState = true;
+            zoomEndState = false;
+            zoomed = !zoomed;
+            wasZoomed = zoomed;
+            InputComponent.zoomHold = false;
         }
-        else if (!zoomEndState)
+        else if (!held || !allowed)
         {
-            zoomEnd = now;
-            zoomEndState = true;
-            zoomStartState = false;
-            if (now - zoomStart > zoomDelay * Time.timeScale) zoomed = false;
+            EndZoomRequest(now);
         }
 
         if (proneMove) zoomed = false;
+    }
+
+    void EndZoomRequest(float now)
+    {
+        if (zoomEndState) return;
+        zoomEnd = now;
+        zoomEndState = true;
+        zoomStartState = false;
+        if (now - zoomStart > zoomDelay * Time.timeScale) zoomed = false;
     }
 }

@@ -10,6 +10,9 @@ public interface IWeaponInput
     bool reloadPress { get; set; }
     /// <summary>A pending request to raise or lower the scope.</summary>
     bool zoomHold { get; set; }
+    /// <summary>The control that asked is still held down (a held zoom button or right mouse button);
+    /// a one-shot request such as the lever's is never held.</summary>
+    bool zoomHeld => false;
     int reloadFingerId { get; set; }
     int scopeZoomHandlerFingerIndex { get; set; }
     /// <summary>Asks for the scope to be toggled.</summary>

@@ -16,6 +16,9 @@ public class Ironsights : MonoBehaviour
 
     public zoomType zoomMode = zoomType.both;
 
+    /// <summary>The main camera's field of view whenever the scope is down.</summary>
+    public const float UnzoomedFov = 40f;
+
     public float defaultFov = 75f;
     public float sprintFov = 85f;
     public float weaponCamFovDiff = 20f;
@@ -119,8 +122,8 @@ public class Ironsights : MonoBehaviour
             else
             {
                 // Hip view is fixed at 40 degrees: raising the scope glides from here, lowering snaps back.
-                newFov = 40f;
-                mainCamera.fieldOfView = 40f;
+                newFov = UnzoomedFov;
+                mainCamera.fieldOfView = UnzoomedFov;
             }
         }
 

@@ -2,11 +2,17 @@ namespace Sniper.Game;
 
 /// <summary>
 /// The zoom lever on the HUD: dragging it up raises the scope and sets the magnification, dragging
-/// it back to its rest height lowers the scope.
+/// it back to its rest height lowers the scope. The lever's travel from rest to the top runs over
+/// the rifle's whole zoom range in equal steps of magnification: from the widest scoped view down
+/// to the rifle's own <see cref="WeaponBehavior.zoomFOV"/> at the top.
 /// </summary>
 public class ScopeZoomHandler : MonoBehaviour
 {
+    /// <summary>How many degrees wider than the rifle's deepest view the scope opens at the bottom of the lever.</summary>
     public float zoomPercentage = 30f;
+    /// <summary>The widest view the scope ever gives; kept narrower than the unscoped view, so raising
+    /// the scope always magnifies.</summary>
+    public float widestZoomFov = 30f;
     public Transform Lever;
     public Camera HudCamera;
     public FPSPlayer FPSPlayerComponent;
@@ -108,7 +114,7 @@ public class ScopeZoomHandler : MonoBehaviour
         float h = Mathf.Clamp(local.y, leverMinY, leverMaxY);
         Lever.localPosition = new Vector3(0f, h, local.z);
 
-        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = (1f - h) * zoomPercentage;
+        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = LeverExtraFov(h);
 
         bool zoomed = FPSPlayerComponent != null && FPSPlayerComponent.zoomed;
         if ((h > 0f && !zoomed) || (h <= 0f && zoomed))
@@ -130,13 +136,13 @@ public class ScopeZoomHandler : MonoBehaviour
     /// <summary>After a reload raises the scope again, the magnification follows the lever once more.</summary>
     public void ReAdjustZoom()
     {
-        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = (1f - LeverHeight) * zoomPercentage;
+        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = LeverExtraFov(LeverHeight);
     }
 
     public void ResetZoom()
     {
         if (Lever != null) Lever.localPosition = new Vector3(0f, 0f, Lever.localPosition.z);
-        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = zoomPercentage;
+        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = LeverExtraFov(0f);
         if (InputComponent != null) InputComponent.zoomHold = false;
     }
 
@@ -144,8 +150,33 @@ public class ScopeZoomHandler : MonoBehaviour
     {
         if (GameConstants.isTutorialEnabled()) zoomPercentage = 22f;
         gameObject.SetActive(active);
-        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = -(zoomPercentage * (1f - LeverHeight));
+        if (IronsightsComponent != null) IronsightsComponent.zoomNextFov = -LeverExtraFov(LeverHeight);
     }
+
+    /// <summary>The zoom range of the rifle in hand: its widest and its deepest field of view, in degrees.</summary>
+    public (float widest, float deepest) ZoomRange()
+    {
+        WeaponBehavior weapon = FPSPlayerComponent != null ? FPSPlayerComponent.WeaponBehaviorComponent : null;
+        float deepest = weapon != null ? weapon.zoomFOV : widestZoomFov;
+        float widest = Mathf.Min(deepest + Mathf.Max(zoomPercentage, 0f), Mathf.Min(widestZoomFov, Ironsights.UnzoomedFov));
+        return (Mathf.Max(widest, deepest), deepest);
+    }
+
+    /// <summary>
+    /// Degrees the lever at height <paramref name="h"/> adds to the rifle's deepest view: the whole
+    /// range at rest, nothing at <see cref="leverMaxY"/>, each step between multiplying the view by
+    /// the same factor, so the magnification grows evenly all the way up.
+    /// </summary>
+    public float LeverExtraFov(float h)
+    {
+        (float widest, float deepest) = ZoomRange();
+        float t = leverMaxY > 0f ? Mathf.Clamp01(h / leverMaxY) : 1f;
+        float fov = deepest > 0f ? widest * Mathf.Pow(deepest / widest, t) : Mathf.Lerp(widest, deepest, t);
+        return fov - deepest;
+    }
+
+    /// <summary>The field of view the scope shows with the lever at <paramref name="h"/>.</summary>
+    public float LeverFov(float h) => ZoomRange().deepest + LeverExtraFov(h);
 
     public void CalculatePercentage() { }
 

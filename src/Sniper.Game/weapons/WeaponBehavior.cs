@@ -192,8 +192,9 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
 
     bool IsScopedType => weaponType == WeaponTypeEnum.Sniper || weaponType == WeaponTypeEnum.RifleSniper;
 
-    /// <summary>A kill with a scoped rifle in hand counts as a sniper kill; empty hands and blades never do.</summary>
-    public bool IsSniperWeapon => IsScopedType && !unarmed && !IsMelee;
+    /// <summary>A kill with a rifle of the sniper type in hand counts as a sniper kill (the scoped
+    /// assault type does not); empty hands and blades never do.</summary>
+    public bool IsSniperWeapon => weaponType == WeaponTypeEnum.Sniper && !unarmed && !IsMelee;
 
     bool IsMelee => meleeSwingDelay != 0f;
     bool IsMagazine => bulletsToReload == bulletsPerClip;

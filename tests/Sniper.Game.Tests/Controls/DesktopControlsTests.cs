@@ -137,8 +137,9 @@ public class DesktopControlsTests
         rig.Host.Input.AddScroll(3f);
         rig.Host.Step(ControlsRig.Dt);
 
-        Assert.Equal(0.3f, lever.Lever.localPosition.y, 3);
-        Assert.Equal(0.7f * 20f, sights.zoomNextFov, 2);
+        Assert.Equal(0.3f * lever.leverMaxY, lever.Lever.localPosition.y, 3);
+        Assert.Equal(lever.LeverExtraFov(0.3f * lever.leverMaxY), sights.zoomNextFov, 3);
+        Assert.True(sights.zoomNextFov > 0f);
         Assert.True(rig.Input.zoomHold);   // the lever left its rest: the scope is asked up
 
         rig.Input.zoomHold = false;

@@ -90,11 +90,12 @@ public class ShotThroughTheControlsTests
     public void The_wheel_raises_the_scope_through_the_lever_and_sets_its_magnification()
     {
         Scene s = Load();
+        // five of the ten notches to the top: half the travel
         s.Rig.host.Input.AddScroll(5f);
         s.Rig.Step(2);
         Assert.True(s.Rig.fpsPlayer.zoomed);
-        Assert.Equal(0.5f, s.Rig.lever.transform.localPosition.y, 2);
-        Assert.Equal(0.5f * 30f, s.Rig.sights.zoomNextFov, 1);
+        Assert.Equal(0.5f * s.Rig.zoomHandler.leverMaxY, s.Rig.lever.transform.localPosition.y, 2);
+        Assert.Equal(s.Rig.zoomHandler.LeverExtraFov(0.5f * s.Rig.zoomHandler.leverMaxY), s.Rig.sights.zoomNextFov, 3);
 
         s.Rig.host.Input.AddScroll(-6f);
         s.Rig.Step(2);

@@ -114,7 +114,7 @@ public class SceneBuildTests : IDisposable
         host.Input.AddScroll(5f);
         host.RunSeconds(0.5f, 0.02f);
         ScopeZoomHandler lever = s.controllers.GetComponentInChildren<ScopeZoomHandler>();
-        Assert.Equal(0.5f, lever.Lever.localPosition.y, 2);
+        Assert.Equal(0.5f * lever.leverMaxY, lever.Lever.localPosition.y, 2);
         Assert.True(s.fpsPlayer.zoomed);
     }
 }

@@ -27,13 +27,14 @@ public class ZoomLeverVisualTests
         Vector2 lever = Screen(visual.lever.position, rig.hudCam);
         Assert.True(visual.thumb.screenRect.Contains(lever));
 
-        // Dragging to the top notch raises the scope; the thumb and the fill follow.
+        // Dragging to the top notch (the lever's top limit) raises the scope; the thumb and the fill follow.
         Rect track = visual.track.screenRect;
-        Vector2 top = Screen(visual.lever.parent.TransformPoint(new Vector3(0f, 1f, 0f)), rig.hudCam);
+        float topLimit = rig.zoomHandler.leverMaxY;
+        Vector2 top = Screen(visual.lever.parent.TransformPoint(new Vector3(0f, topLimit, 0f)), rig.hudCam);
         Assert.InRange(top.y, track.yMin, track.yMax);
         rig.zoomHandler.OnTouchMoved(top);
         rig.Step(2);
-        Assert.Equal(1f, visual.lever.localPosition.y, 2);
+        Assert.Equal(topLimit, visual.lever.localPosition.y, 2);
         Assert.True(rig.fpsPlayer.zoomed);
         Assert.True(visual.thumb.screenRect.Contains(Screen(visual.lever.position, rig.hudCam)));
         Assert.Equal(1f, visual.fill.fillAmount, 2);

@@ -131,7 +131,8 @@ public class ReloadTests
         rig.Seconds(1f);
         Assert.True(rig.fpsPlayer.zoomed);
         Assert.Equal(10, rig.Rifle.bulletsLeft);
-        Assert.Equal(15f, rig.sights.zoomNextFov, 3); // (1 - 0.5) x 30
+        Assert.Equal(rig.zoomHandler.LeverExtraFov(0.5f), rig.sights.zoomNextFov, 3);
+        Assert.True(rig.sights.zoomNextFov > 0f);
     }
 
     static void BulletByBullet(WeaponRig rig, int left, int reserve)

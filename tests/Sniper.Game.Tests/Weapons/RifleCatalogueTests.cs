@@ -59,10 +59,10 @@ public class RifleCatalogueTests
 
     [Theory]
     [InlineData(WeaponBehavior.WeaponTypeEnum.Sniper, 1)]
-    [InlineData(WeaponBehavior.WeaponTypeEnum.RifleSniper, 1)]
+    [InlineData(WeaponBehavior.WeaponTypeEnum.RifleSniper, 0)]
     [InlineData(WeaponBehavior.WeaponTypeEnum.AssaultRifle, 0)]
     [InlineData(WeaponBehavior.WeaponTypeEnum.Shotgun, 0)]
-    public void A_kill_counts_as_a_sniper_kill_only_with_a_scoped_rifle_in_hand(WeaponBehavior.WeaponTypeEnum type, int sniperKills)
+    public void A_kill_counts_as_a_sniper_kill_only_with_a_rifle_of_the_sniper_type_in_hand(WeaponBehavior.WeaponTypeEnum type, int sniperKills)
     {
         WeaponRig rig = WeaponRig.Load(r =>
         {

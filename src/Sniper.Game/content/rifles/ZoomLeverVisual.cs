@@ -2,7 +2,7 @@ namespace Sniper.Game;
 
 /// <summary>
 /// The zoom lever on the HUD. The scope handler drags an invisible lever object with a collider
-/// in front of the HUD camera (its local height 0 at rest, 1 at the top); this component keeps
+/// in front of the HUD camera (its local height 0 at rest, its top limit at the top notch); this component keeps
 /// that object lined up with the track drawn in the interface, and draws the thumb where the
 /// lever stands, the fill below it, the notches, and the tutorial arrow while the tutorial waits
 /// for the first drag. The interface is drawn over the scope view, so the lever stays usable.
@@ -53,6 +53,11 @@ public class ZoomLeverVisual : MonoBehaviour
         visual.group = trackImage.gameObject.AddComponent<CanvasGroup>();
         visual.track = track;
         visual.hudCamera = hudCamera;
+        if (handler != null)
+        {
+            visual.leverMinY = handler.leverMinY;
+            visual.leverMaxY = handler.leverMaxY;
+        }
 
         // The fill shows how far the scope is wound in.
         Image fill = UiBuilder.CreateImage(track.transform, "ZoomFill", new Color(0.35f, 0.75f, 1f, 0.35f), 10f);
@@ -69,7 +74,7 @@ public class ZoomLeverVisual : MonoBehaviour
             Image notch = UiBuilder.CreateImage(track.transform, "Notch" + i, new Color(1f, 1f, 1f, major ? 0.75f : 0.4f));
             notch.raycastTarget = false;
             float w = major ? 18f : 10f;
-            notch.rectTransform.Place(UiBuilder.BottomLeft, new Vector2(0f, 0.5f), new Vector2(6f, Height(i / 10f)), new Vector2(w, major ? 3f : 2f));
+            notch.rectTransform.Place(UiBuilder.BottomLeft, new Vector2(0f, 0.5f), new Vector2(6f, visual.Height(visual.leverMaxY * i / 10f)), new Vector2(w, major ? 3f : 2f));
         }
 
         Text plus = UiBuilder.CreateText(track.transform, "ZoomIn", "+", 30, new Color(1f, 1f, 1f, 0.85f));
@@ -84,7 +89,7 @@ public class ZoomLeverVisual : MonoBehaviour
         thumb.outlineWidth = 2f;
         thumb.outlineColor = new Color(0f, 0f, 0f, 0.45f);
         thumb.raycastTarget = true;
-        thumb.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, Height(0f)), new Vector2(TrackWidth + 16f, ThumbHeight));
+        thumb.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0.5f, 0.5f), new Vector2(0f, visual.Height(0f)), new Vector2(TrackWidth + 16f, ThumbHeight));
         for (int i = -1; i <= 1; i++)
         {
             Image grip = UiBuilder.CreateImage(thumb.transform, "Grip" + (i + 1), new Color(0.2f, 0.22f, 0.25f, 0.8f));
@@ -94,7 +99,7 @@ public class ZoomLeverVisual : MonoBehaviour
         visual.thumb = thumb.rectTransform;
         visual.thumbImage = thumb;
 
-        visual.tutorialArrow = Arrow(track);
+        visual.tutorialArrow = visual.Arrow(track);
         visual._arrowRest = visual.tutorialArrow.anchoredPosition;
         visual.tutorialArrow.gameObject.SetActive(false);
 
@@ -104,17 +109,18 @@ public class ZoomLeverVisual : MonoBehaviour
             visual.handler = handler;
             handler.Lever = visual.lever;
             handler.HudCamera = hudCamera;
-            visual.leverMinY = handler.leverMinY;
-            visual.leverMaxY = handler.leverMaxY;
         }
         return visual;
     }
 
-    /// <summary>Height on the track (canvas units from its bottom) of lever height <paramref name="h"/>.</summary>
-    static float Height(float h) => 24f + h * (TrackHeight - 48f);
+    /// <summary>Height on the track (canvas units from its bottom) of lever height <paramref name="h"/>:
+    /// the rest notch near the bottom, the lever's top limit at the top notch.</summary>
+    public float Height(float h) => 24f + h / TopHeight * (TrackHeight - 48f);
+
+    float TopHeight => leverMaxY > 0f ? leverMaxY : 1f;
 
     /// <summary>An upward arrow left of the track: a shaft and a stepped head.</summary>
-    static RectTransform Arrow(RectTransform track)
+    RectTransform Arrow(RectTransform track)
     {
         RectTransform arrow = UiBuilder.CreateRect(track.transform, "TutorialArrow");
         arrow.Place(UiBuilder.BottomLeft, new Vector2(0.5f, 0f), new Vector2(-44f, Height(0.15f)), new Vector2(36f, 150f));
@@ -162,8 +168,8 @@ public class ZoomLeverVisual : MonoBehaviour
         if (!shown) return;
         AlignLever();
         float h = lever != null ? Mathf.Clamp(lever.localPosition.y, leverMinY, leverMaxY) : 0f;
-        if (thumb != null) thumb.anchoredPosition = new Vector2(0f, Height(Mathf.Clamp(h, -0.05f, 1.05f)));
-        if (fill != null) fill.fillAmount = Mathf.Clamp01(h);
+        if (thumb != null) thumb.anchoredPosition = new Vector2(0f, Height(h));
+        if (fill != null) fill.fillAmount = Mathf.Clamp01(h / TopHeight);
 
         bool tutorial = GameConstants.IS_TUTORIAL_ENABLED && GameConstants.TUTORIAL_TAG == TutorialLeverStep;
         if (tutorialArrow != null)
@@ -182,7 +188,7 @@ public class ZoomLeverVisual : MonoBehaviour
 
     /// <summary>
     /// Puts the lever's track in front of the HUD camera where the interface draws it: local height
-    /// 0 at the rest notch, 1 at the top notch, the collider as big as the thumb.
+    /// 0 at the rest notch, the top limit at the top notch, the collider as big as the thumb.
     /// </summary>
     public void AlignLever()
     {

@@ -53,7 +53,7 @@ public static class MissionHudBuilder
         Rim(zoom);
         zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-130f, 380f), new Vector2(120f, 120f));
         zoom.gameObject.AddComponent<BoxCollider>();
-        ButtonBinding.Bind(zoom, s.input, "Zoom");
+        ButtonBinding.BindHold(zoom, s.input, nameof(InputControl.ZoomButtonDown), nameof(InputControl.ZoomButtonUp));
         s.zoomButton = zoom.gameObject;
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
