@@ -26,6 +26,8 @@ public class Ironsights : MonoBehaviour
     public float newFov = 75f;
     public float FovSmoothSpeed = 0.15f;
     public float dampFOV;
+    /// <summary>The weapon camera's own damping velocity.</summary>
+    public float dampWeaponFOV;
     public float zoomNextFov;
     public float zoomSensitivity = 0.5f;
     public AudioClip sightsUpSnd;
@@ -109,9 +111,11 @@ public class Ironsights : MonoBehaviour
             newFov = Mathf.SmoothDamp(mainCamera.fieldOfView, nextFov + zoomNextFov, ref dampFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime);
 
         // A deep scope (zoomFOV under weaponCamFovDiff) would ask the weapon camera for a view of
-        // zero or less degrees, which has no projection; it stops at the same limit as the main camera.
+        // zero or less degrees, which has no projection; it aims at the same limit as the main camera.
+        // Each camera keeps its own damping velocity: with one shared, the weapon camera's step undid
+        // the main camera's every frame and a scope wound out by the lever took many seconds to settle.
         if (WeapCameraObj != null)
-            WeapCameraObj.fieldOfView = Mathf.Max(0.1f, Mathf.SmoothDamp(WeapCameraObj.fieldOfView, nextFov - weaponCamFovDiff, ref dampFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime));
+            WeapCameraObj.fieldOfView = Mathf.Max(0.1f, Mathf.SmoothDamp(WeapCameraObj.fieldOfView, Mathf.Max(0.1f, nextFov - weaponCamFovDiff), ref dampWeaponFOV, FovSmoothSpeed, float.PositiveInfinity, Time.deltaTime));
 
         if (mainCamera != null)
         {

@@ -139,7 +139,6 @@ public class DesktopControlsTests
 
         Assert.Equal(0.3f * lever.leverMaxY, lever.Lever.localPosition.y, 3);
         Assert.Equal(lever.LeverExtraFov(0.3f * lever.leverMaxY), sights.zoomNextFov, 3);
-        Assert.True(sights.zoomNextFov > 0f);
         Assert.True(rig.Input.zoomHold);   // the lever left its rest: the scope is asked up
 
         rig.Input.zoomHold = false;

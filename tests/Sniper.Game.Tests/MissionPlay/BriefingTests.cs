@@ -41,6 +41,38 @@ public class BriefingTests
     }
 
     [Fact]
+    public void A_stage_message_between_waves_holds_the_action_and_the_controls_until_it_is_dismissed()
+    {
+        using var rig = new MissionRig(new MissionRig.Setup
+        {
+            level = 7, briefing = true,
+            // the area's wave ends with its first kill, which brings the next stage's message
+            edit = l => l.areas[0].totalEnemyKillLimit = 1,
+        });
+        Assert.True(rig.Tap("MessageDialog"));
+        Assert.True(rig.Tap("MessageDialog"));
+        rig.Run(1.6f);
+        Assert.True(rig.Shown("FireButton"));
+        Assert.False(GameConstants.isGamePaused);
+
+        rig.ShootBody(rig.Soldiers[0]);
+        for (int i = 0; i < 250 && !rig.Shown("MessageDialog"); i++) rig.Step();
+        Assert.Equal("Alert.... ! \nBe carefull... You have got Incoming.", Message(rig));
+        Assert.True(GameConstants.isGamePaused);
+        Assert.False(rig.Shown("FireButton"));
+        Assert.False(rig.Shown("ScopeZoomHandler"));
+        rig.Run(3f);
+        Assert.True(GameConstants.isGamePaused);
+
+        Assert.True(rig.Tap("MessageDialog"));
+        rig.Run(1.6f);
+        Assert.False(GameConstants.isGamePaused);
+        Assert.True(rig.Shown("FireButton"));
+        Assert.False(rig.S.gamePlay.isMissionOver);
+        rig.AssertNoExceptions();
+    }
+
+    [Fact]
     public void Level_12_has_no_stages_so_the_win_completes_at_once_after_the_begin_screen()
     {
         using var rig = new MissionRig(new MissionRig.Setup { level = 12, briefing = true });

@@ -77,11 +77,14 @@ public class HudTests
     }
 
     [Theory]
-    [InlineData(true, 4)]
-    [InlineData(false, 4)]
-    public void Restart_replays_the_same_level(bool won, int replayed)
+    [InlineData(true, 4, 4)]
+    [InlineData(false, 4, 4)]
+    [InlineData(true, 19, 19)]
+    [InlineData(true, 20, 20)]
+    [InlineData(false, 20, 20)]
+    public void Restart_replays_the_same_level(bool won, int level, int replayed)
     {
-        using var rig = new MissionRig(new MissionRig.Setup { level = 4 });
+        using var rig = new MissionRig(new MissionRig.Setup { level = level });
         GamePlay first = rig.S.gamePlay;
         if (won) Win(rig);
         else Fail(rig);
@@ -91,7 +94,7 @@ public class HudTests
 
         Assert.Equal(replayed, GameConstants.LEVEL_NO);
         Assert.NotSame(first, rig.S.gamePlay);
-        Assert.Equal("0/3", rig.KillText);
+        Assert.Equal(replayed, rig.S.gamePlay.missionLevel);
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.None, GameConstants.MISSION_STATUS);
     }
 
@@ -130,6 +133,8 @@ public class HudTests
         { "running", true },
         { "before begin", false },
         { "after the end", false },
+        { "failure pending", false },
+        { "after a failure", false },
         { "tutorial", false },
     };
 
@@ -143,6 +148,8 @@ public class HudTests
             tutorialFinished = when != "tutorial",
         });
         if (when == "after the end") Win(rig);
+        if (when == "failure pending") rig.S.gamePlay.GameFail();
+        if (when == "after a failure") Fail(rig);
         rig.Host.Input.PressKey(KeyCode.Escape);
         rig.Step();
         rig.Host.Input.ReleaseKey(KeyCode.Escape);
@@ -177,15 +184,20 @@ public class HudTests
         Assert.True(rig.Shown("ZoomButton"));
     }
 
-    [Fact]
-    public void Damage_fills_the_health_bar_and_shows_its_whole_percent()
+    [Theory]
+    [InlineData(200f, "80")]
+    [InlineData(470f, "53")]
+    [InlineData(410f, "59")]
+    [InlineData(995f, "0")]
+    [InlineData(1f, "99")]
+    public void Damage_fills_the_health_bar_and_shows_its_whole_percent(float damage, string shown)
     {
         using var rig = new MissionRig();
 
-        rig.S.gui.DecreaseHealth(0.8f);
+        rig.S.fpsPlayer.ApplyDamage(damage);
 
-        Assert.Equal(0.8f, rig.S.healthBar.fillAmount, 3);
-        Assert.Equal("80", rig.S.healthText.text);
+        Assert.Equal((1000f - damage) / 1000f, rig.S.healthBar.fillAmount, 4);
+        Assert.Equal(shown, rig.S.healthText.text);
     }
 
     [Fact]

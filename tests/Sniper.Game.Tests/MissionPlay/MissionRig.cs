@@ -33,6 +33,8 @@ internal sealed class MissionRig : IDisposable
         public bool briefing;
         public bool tutorialFinished = true;
         public bool withChopper;
+        /// <summary>The rifle the player brings (armoury number).</summary>
+        public int gun = 1;
         public Action<LevelData> edit;
         /// <summary>Catalogue rows to change for this test (restored afterwards).</summary>
         public List<(int[] table, int value)> catalogue = new();
@@ -52,6 +54,7 @@ internal sealed class MissionRig : IDisposable
         if (setup.tutorialFinished) PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
         GameConstants.LEVEL_NO = setup.level;
         GameConstants.SELECTED_MISSION_TYPE = setup.type;
+        GameConstants.gunNo = setup.gun;
         foreach ((int[] table, int value) in setup.catalogue)
         {
             int row = setup.level - 1;

@@ -151,13 +151,20 @@ public class ObjectiveTests
 
         // the one kill of mission 3 lands while the failure is pending
         rig.ShootBody(rig.Soldiers[0]);
+        Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
         rig.Run(6f);
+        Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
 
         Assert.True(rig.Shown("FailedBg"));
         Assert.False(rig.Shown("SuccessBg"));
         Assert.Equal(3, GameConstants.LEVEL_NO);
         Assert.Equal(unlocked, PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1));
         Assert.DoesNotContain(rig.Events, l => l.Contains(Analytics.CompletedLevelText));
+
+        // so the restart replays the lost mission
+        Assert.True(rig.Tap("RestartButton"));
+        rig.Step(2);
+        Assert.Equal(3, GameConstants.LEVEL_NO);
     }
 
     [Theory]

@@ -117,7 +117,11 @@ public class ReloadTests
     [Fact]
     public void The_scope_comes_down_for_a_reload_and_goes_up_again_at_the_lever_magnification()
     {
-        WeaponRig rig = WeaponRig.Load(r => Magazine(r, 4, 20));
+        WeaponRig rig = WeaponRig.Load(r =>
+        {
+            Magazine(r, 4, 20);
+            r.Rifle.zoomFOV = 20f;
+        });
         rig.Settle();
         rig.lever.transform.localPosition = new Vector3(0f, 0.5f, 0f);
         rig.controls.Zoom();

@@ -28,6 +28,60 @@ public class ScopeZoomTests
     }
 
     [Fact]
+    public void A_request_before_the_physics_step_after_a_toggle_is_served_too()
+    {
+        WeaponRig rig = WeaponRig.Load();
+        rig.Settle();
+
+        rig.controls.Zoom();
+        rig.Step();
+        Assert.True(rig.fpsPlayer.zoomed);
+        // the next request comes before the toggle has seen the first one end
+        rig.controls.Zoom();
+        rig.Step();
+        Assert.False(rig.fpsPlayer.zoomed);
+        Assert.False(rig.controls.zoomHold);
+
+        rig.Seconds(0.5f);
+        rig.controls.Zoom();
+        rig.Step();
+        Assert.True(rig.fpsPlayer.zoomed);
+        rig.AssertNoErrors();
+    }
+
+    public static TheoryData<int> Rifles => new() { 1, 2, 3, 4 };
+
+    [Theory, MemberData(nameof(Rifles))]
+    public void The_lever_spans_each_rifle_s_zoom_range_evenly_and_never_wider_than_the_unscoped_view(int gun)
+    {
+        RifleDesign design = RifleCatalogue.ForGun(gun);
+        WeaponRig rig = WeaponRig.Load(r => r.Rifle.zoomFOV = design.zoomFOV);
+        rig.Settle();
+        ScopeZoomHandler handler = rig.zoomHandler;
+
+        float previous = float.PositiveInfinity;
+        float widestStep = 1f, narrowestStep = float.PositiveInfinity;
+        int steps = 110;
+        for (int i = 1; i <= steps; i++)
+        {
+            float fov = handler.LeverFov(handler.leverMaxY * i / steps);
+            Assert.True(fov < Ironsights.UnzoomedFov, $"lever {i}/{steps}: {fov} is not narrower than the unscoped view");
+            Assert.True(fov <= previous, $"lever {i}/{steps}: the view widens going up");
+            if (i > 1)
+            {
+                float step = previous / fov;
+                widestStep = Mathf.Max(widestStep, step);
+                narrowestStep = Mathf.Min(narrowestStep, step);
+            }
+            previous = fov;
+        }
+        Assert.Equal(design.zoomFOV, previous, 3);
+        // every step of the lever multiplies the magnification by the same factor: no jump at the top
+        Assert.Equal(narrowestStep, widestStep, 3);
+        Assert.True(widestStep < 1.05f, $"a step of {widestStep}");
+    }
+
+    [Fact]
     public void A_request_while_reloading_waits_until_the_reload_is_over()
     {
         WeaponRig rig = WeaponRig.Load();
@@ -54,13 +108,20 @@ public class ScopeZoomTests
         Assert.Equal(3, rig.zoomHandler.fingerIndex);
         Assert.Equal(3, rig.controls.scopeZoomHandlerFingerIndex);
 
-        rig.host.Input.TouchMove(3, rig.LeverScreenPoint(0.5f));
+        // halfway up the travel (to 1.1): between the widest view, 30, and the rifle's 20 by the same
+        // factor on either side, 30 x (20 / 30) ^ (0.55 / 1.1)
+        rig.host.Input.TouchMove(3, rig.LeverScreenPoint(0.55f));
         rig.Step();
-        Assert.Equal(0.5f, rig.lever.transform.localPosition.y, 2);
-        Assert.Equal(15f, rig.sights.zoomNextFov, 1);
+        Assert.Equal(0.55f, rig.lever.transform.localPosition.y, 2);
+        float half = 30f * MathF.Sqrt(20f / 30f);
+        Assert.Equal(half - 20f, rig.sights.zoomNextFov, 2);
         rig.Seconds(2f);
         Assert.True(rig.fpsPlayer.zoomed);
-        Assert.Equal(20f + 15f, rig.mainCam.fieldOfView, 0);
+        Assert.Equal(half, rig.mainCam.fieldOfView, 1);
+
+        rig.host.Input.TouchMove(3, rig.LeverScreenPoint(1.1f));
+        rig.Seconds(2f);
+        Assert.Equal(20f, rig.mainCam.fieldOfView, 1);
 
         rig.host.Input.TouchMove(3, rig.LeverScreenPoint(-0.05f));
         rig.Step(2);
