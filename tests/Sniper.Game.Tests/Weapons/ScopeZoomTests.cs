@@ -54,8 +54,8 @@ public class ScopeZoomTests
     [Theory, MemberData(nameof(Rifles))]
     public void The_lever_spans_each_rifle_s_zoom_range_evenly_and_never_wider_than_the_unscoped_view(int gun)
     {
-        RifleDesign design = RifleCatalogue.ForGun(gun);
-        WeaponRig rig = WeaponRig.Load(r => r.Rifle.zoomFOV = design.zoomFOV);
+        float deepest = ArmouryLoadout.FovForZoom(RifleCatalogue.ForGun(gun).record.starting.zoom);
+        WeaponRig rig = WeaponRig.Load(r => r.Rifle.zoomFOV = deepest);
         rig.Settle();
         ScopeZoomHandler handler = rig.zoomHandler;
 
@@ -75,7 +75,7 @@ public class ScopeZoomTests
             }
             previous = fov;
         }
-        Assert.Equal(design.zoomFOV, previous, 3);
+        Assert.Equal(deepest, previous, 3);
         // every step of the lever multiplies the magnification by the same factor: no jump at the top
         Assert.Equal(narrowestStep, widestStep, 3);
         Assert.True(widestStep < 1.05f, $"a step of {widestStep}");
