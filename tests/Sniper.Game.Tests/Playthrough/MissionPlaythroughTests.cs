@@ -21,6 +21,7 @@ public class MissionPlaythroughTests
     [InlineData(1, 60f, 180f)]
     [InlineData(2, 60f, 180f)]
     [InlineData(4, 60f, 180f)]
+    [InlineData(5, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -64,6 +65,7 @@ public class MissionPlaythroughTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -95,6 +97,10 @@ public class MissionPlaythroughTests
     [InlineData(3, "Officer_Beaten", "Police")]
     [InlineData(1, "Guard_GateHouse_1", "Police")]
     [InlineData(2, "Hoops_1", "InnocentPrisoner")]
+    [InlineData(4, "Guard_Gate_1", "Police")]
+    [InlineData(4, "Watcher_South", "InnocentPrisoner")]
+    [InlineData(5, "Guard_Yard", "Police")]
+    [InlineData(5, "Talker_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
