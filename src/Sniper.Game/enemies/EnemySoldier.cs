@@ -67,12 +67,6 @@ public class EnemySoldier : MonoBehaviour
     const float RagdollBoneMass = 0.7f;
     const float NavAgentSpeed = 2f, NavAgentStoppingDistance = 1f;
 
-    // Missions whose run-out paths start: always, or only for soldiers that are not sneaking.
-    static readonly int[] RunOutAlwaysMissions = [2, 3, 6, 13];
-    static readonly int[] RunOutUnlessSneakMissions = [4, 9, 10, 18, 19];
-    // Missions with a police officer who panics when the soldiers around start dying.
-    static readonly int[] PoliceScaredMissions = [3, 7, 15];
-
     public Animator animator;
     public Area area;
     public SoldierType soldierType;
@@ -426,13 +420,12 @@ public class EnemySoldier : MonoBehaviour
         }
     }
 
-    bool RunOutPathStarts()
+    bool RunOutPathStarts() => MissionRules.Current.runOut switch
     {
-        int mission = GameConstants.LEVEL_NO;
-        if (Array.IndexOf(RunOutAlwaysMissions, mission) >= 0) return true;
-        if (Array.IndexOf(RunOutUnlessSneakMissions, mission) >= 0) return !name.Contains("Sneak");
-        return false;
-    }
+        RunOutRule.Always => true,
+        RunOutRule.UnlessSneaking => !name.Contains("Sneak"),
+        _ => false,
+    };
 
     public void LookingAround() => StandingAnimation(EnemyState.LookingAround, LookAroundIdle);
 
@@ -609,7 +602,7 @@ public class EnemySoldier : MonoBehaviour
             fireManager.enabled = false;
         }
 
-        if (Array.IndexOf(PoliceScaredMissions, GameConstants.LEVEL_NO) >= 0) SetPoliceBool(ScaredParam);
+        if (MissionRules.Current.policeScared) SetPoliceBool(ScaredParam);
     }
 
     public void HeadHit(float damageValue)

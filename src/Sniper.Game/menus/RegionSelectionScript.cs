@@ -24,7 +24,8 @@ public class RegionSelectionScript : MonoBehaviour
     public static readonly int[] normalSniperKill = new int[20];
     public static readonly int[] headshotKill = new int[20];
     public static readonly int[] headshotRowKill = new int[20];
-    public static readonly int[] escapeCount = [0, 0, 0, 0, 0, 0, 0, 0, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+    /// <summary>The escapes each mission forgives, as the mission rules give them.</summary>
+    public static readonly int[] escapeCount = MissionRules.All.Select(r => r.escapesAllowed).ToArray();
     public static readonly int[] missionSuccessPrice =
         [170, 225, 340, 425, 535, 645, 650, 560, 565, 570, 580, 585, 590, 595, 600, 605, 610, 615, 620, 625];
 

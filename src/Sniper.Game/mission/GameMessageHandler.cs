@@ -196,8 +196,8 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         if (gameAnimationHandler != null && gameAnimationHandler.StopRelevantAnimation(levelSubIndex, 2))
         {
             FadeAndLoadLevel(Color.black, 1f, true);
-            int level = GameConstants.LEVEL_NO;
-            if ((level == 7 && levelSubIndex == 2) || (level == 8 && levelSubIndex == 0)) StartChopperRide();
+            MissionRule rule = MissionRules.Current;
+            if (rule.HasChopperRide && levelSubIndex == rule.chopperStage) StartChopperRide();
         }
     }
 

@@ -92,7 +92,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         normalSniperKills = RegionSelectionScript.normalSniperKill[row];
         headshotKill = RegionSelectionScript.headshotKill[row];
         headshotsKillInRow = RegionSelectionScript.headshotRowKill[row];
-        totalEscapeCount = RegionSelectionScript.escapeCount[row];
+        totalEscapeCount = MissionRules.For(row + 1).escapesAllowed;
 
         MissionSuccessSoundObj = FindSound(SuccessSoundName);
         MissionFailedSoundObj = FindSound(FailedSoundName);
@@ -475,7 +475,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     {
         // support missions allow no escape at all; the kill-zone row says nothing about them
         if (IsSupportMission) return;
-        if (totalEscapeCount < RegionSelectionScript.escapeCount[CatalogueRow]
+        if (totalEscapeCount < MissionRules.For(CatalogueRow + 1).escapesAllowed
             && GameObject.FindGameObjectsWithTag(ObjectTags.EnemySoldier).Length <= 1)
             Fail(MissionFailureCause.Escape, EscapeFailureDelay);
     }

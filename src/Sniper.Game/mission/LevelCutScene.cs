@@ -8,13 +8,9 @@ public class LevelCutScene : MonoBehaviour
     public GameObject door1;
     public string anim = "DoorOpen";
 
-    static readonly int[] DoorLevels = [1, 5, 8, 9, 16, 18];
-
-    public static bool HasDoorCutScene(int levelNo) => Array.IndexOf(DoorLevels, levelNo) >= 0;
-
     void Start()
     {
-        if (!HasDoorCutScene(GameConstants.LEVEL_NO)) return;
+        if (!MissionRules.Current.doorCutScene) return;
         Animation clip = door1 != null ? door1.GetComponent<Animation>() : null;
         if (clip == null)
         {

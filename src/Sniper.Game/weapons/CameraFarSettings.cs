@@ -5,10 +5,6 @@ public class CameraFarSettings : MonoBehaviour
 {
     public Camera camera;
 
-    /// <summary>The levels that see further, and how far.</summary>
-    static readonly int[] FarLevels = { 6, 8, 9, 16, 19 };
-    public const float FarClipDistance = 800f;
-
     void Start()
     {
         if (camera == null) camera = GetComponent<Camera>();
@@ -17,6 +13,7 @@ public class CameraFarSettings : MonoBehaviour
             Debug.Log("CameraFarSettings: no camera to set");
             return;
         }
-        if (Array.IndexOf(FarLevels, GameConstants.LEVEL_NO) >= 0) camera.farClipPlane = FarClipDistance;
+        MissionRule rule = MissionRules.Current;
+        if (rule.HasFarClip) camera.farClipPlane = rule.farClip;
     }
 }

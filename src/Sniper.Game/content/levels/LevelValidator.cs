@@ -86,9 +86,12 @@ public static class LevelValidator
             Require(NonNegative(e.fogDensity) && e.fogDensity < 1f, "environment: fogDensity must be from 0 to below 1");
         }
 
+        // the rules that apply to this file: none on a support mission
+        MissionRule Rules => IsSupport ? MissionRules.For(0) : MissionRules.For(level.level);
+
         float EffectiveFarClip =>
-            !IsSupport && Array.IndexOf(LevelVocabulary.FarClipLevels, level.level) >= 0
-                ? Math.Max(LevelVocabulary.RaisedFarClip, level.player?.farClipDistance ?? 0f)
+            Rules.HasFarClip
+                ? Math.Max(Rules.farClip, level.player?.farClipDistance ?? 0f)
                 : level.player?.farClipDistance ?? 0f;
 
         void Player()
@@ -484,7 +487,7 @@ public static class LevelValidator
 
         void Scripted()
         {
-            bool cutLevel = !IsSupport && Array.IndexOf(LevelVocabulary.CutSceneLevels, level.level) >= 0;
+            bool cutLevel = Rules.doorCutScene;
             CutSceneData cut = level.cutScene;
             if (cutLevel && cut == null) Problem($"mission {level.level} plays a door cut scene but the file has none");
             if (!cutLevel && cut != null) Problem($"the cut scene never plays on {(IsSupport ? "support missions" : "mission " + level.level)}");
@@ -510,7 +513,7 @@ public static class LevelValidator
                 Events(a.events, where, a.duration);
             }
 
-            bool rideLevel = !IsSupport && Array.IndexOf(LevelVocabulary.ChopperLevels, level.level) >= 0;
+            bool rideLevel = Rules.HasChopperRide;
             if (rideLevel && level.Chopper == null && (level.briefing?.isEnabled ?? true))
                 Problem($"mission {level.level} puts the player in the chopper but the file has none");
             if (level.Chopper != null)

@@ -66,15 +66,5 @@ public static class LevelVocabulary
     public const string ChopperPlayerPositionName = "ChopperPlayerPosition";
     public const string ChopperRidePath = "PlayerHeliWaypoints1";
 
-    /// <summary>Missions whose cut scene plays.</summary>
-    public static readonly int[] CutSceneLevels = [1, 5, 8, 9, 16, 18];
-
-    /// <summary>Missions whose world camera sees 800 m whatever the file says.</summary>
-    public static readonly int[] FarClipLevels = [6, 8, 9, 16, 19];
-    public const float RaisedFarClip = 800f;
-
-    /// <summary>Missions whose briefing puts the player in the chopper.</summary>
-    public static readonly int[] ChopperLevels = [7, 8];
-
     public static bool Contains(string[] names, string name) => name != null && Array.IndexOf(names, name) >= 0;
 }

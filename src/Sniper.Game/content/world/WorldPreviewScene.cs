@@ -27,7 +27,8 @@ public static class WorldPreviewScene
         Camera c = cam.AddComponent<Camera>();
         c.fieldOfView = 60f;
         c.nearClipPlane = 0.3f;
-        c.farClipPlane = LevelVocabulary.FarClipLevels.Contains(level.level) ? LevelVocabulary.RaisedFarClip : level.player.farClipDistance;
+        MissionRule rule = MissionRules.For(level.level);
+        c.farClipPlane = rule.HasFarClip ? rule.farClip : level.player.farClipDistance;
         c.clearFlags = CameraClearFlags.Skybox;
         cam.AddComponent<AudioListener>();
         return world;

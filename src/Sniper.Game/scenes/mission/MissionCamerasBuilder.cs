@@ -62,7 +62,7 @@ public static class MissionCamerasBuilder
     public static void BuildCutScene(GamePlayScene s, LevelData data)
     {
         CutSceneData cut = data.cutScene;
-        if (cut == null || !LevelCutScene.HasDoorCutScene(GameConstants.LEVEL_NO)) return;
+        if (cut == null || !MissionRules.Current.doorCutScene) return;
         GameObject door = s.builder.Find(cut.door1);
         if (door == null)
         {
