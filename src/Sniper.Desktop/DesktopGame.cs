@@ -148,7 +148,11 @@ public sealed class DesktopGame
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
             if (dt <= 0f) dt = 1f / refresh;
             double t0 = clock.Elapsed.TotalMilliseconds;
+            Scene before = host.ActiveScene;
             host.Step(dt);
+            // A scene loaded at the end of this frame has not started yet (its cameras are where
+            // the builder left them); it runs its first frame before it is drawn.
+            if (host.ActiveScene != before) host.Step(dt);
             double t1 = clock.Elapsed.TotalMilliseconds;
 
             // The game may ask for full screen or another frame rate from its settings.
