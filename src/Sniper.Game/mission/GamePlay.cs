@@ -25,6 +25,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     public GameLevelManager GameLevelManagerComponent;
     public AudioSource MissionSuccessSoundObj;
     public AudioSource MissionFailedSoundObj;
+    /// <summary>The HUD's report of each shot that reached someone; optional.</summary>
+    public ShotFeedback shotFeedback;
     public GameObject unscaledTimerTemplate;
 
     public int normalRifleKills;
@@ -201,6 +203,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 EnemySoldier watcher = first != null ? first.GetComponent<EnemySoldier>() : null;
                 if (watcher != null) watcher.LookingAround();
                 Destroy(node.gameObject, 2f);
+                Report(ShotOutcome.PoliceHit);
                 Fail(MissionFailureCause.ShotPolice, ShotPoliceFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.InnocentPrisoner))
@@ -208,6 +211,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 StopFollower(node.gameObject);
                 SetAnimatorBool(node.gameObject, "Death", true);
                 Destroy(node.gameObject, 7f);
+                Report(ShotOutcome.InnocentHit);
                 Fail(MissionFailureCause.ShotInnocent, ShotInnocentFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.EnemySoldier))
@@ -264,6 +268,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
         if (!soldier.CanDie(power))
         {
+            Report(head ? ShotOutcome.HeadHit : ShotOutcome.BodyHit);
             soldier.Hit(power);
             AlertLivingSoldiers();
             return;
@@ -294,8 +299,13 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 headshotsKillInRow -= 1;
                 ShowKills(headshotsKillInRow);
             }
-            else Fail(MissionFailureCause.BodyShot, BodyShotFailureDelay);
+            else
+            {
+                if (shotFeedback != null) shotFeedback.Forbidden(MissionFailureCause.BodyShot);
+                Fail(MissionFailureCause.BodyShot, BodyShotFailureDelay);
+            }
         }
+        Report(head ? ShotOutcome.HeadshotKill : ShotOutcome.Kill, normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow);
 
         // After a failure has begun the mission is lost: a later winning kill is only a kill.
         if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0 && !isMissionOver)
@@ -312,6 +322,11 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             OnBulletCollisionEvent();
         }
         else soldier.Hit(power);
+    }
+
+    void Report(ShotOutcome outcome, int targetsLeft = -1)
+    {
+        if (shotFeedback != null) shotFeedback.Show(outcome, targetsLeft);
     }
 
     static void AlertLivingSoldiers()

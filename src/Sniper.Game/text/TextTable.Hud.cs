@@ -26,6 +26,20 @@ public static partial class TextTable
         Zh("开始", "Start"),
         Zh("游戏结束", "Game over"),
 
+        // what the HUD says about the rifle and the shots
+        En("ROUNDS", "子弹"),
+        En("Reloading...", "装弹中……"),
+        En("Working the bolt...", "拉动枪栓……"),
+        En("Empty: press {0} to reload", "弹夹已空：按 {0} 装弹"),
+        En("Empty: press RELOAD", "弹夹已空：按“装弹”"),
+        En("Target down", "击毙目标"),
+        En("Headshot kill", "爆头击毙"),
+        En("All targets down", "目标全部清除"),
+        En("1 target left", "还剩 1 个目标"),
+        En("{0} targets left", "还剩 {0} 个目标"),
+        En("Mission failed", "任务失败"),
+        En("A target is escaping!", "有目标正在逃跑！"),
+
         // why a mission failed
         Zh("你击中了警察", "You shot a police officer"),
         Zh("你击中了囚犯", "You shot an innocent prisoner"),

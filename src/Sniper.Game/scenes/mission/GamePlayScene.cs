@@ -26,4 +26,6 @@ public sealed class GamePlayScene
     public BeginScreen beginScreen;
     public GameOverDialog resultDialog;
     public LevelCutScene cutScene;
+    public ShotFeedback shotFeedback;
+    public EscapeWarning escapeWarning;
 }

@@ -28,16 +28,16 @@ public static class MissionHudBuilder
         s.healthText.rectTransform.Stretch();
         s.healthText.bold = true;
 
-        // kills, top centre
+        // kills, beside the health: the top centre is where the scope's upper post runs
         Image killBack = UiBuilder.CreateImage(root, "KillPanel", new Color(0f, 0f, 0f, 0.55f), 12f);
-        killBack.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(180f, 52f));
+        killBack.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(340f, -20f), new Vector2(150f, 42f));
         s.killText = UiBuilder.CreateText(killBack.transform, "kill_text", "0/0", 32, MissionPalette.Accent);
         s.killText.rectTransform.Stretch();
         s.killText.bold = true;
 
-        // frame time, under the health bar; F3 shows and hides it
+        // frame time, under the rounds and the rifle's state; F3 shows and hides it
         Text frameTime = UiBuilder.CreateText(root, "FPSDisplay", "", 20, new Color(1f, 1f, 1f, 0.85f));
-        frameTime.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -64f), new Vector2(260f, 28f));
+        frameTime.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -144f), new Vector2(260f, 28f));
         frameTime.alignment = TextAnchor.MiddleLeft;
         frameTime.shadow = true;
         frameTime.gameObject.AddComponent<FPSDisplay>();
@@ -47,11 +47,12 @@ public static class MissionHudBuilder
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
         s.controllers = controllers.gameObject;
-        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-270f, 100f), 120f, s.input, "ReloadButtonDown", "ReloadButtonUp");
-        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-120f, 170f), 170f, s.input, "FireButtonDown", "FireButtonUp", MissionPalette.FireTint);
-        Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", MissionPalette.ControlTint, 26, 60f);
+        // One column left of the zoom lever, clear of the rifle: reload, scope, and fire at the thumb.
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-128f, 336f), 96f, s.input, "ReloadButtonDown", "ReloadButtonUp");
+        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-104f, 36f), 144f, s.input, "FireButtonDown", "FireButtonUp", MissionPalette.FireTint);
+        Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", MissionPalette.ControlTint, 21, 48f);
         Rim(zoom);
-        zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-130f, 380f), new Vector2(120f, 120f));
+        zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-128f, 216f), new Vector2(96f, 96f));
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.BindHold(zoom, s.input, nameof(InputControl.ZoomButtonDown), nameof(InputControl.ZoomButtonUp));
         s.zoomButton = zoom.gameObject;
@@ -72,13 +73,14 @@ public static class MissionHudBuilder
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
         ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);
 
+        MissionFeedbackBuilder.Build(s);
         MissionDialogsBuilder.Build(s);
     }
 
     static GameObject HoldButton(Transform parent, string name, string label, Vector2 corner, Vector2 at, float size,
         InputControl input, string down, string up, Color? tint = null)
     {
-        Button b = UiBuilder.CreateButton(parent, name, label, tint ?? MissionPalette.ControlTint, 28, size * 0.5f);
+        Button b = UiBuilder.CreateButton(parent, name, label, tint ?? MissionPalette.ControlTint, (int)(size * 0.22f), size * 0.5f);
         b.GetComponent<RectTransform>().Place(corner, at, new Vector2(size, size));
         Rim(b);
         ButtonBinding.BindHold(b, input, down, up);
