@@ -1,8 +1,10 @@
 # Plays a mission in the window through the mouse: finds each orange-clad target, scopes, leads him, fires.
-# Needs the game running on display :77 (window.sh start N), xdotool, xwd, ImageMagick and Python with PIL.
+# Needs the game running in a window.sh session (window.sh start N, then eval "$(window.sh env)" for
+# its DISPLAY), xdotool, xwd, ImageMagick and Python with PIL.
 import subprocess, time, io, os
 from PIL import Image
-os.environ["DISPLAY"] = ":77"
+if not os.environ.get("WINDOW_PLAY"):
+    raise SystemExit('run eval "$(tools/window-play/window.sh env)" first, so this drives that session\'s display')
 def x(*a): subprocess.run(["xdotool", *map(str, a)])
 def click(px, py, b=1): x("mousemove", px, py); time.sleep(0.05); x("mousedown", b); time.sleep(0.15); x("mouseup", b)
 def grab():
