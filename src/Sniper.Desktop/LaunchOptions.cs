@@ -61,7 +61,10 @@ public sealed class LaunchOptions
             {
                 switch (a)
                 {
-                    case "--data-dir": o.DataDir = Value(); break;
+                    case "--data-dir":
+                        o.DataDir = Value();
+                        if (string.IsNullOrWhiteSpace(o.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name");
+                        break;
                     case "--windowed": o.Windowed = true; o.Fullscreen = false; break;
                     case "--fullscreen": o.Fullscreen = true; o.Windowed = false; break;
                     case "--size":

@@ -4,6 +4,9 @@ namespace Sniper.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a second game started on a data folder another one is using.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     public static int Main(string[] args)
     {
         LaunchOptions options = LaunchOptions.Parse(args, out string error);

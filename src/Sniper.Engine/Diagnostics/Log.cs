@@ -1,12 +1,18 @@
+using System.Text;
+
 namespace Sniper.Engine;
 
 /// <summary>
 /// The one log of the game: plain lines, no levels, to stderr and (once opened) to a file.
+/// Logging never throws: a line the file cannot take (a full disk, a vanished folder) is dropped
+/// from the file, said once on stderr, and later lines are tried again.
 /// </summary>
 public static class Log
 {
     static readonly object Gate = new();
-    static StreamWriter _file;
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    static FileStream _file;
+    static bool _fileFailureReported;
 
     /// <summary>Raised for every line; tests listen here.</summary>
     public static event Action<string> LineWritten;
@@ -24,14 +30,16 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                // Unbuffered: each line is written whole or not at all, so nothing is held back to fail again at close.
+                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
                 FilePath = path;
+                _fileFailureReported = false;
             }
             catch (Exception e)
             {
                 _file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"Log file {path} could not be opened ({e.Message}); logging to stderr only");
+                Stderr($"Log file {path} could not be opened ({e.Message}); logging to stderr only");
             }
         }
     }
@@ -40,7 +48,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            try { _file?.Dispose(); }
+            catch (Exception) { /* nothing is buffered; a failing close loses nothing */ }
             _file = null;
             FilePath = null;
         }
@@ -51,10 +60,33 @@ public static class Log
         line ??= "Null";
         lock (Gate)
         {
-            if (EchoToStderr) Console.Error.WriteLine(line);
-            try { _file?.WriteLine(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            if (EchoToStderr) Stderr(line);
+            if (_file != null)
+            {
+                try
+                {
+                    _file.Write(Utf8.GetBytes(line + Environment.NewLine));
+                    _fileFailureReported = false;
+                }
+                catch (Exception e)
+                {
+                    if (!_fileFailureReported) Stderr($"Log file {FilePath} could not be written ({e.Message}); lines are dropped from it until it can");
+                    _fileFailureReported = true;
+                }
+            }
         }
-        LineWritten?.Invoke(line);
+        Action<string> listeners = LineWritten;
+        if (listeners == null) return;
+        foreach (Action<string> listener in listeners.GetInvocationList())
+        {
+            try { listener(line); }
+            catch (Exception) { /* a broken listener must not turn a log line into a crash */ }
+        }
+    }
+
+    static void Stderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (Exception) { /* stderr closed: the file and the listeners still get the line */ }
     }
 }

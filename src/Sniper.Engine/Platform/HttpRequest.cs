@@ -142,6 +142,11 @@ public sealed class HttpRequest : IDisposable
                 foreach (var h in response.Headers) o.Headers[h.Key] = string.Join(", ", h.Value);
                 foreach (var h in response.Content.Headers) o.Headers[h.Key] = string.Join(", ", h.Value);
 
+                // A length the client cannot take (negative, not a number) would make it read until the
+                // server closes, which can be the whole time limit: such an answer is garbled at once.
+                if (response.Content.Headers.NonValidated.TryGetValues("Content-Length", out HeaderStringValues raw)
+                    && (!long.TryParse(raw.ToString().Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)))
+                    throw new InvalidDataException($"the answer's Content-Length \"{raw}\" is not a length");
                 long? declared = response.Content.Headers.ContentLength;
                 if (declared > MaxBodyBytes) throw new InvalidDataException($"the answer is too large ({declared} bytes)");
                 o.Body = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
@@ -203,8 +208,9 @@ public sealed class HttpRequest : IDisposable
         string charset = type?.CharSet?.Trim('"', ' ');
         if (!string.IsNullOrEmpty(charset))
         {
-            try { enc = Encoding.GetEncoding(charset); }
-            catch (ArgumentException) { /* unknown charset: UTF-8 is the best guess */ }
+            // An unknown or unsupported charset (UTF-7 is refused by the runtime) is read as UTF-8, the best guess.
+            try { enc = charset.Equals("utf-7", StringComparison.OrdinalIgnoreCase) ? Encoding.UTF8 : Encoding.GetEncoding(charset); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException) { enc = Encoding.UTF8; }
         }
         return enc.GetString(body);
     }

@@ -40,7 +40,7 @@ internal static class PreferenceFileFormat
 
             w.WriteStartObject(IntsName);
             foreach (string k in keys)
-                if (values[k].Type == PreferenceValue.Kind.Int) w.WriteNumber(k, values[k].Int);
+                if (values[k].Type == PreferenceValue.Kind.Int) w.WriteNumber(WellFormed(k), values[k].Int);
             w.WriteEndObject();
 
             w.WriteStartObject(FloatsName);
@@ -48,14 +48,14 @@ internal static class PreferenceFileFormat
             {
                 PreferenceValue v = values[k];
                 if (v.Type != PreferenceValue.Kind.Float) continue;
-                if (float.IsFinite(v.Float)) w.WriteNumber(k, v.Float);
-                else w.WriteString(k, float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                if (float.IsFinite(v.Float)) w.WriteNumber(WellFormed(k), v.Float);
+                else w.WriteString(WellFormed(k), float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
             }
             w.WriteEndObject();
 
             w.WriteStartObject(StringsName);
             foreach (string k in keys)
-                if (values[k].Type == PreferenceValue.Kind.String) w.WriteString(k, values[k].String);
+                if (values[k].Type == PreferenceValue.Kind.String) w.WriteString(WellFormed(k), WellFormed(values[k].String));
             w.WriteEndObject();
 
             w.WriteEndObject();
@@ -63,8 +63,25 @@ internal static class PreferenceFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Parses a whole file; on failure <paramref name="problem"/> says why, in a few words.</summary>
-    public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string problem)
+    /// <summary>Parses a whole file; on failure <paramref name="problem"/> says why, in a few words. Never
+    /// throws: anything the reader cannot take (bad UTF-8, a lone surrogate escape, nesting) counts as a
+    /// damaged file. Keys given more than once are named in <paramref name="duplicates"/>; the last one wins.</summary>
+    public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string problem, List<string> duplicates = null)
+    {
+        values = null;
+        try
+        {
+            return Read(bytes, out values, out problem, duplicates);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            values = null;
+            problem = $"the file is garbled ({FirstLine(e.Message)})";
+            return false;
+        }
+    }
+
+    static bool Read(byte[] bytes, out Dictionary<string, PreferenceValue> values, out string problem, List<string> duplicates)
     {
         values = null;
         if (bytes.AsSpan().IndexOfAnyExcept(Whitespace) < 0)
@@ -100,9 +117,9 @@ internal static class PreferenceFileFormat
             }
 
             var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            if (!ReadSection(root, IntsName, result, ReadInt, out problem)) return false;
-            if (!ReadSection(root, FloatsName, result, ReadFloat, out problem)) return false;
-            if (!ReadSection(root, StringsName, result, ReadString, out problem)) return false;
+            if (!ReadSection(root, IntsName, result, ReadInt, duplicates, out problem)) return false;
+            if (!ReadSection(root, FloatsName, result, ReadFloat, duplicates, out problem)) return false;
+            if (!ReadSection(root, StringsName, result, ReadString, duplicates, out problem)) return false;
             values = result;
             return true;
         }
@@ -110,7 +127,7 @@ internal static class PreferenceFileFormat
 
     delegate bool ValueReader(JsonElement e, out PreferenceValue v);
 
-    static bool ReadSection(JsonElement root, string section, Dictionary<string, PreferenceValue> into, ValueReader read, out string problem)
+    static bool ReadSection(JsonElement root, string section, Dictionary<string, PreferenceValue> into, ValueReader read, List<string> duplicates, out string problem)
     {
         problem = null;
         if (!root.TryGetProperty(section, out JsonElement obj)) return true; // an empty section may be left out
@@ -126,6 +143,7 @@ internal static class PreferenceFileFormat
                 problem = $"the value of \"{p.Name}\" in \"{section}\" is not valid";
                 return false;
             }
+            if (into.ContainsKey(p.Name)) duplicates?.Add(p.Name);
             into[p.Name] = v;
         }
         return true;
@@ -171,6 +189,24 @@ internal static class PreferenceFileFormat
         if (e.ValueKind != JsonValueKind.String) return false;
         v = PreferenceValue.Of(e.GetString());
         return true;
+    }
+
+    /// <summary>Text with any unpaired surrogate replaced, so that one odd string can never make every save fail.</summary>
+    static string WellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            var b = new System.Text.StringBuilder(s.Length);
+            for (int j = 0; j < s.Length; j++)
+            {
+                if (char.IsHighSurrogate(s[j]) && j + 1 < s.Length && char.IsLowSurrogate(s[j + 1])) { b.Append(s[j]).Append(s[++j]); }
+                else b.Append(char.IsSurrogate(s[j]) ? '\uFFFD' : s[j]);
+            }
+            return b.ToString();
+        }
+        return s;
     }
 
     static string FirstLine(string s)

@@ -5,15 +5,18 @@ namespace Sniper.Engine;
 /// written there by <see cref="Save"/>. Keys are case-sensitive; reading a key as another type
 /// than it holds gives the default.
 ///
-/// A save writes a temporary file beside the real one, flushes it to disk, copies the current
-/// file to the backup and renames the temporary file over the real one, so at every moment the
-/// real file is either the old complete version or the new one. Loading never fails: a file
-/// that cannot be read is moved aside (nothing is lost), the backup is tried, then defaults.
+/// A save first makes the backup the previous complete save, then the file the new one, each
+/// through a temporary file that is flushed to disk and renamed (<see cref="DurableFile"/>), so at
+/// every moment, even after a kill or a power cut, the file holds a complete save and the backup
+/// the one before it. Loading never fails and never throws: a file that cannot be read is kept
+/// aside (nothing is lost) and the backup is used; a missing file with a backup present uses the
+/// backup too; defaults only when no good copy exists.
 /// </summary>
 public sealed class PreferenceStore
 {
     const string BackupSuffix = ".bak";
     const string TempSuffix = ".tmp";
+    const string BackupTempSuffix = ".bak.tmp";
     const string BadSuffix = ".bad-";
 
     readonly object _gate = new();
@@ -22,10 +25,16 @@ public sealed class PreferenceStore
     bool _saveFailureReported;
     bool _nullKeyReported;
 
+    // The bytes of the last complete save on disk (read or written): what the backup becomes at the next
+    // save. Null until there is one, so a fresh install or a start from defaults never backs up defaults.
+    byte[] _lastGood;
+    bool _saveDisabled;
+
     /// <summary>The file behind the store; null for a store that lives in memory only.</summary>
     public string FilePath { get; }
     public string BackupPath => FilePath == null ? null : FilePath + BackupSuffix;
     public string TempPath => FilePath == null ? null : FilePath + TempSuffix;
+    public string BackupTempPath => FilePath == null ? null : FilePath + BackupTempSuffix;
     public bool IsFileBacked => FilePath != null;
 
     /// <summary>Writes have happened since the last successful save.</summary>
@@ -41,7 +50,17 @@ public sealed class PreferenceStore
     {
         if (string.IsNullOrWhiteSpace(filePath)) return;
         FilePath = Path.GetFullPath(filePath);
-        lock (_gate) Load();
+        lock (_gate)
+        {
+            try { Load(); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever went wrong, the files stay as they are: this run keeps its values in memory only.
+                _values.Clear();
+                _saveDisabled = true;
+                Log.Write($"Preferences file {FilePath} could not be loaded ({OneLine(e.Message)}); this run uses default settings and leaves the file untouched");
+            }
+        }
     }
 
     // ---- reading and writing values ----
@@ -114,7 +133,7 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             if (!_dirty) return true;
-            if (FilePath == null)
+            if (FilePath == null || _saveDisabled)
             {
                 _dirty = false;
                 return true;
@@ -122,28 +141,30 @@ public sealed class PreferenceStore
             try
             {
                 byte[] bytes = PreferenceFileFormat.Write(_values);
-                string folder = Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(flushToDisk: true);
-                }
-                if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-                File.Move(TempPath, FilePath, overwrite: true);
+                WriteFiles(bytes, rotateBackup: true);
                 _dirty = false;
                 _saveFailureReported = false;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                TryDelete(TempPath);
                 if (!_saveFailureReported)
-                    Log.Write($"Preferences could not be saved to {FilePath} ({e.Message}); they are kept and saved again on the next save");
+                    Log.Write($"Preferences could not be saved to {FilePath} ({OneLine(e.Message)}); they are kept and saved again on the next save");
                 _saveFailureReported = true;
                 return false;
             }
         }
+    }
+
+    /// <summary>The backup becomes the last complete save, then the file the new one. A kill between the
+    /// two leaves the file and the backup both holding that last complete save.</summary>
+    void WriteFiles(byte[] bytes, bool rotateBackup)
+    {
+        string folder = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (rotateBackup && _lastGood != null) DurableFile.Replace(BackupPath, BackupTempPath, _lastGood);
+        DurableFile.Replace(FilePath, TempPath, bytes);
+        _lastGood = bytes;
     }
 
     /// <summary>The quit path: save whatever has not reached the file yet.</summary>
@@ -153,82 +174,135 @@ public sealed class PreferenceStore
 
     void Load()
     {
-        DiscardUnfinishedSave();
-        if (!File.Exists(FilePath)) return; // a fresh install: nothing stored yet
+        DiscardUnfinishedSaves();
+        bool hasFile = File.Exists(FilePath), hasBackup = File.Exists(BackupPath);
+        if (!hasFile && !hasBackup) return; // a fresh install: nothing stored yet
 
-        if (TryReadFile(FilePath, out Dictionary<string, PreferenceValue> values, out string problem))
+        string problem = "it is missing";
+        if (hasFile && TryReadFile(FilePath, out byte[] bytes, out Dictionary<string, PreferenceValue> values, out problem))
         {
-            Adopt(values);
+            Adopt(values, bytes);
             return;
         }
 
-        string aside = MoveAside(FilePath);
-        string kept = aside != null ? $"it was moved to {aside}" : "it could not be moved aside";
-        if (File.Exists(BackupPath))
+        string backupProblem = "there is none";
+        if (hasBackup && TryReadFile(BackupPath, out byte[] backupBytes, out Dictionary<string, PreferenceValue> backupValues, out backupProblem))
         {
-            if (TryReadFile(BackupPath, out values, out string backupProblem))
-            {
-                Adopt(values);
-                Log.Write($"Preferences file {FilePath} could not be read: {problem}; {kept} and the backup {BackupPath} was loaded instead");
-                // Put a good file back in place now: a crash before the next save must not leave the
-                // game without a preference file and so start it from defaults.
-                _dirty = true;
-                Save();
-                return;
-            }
-            string backupAside = MoveAside(BackupPath);
-            Log.Write($"Preferences file {FilePath} could not be read: {problem}; {kept}; the backup could not be read either ({backupProblem}){(backupAside != null ? $" and was moved to {backupAside}" : "")}; default settings are used");
+            Restore(hasFile, problem, backupBytes, backupValues);
             return;
         }
-        Log.Write($"Preferences file {FilePath} could not be read: {problem}; {kept} and default settings are used");
+
+        // No good copy anywhere: keep whatever is there aside and start from defaults.
+        string what = hasFile ? $"could not be read: {problem}" : "is missing";
+        string fileAside = hasFile ? MoveAside(FilePath) : null;
+        string backupAside = hasBackup ? MoveAside(BackupPath) : null;
+        var line = new System.Text.StringBuilder($"Preferences file {FilePath} {what}");
+        if (hasFile) line.Append(fileAside != null ? $"; it was moved to {fileAside}" : "; it could not be moved aside");
+        if (hasBackup)
+        {
+            line.Append($"; the backup could not be read either ({backupProblem})");
+            if (backupAside != null) line.Append($" and was moved to {backupAside}");
+        }
+        line.Append("; default settings are used");
+        Log.Write(line.ToString());
     }
 
-    void Adopt(Dictionary<string, PreferenceValue> values)
+    /// <summary>The backup holds the last good save: keep a copy of the damaged file, then put the backup's
+    /// save in its place in one atomic step. Whenever this stops, the next start finds either the damaged
+    /// file and the good backup again, or the restored file. The backup itself is not touched.</summary>
+    void Restore(bool hadFile, string problem, byte[] backupBytes, Dictionary<string, PreferenceValue> backupValues)
+    {
+        string kept = hadFile ? KeepCopy(FilePath) : null;
+        Adopt(backupValues, backupBytes);
+        string what = !hadFile ? "is missing"
+            : $"could not be read: {problem}; {(kept != null ? $"a copy was kept as {kept}" : "no copy of it could be kept")}";
+        try
+        {
+            WriteFiles(backupBytes, rotateBackup: false);
+            Log.Write($"Preferences file {FilePath} {what}; the backup {BackupPath} was loaded instead and written back");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _dirty = true; // the next save tries again; the backup stays the good copy meanwhile
+            Log.Write($"Preferences file {FilePath} {what}; the backup {BackupPath} was loaded instead but could not be written back yet ({OneLine(e.Message)})");
+        }
+    }
+
+    void Adopt(Dictionary<string, PreferenceValue> values, byte[] bytes)
     {
         _values.Clear();
         foreach (var pair in values) _values[pair.Key] = pair.Value;
+        _lastGood = bytes;
         _dirty = false;
     }
 
-    /// <summary>A temporary file left behind by a save that stopped before its rename: that save never
-    /// happened, the real file still holds the last complete one.</summary>
-    void DiscardUnfinishedSave()
+    /// <summary>Temporary files left behind by a save that stopped before its rename: that save never
+    /// happened, the file and the backup still hold the last complete ones.</summary>
+    void DiscardUnfinishedSaves()
     {
-        if (!File.Exists(TempPath)) return;
-        if (TryDelete(TempPath)) Log.Write($"Preferences: an unfinished save ({TempPath}) was discarded; the last complete save is used");
+        foreach (string temp in new[] { TempPath, BackupTempPath })
+            if (File.Exists(temp) && TryDelete(temp))
+                Log.Write($"Preferences: an unfinished save ({temp}) was discarded; the last complete save is used");
     }
 
-    static bool TryReadFile(string path, out Dictionary<string, PreferenceValue> values, out string problem)
+    /// <summary>Reads and parses one file; any failure, whatever it throws, is a damaged file. Keys stored
+    /// twice are taken (the last wins) with one log line.</summary>
+    static bool TryReadFile(string path, out byte[] bytes, out Dictionary<string, PreferenceValue> values, out string problem)
     {
-        byte[] bytes;
+        values = null;
         try
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            values = null;
-            problem = $"the file could not be opened ({e.Message})";
+            bytes = null;
+            problem = $"the file could not be opened ({OneLine(e.Message)})";
             return false;
         }
-        return PreferenceFileFormat.TryRead(bytes, out values, out problem);
+        var duplicates = new List<string>();
+        if (!PreferenceFileFormat.TryRead(bytes, out values, out problem, duplicates)) return false;
+        if (duplicates.Count > 0)
+            Log.Write($"Preferences file {path} gives {(duplicates.Count == 1 ? "the key" : "the keys")} {string.Join(", ", duplicates.Distinct().Take(10).Select(k => $"\"{k}\""))} more than once; the last value is used");
+        return true;
+    }
+
+    /// <summary>Copies a damaged file to "&lt;name&gt;.bad-&lt;UTC time&gt;" (the file itself stays until it is replaced); null when that fails.</summary>
+    static string KeepCopy(string path)
+    {
+        string target = AsideName(path);
+        try
+        {
+            File.Copy(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Renames a bad file to "&lt;name&gt;.bad-&lt;UTC time&gt;"; null when that fails.</summary>
     static string MoveAside(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = path + BadSuffix + stamp;
-        for (int n = 2; File.Exists(target) && n < 1000; n++) target = $"{path}{BadSuffix}{stamp}-{n}";
+        string target = AsideName(path);
         try
         {
             File.Move(path, target);
             return target;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return null;
         }
+    }
+
+    static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + BadSuffix + stamp;
+        for (int n = 2; File.Exists(target) && n < 1000; n++) target = $"{path}{BadSuffix}{stamp}-{n}";
+        return target;
     }
 
     static bool TryDelete(string path)
@@ -238,9 +312,11 @@ public sealed class PreferenceStore
             File.Delete(path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return false;
         }
     }
+
+    static string OneLine(string text) => text?.ReplaceLineEndings(" ").Trim() ?? "";
 }

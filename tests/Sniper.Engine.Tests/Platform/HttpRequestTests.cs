@@ -82,6 +82,42 @@ public class HttpRequestTests
         Assert.StartsWith($"HTTP GET {server.Url()} failed: ", line);
     }
 
+    [Theory]
+    [InlineData("x-no-such-charset")]
+    [InlineData("\"utf-7\"")]
+    [InlineData("ibm-9999")]
+    public void An_unknown_charset_is_read_as_utf8_not_failed(string charset)
+    {
+        using var server = LoopbackServer.Answering(Response("200 OK", "caf\u00e9", $"Content-Type: text/plain; charset={charset}"));
+        using var log = new TestScene.LogCapture();
+
+        var request = SendAndWait(HttpRequest.Get(server.Url()));
+
+        Assert.Equal(HttpRequestResult.Success, request.result);
+        Assert.Equal("caf\u00e9", request.text);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_negative_content_length_fails_at_once_instead_of_waiting_for_the_time_limit()
+    {
+        using var server = new LoopbackServer(async stream =>
+        {
+            byte[] head = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: -5\r\n\r\nhello");
+            await stream.WriteAsync(head);
+            await Task.Delay(TimeSpan.FromSeconds(30)); // and keep the connection open
+        });
+        using var log = new TestScene.LogCapture();
+
+        var clock = Stopwatch.StartNew();
+        var request = SendAndWait(new HttpRequest(server.Url()) { timeout = 20 });
+
+        Assert.True(clock.Elapsed.TotalSeconds < 10, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(HttpRequestResult.DataProcessingError, request.result);
+        Assert.DoesNotContain("timeout", request.error);
+        Assert.Single(log.Lines, l => l.StartsWith($"HTTP GET {server.Url()} failed: "));
+    }
+
     [Fact]
     public void A_protocol_error_keeps_the_body()
     {

@@ -27,6 +27,8 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("Unknown option", "--nope")]
     [InlineData("needs a value", "--data-dir")]
+    [InlineData("needs a folder", "--data-dir", "")]
+    [InlineData("needs a folder", "--data-dir", "  ")]
     [InlineData("needs a value", "--scene", "--windowed")]
     [InlineData("positive whole number", "--frames", "0")]
     [InlineData("positive whole number", "--level", "-3")]
