@@ -16,6 +16,10 @@ public static class SceneManager
 
     public static event Action<Scene> sceneLoaded;
 
+    /// <summary>Called after a builder threw, with the scene's name and the error; the game sends the
+    /// player somewhere that works instead of leaving a half-built scene. Kept, like the builders, across hosts.</summary>
+    public static Action<string, Exception> BuildFailed;
+
     /// <summary>The scene that new objects join: the active one, or a loose one before any load.</summary>
     internal static Scene SceneForNewObjects => CurrentScene ?? (_loose ??= new Scene("") { isLoaded = true });
 
@@ -96,14 +100,24 @@ public static class SceneManager
         Time.SceneLoadTime = Time.time;
         Time.UnscaledSceneLoadTime = Time.unscaledTime;
         scene.BeginBuild();
+        Exception failure = null;
         try { Builders[name](); }
-        catch (Exception e) { Debug.Log($"Scene '{name}' failed to build: {e}"); }
+        catch (Exception e)
+        {
+            failure = e;
+            Debug.Log($"Scene '{name}' failed to build: {e}");
+        }
         finally
         {
             scene.isLoaded = true;
             scene.EndBuild();
         }
         sceneLoaded?.Invoke(scene);
+        if (failure != null)
+        {
+            try { BuildFailed?.Invoke(name, failure); }
+            catch (Exception e) { Debug.Log($"Scene '{name}': the build failure handler failed: {e.Message}"); }
+        }
     }
 
     /// <summary>Forgets every scene and registration (a new host starts clean).</summary>
@@ -114,7 +128,11 @@ public static class SceneManager
         _loose = null;
         _pendingSync = null;
         Pending.Clear();
-        if (!keepBuilders) Builders.Clear();
+        if (!keepBuilders)
+        {
+            Builders.Clear();
+            BuildFailed = null;
+        }
         sceneLoaded = null;
     }
 }

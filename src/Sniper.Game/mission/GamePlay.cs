@@ -372,7 +372,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         yield return new WaitForSeconds(delay);
 
         GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
-        int unlocked = PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1);
+        int unlocked = StoredIndex.UnlockedLevels();
         if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
             PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);
         GameConstants.LEVEL_NO += 1;

@@ -275,7 +275,7 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         string text = "Watch Video On Skip Clicked On level number " + GameConstants.LEVEL_NO;
         Analytics.DesignEvent(text + "GamePlay");
         Debug.Log(text + " GamePlay");
-        int unlocked = PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, 1);
+        int unlocked = StoredIndex.UnlockedLevels();
         if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
         {
             PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);

@@ -13,7 +13,11 @@ public static class SceneRegistry
     public static void RegisterAll()
     {
         SceneManager.Register(FirstScene, LoaderScene.Build);
-        SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(MainMenu, () =>
+        {
+            MainMenuScene.Build();
+            SceneFailureNotice.ShowIfPending();
+        });
         SceneManager.Register(MissionScene, GamePlaySceneBuilder.Build);
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
@@ -22,5 +26,6 @@ public static class SceneRegistry
         SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
         SceneManager.Register("RifleView", RifleViewScene.Build);
         SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
+        SceneManager.BuildFailed = SceneFailureNotice.OnBuildFailed;
     }
 }

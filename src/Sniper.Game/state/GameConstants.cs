@@ -65,7 +65,7 @@ public static class GameConstants
         SCREEN_NO = 0;
         lastPageShown = 0;
         LEVEL_NO = 1;
-        gunNo = PlayerPrefs.GetInt(PrefKeys.EquippedGun, PrefDefaults.EquippedGun);
+        gunNo = StoredIndex.EquippedGun();
         levelFailCount = 0;
         isGameOver = false;
         isGamePaused = false;

@@ -21,6 +21,8 @@ public static class GameState
     /// </summary>
     public static void ResetForNewRun()
     {
+        StoredIndex.Reset();
+        SceneFailureNotice.Reset();
         GameConstants.Reinitialize();
         RegionSelectionScript.Reinitialize();
         Achievements.Reset();

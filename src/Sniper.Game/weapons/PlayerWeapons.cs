@@ -92,8 +92,10 @@ public class PlayerWeapons : MonoBehaviour
 
         if (!ValidIndex(firstWeapon))
         {
-            Log.Write($"Weapon {firstWeapon} is not in the weapon list; the hands are empty");
-            firstWeapon = 0;
+            // Never empty hands: a mission without a rifle cannot be won.
+            int fallback = ValidIndex(PrefDefaults.EquippedGun) ? PrefDefaults.EquippedGun : 0;
+            Log.Write($"Weapon {firstWeapon} is not in the weapon list; weapon {fallback} is carried instead");
+            firstWeapon = fallback;
         }
         if (!ValidIndex(backupWeapon)) backupWeapon = firstWeapon;
 

@@ -47,6 +47,38 @@ public class GameConstantsTests
         Assert.Equal(2, (int)GameConstants.MISSION_STATUS_ENUM.Failed);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void A_stored_gun_the_armoury_does_not_know_falls_back_to_rifle_one_with_one_log_line(int stored)
+    {
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            PlayerPrefs.SetInt(myPlayerPrefs.gun, stored);
+            GameConstants.Reinitialize();
+            GameConstants.Reinitialize();
+
+            Assert.Equal(1, GameConstants.gunNo);
+            string line = Assert.Single(lines);
+            Assert.Contains("\"Gun\" holds " + stored, line);
+        }
+        finally { Log.LineWritten -= lines.Add; }
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(7, 7)]
+    [InlineData(500, 20)]
+    public void A_stored_unlocked_level_out_of_the_table_reads_as_the_nearest_level(int stored, int read)
+    {
+        PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, stored);
+        Assert.Equal(read, StoredIndex.UnlockedLevels());
+    }
+
     [Fact]
     public void The_equipped_gun_is_read_from_the_preferences_when_the_run_begins()
     {

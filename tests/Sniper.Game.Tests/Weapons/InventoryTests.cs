@@ -165,14 +165,14 @@ public class InventoryTests
     }
 
     [Fact]
-    public void An_equipped_gun_missing_from_the_rig_leaves_the_empty_hands_and_says_so()
+    public void An_equipped_gun_missing_from_the_rig_carries_rifle_one_and_says_so()
     {
         WeaponRig rig = WeaponRig.Load(r => GameConstants.gunNo = 9);
         rig.Step();
-        Assert.Contains(rig.log, l => l.Contains("Weapon 9 is not in the weapon list"));
-        Assert.Equal(0, rig.inventory.currentWeapon);
-        Assert.True(rig.hands.activeSelf);
-        Assert.All(rig.rifles, w => Assert.False(w.gameObject.activeSelf));
+        Assert.Single(rig.log, l => l.Contains("Weapon 9 is not in the weapon list; weapon 1 is carried instead"));
+        Assert.Equal(1, rig.inventory.currentWeapon);
+        Assert.False(rig.hands.activeSelf);
+        Assert.True(rig.rifles[0].gameObject.activeSelf);
         rig.AssertNoErrors();
     }
 }

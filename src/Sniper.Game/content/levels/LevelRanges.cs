@@ -29,7 +29,7 @@ public static class LevelRanges
     public const int MaxVerticesPerProp = 150_000;
 
     /// <summary>The most vertices a whole level's props may build before the world builder gives up.</summary>
-    public const int MaxWorldVertices = 3_000_000;
+    public const int MaxWorldVertices = 1_000_000;
 
     static readonly Dictionary<(Type, string), NumberRange> Numbers = new();
     static readonly HashSet<(Type, string)> WorldPoints = new();
