@@ -31,7 +31,9 @@ public sealed class DesktopGame
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) SetFullscreen(true);
+        // the command line's choice beats the one stored from the settings; scripted runs keep a window
+        bool scriptedRun = _options.Frames > 0 || _options.BenchFrames > 0;
+        if (_options.Fullscreen || !_options.Windowed && !scriptedRun && GameSettings.StoredFullScreen) SetFullscreen(true);
 
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (refresh <= 0 || refresh > 360) refresh = 60;

@@ -39,6 +39,7 @@ public static class Program
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
         Translator.Override = options.Language;
+        GameLinks.Load(Path.Combine(dataDir, GameLinks.FileName));
 
         try { return new DesktopGame(options).Run(); }
         catch (Exception e)

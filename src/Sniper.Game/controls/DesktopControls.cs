@@ -43,6 +43,7 @@ public class DesktopControls : MonoBehaviour
             if (player != null) inputControl = player.GetComponent<InputControl>();
             if (inputControl == null) Debug.Log("Desktop controls: no input holder on the player; keys do nothing");
         }
+        if (frameTimeReadout != null) frameTimeReadout.SetActive(GameSettings.ShowFrameTime);
         if (zoomHandler == null)
         {
             GameObject lever = GameObject.Find("ScopeZoomHandler");
@@ -53,7 +54,11 @@ public class DesktopControls : MonoBehaviour
     void Update()
     {
         // a development aid: works in every state, paused included
-        if (frameTimeReadout != null && Input.GetKeyDown(frameTimeKey)) frameTimeReadout.SetActive(!frameTimeReadout.activeSelf);
+        if (frameTimeReadout != null && Input.GetKeyDown(frameTimeKey))
+        {
+            frameTimeReadout.SetActive(!frameTimeReadout.activeSelf);
+            GameSettings.ShowFrameTime = frameTimeReadout.activeSelf;
+        }
         if (inputControl == null) return;
         bool playing = !GameConstants.isGamePaused && !GameConstants.isGameOver && Time.timeScale > 0f;
 

@@ -77,7 +77,9 @@ public class TouchScriptNavy : MonoBehaviour
         onTouchMovEvent?.Invoke(p);
 
         if (smoothMouseLook == null) smoothMouseLook = GetComponent<SmoothMouseLook>();
-        float divisor = Zoomed ? ZoomedTouchDrag : UnZoomedTouchDrag;
+        // the player's sensitivity settings divide the drag needed per degree
+        float sensitivity = GameSettings.LookSensitivity * (Zoomed ? GameSettings.ScopedSensitivity : 1f);
+        float divisor = (Zoomed ? ZoomedTouchDrag : UnZoomedTouchDrag) / sensitivity;
         if (smoothMouseLook != null && divisor != 0f)
         {
             // Screen y grows upwards and positive pitch looks down: the view follows the finger.

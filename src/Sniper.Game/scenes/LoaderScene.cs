@@ -1,6 +1,6 @@
 namespace Sniper.Game;
 
-/// <summary>The first scene: a black screen that loads the title.</summary>
+/// <summary>The first scene: a black screen that moves on to the menus.</summary>
 public static class LoaderScene
 {
     public static void Build()
@@ -10,6 +10,6 @@ public static class LoaderScene
         Camera c = cam.AddComponent<Camera>();
         c.clearFlags = CameraClearFlags.SolidColor;
         c.backgroundColor = Color.black;
-        new GameObject("Loader").AddComponent<SceneLoader>();
+        new GameObject("Loader").AddComponent<GameLoader>();
     }
 }

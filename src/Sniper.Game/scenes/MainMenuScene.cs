@@ -1,9 +1,66 @@
 namespace Sniper.Game;
 
-/// <summary>The title: the compound on its hills by the sea, a slowly circling camera, sun and haze.</summary>
+/// <summary>
+/// The menu scene: the compound on its hills by the sea under a slowly circling camera, and in
+/// front of it the menu screens, each made by its own builder and wired to the others here.
+/// </summary>
 public static class MainMenuScene
 {
+    /// <summary>What the last build made, for tests and tools.</summary>
+    public static MenuScene Last { get; internal set; }
+
     public static void Build()
+    {
+        BuildBackdrop();
+        BuildTitle();
+
+        var m = new MenuScene { soundManager = SceneSounds.ForMenus() };
+        Canvas canvas = MenuStyle.CreateCanvas("Menus", 10);
+        m.canvas = canvas;
+        Transform root = canvas.transform;
+
+        // the order below is the drawing order: later screens lie over earlier ones
+        m.mainMenu = MainMenuScreenBuilder.Build(root, m);
+        m.liveData = m.mainMenu.liveData;
+        m.levelSelection = LevelSelectionScreenBuilder.Build(root, m);
+        m.loading = LoadingScreenBuilder.Build(root, m);
+        m.settings = SettingsScreenBuilder.Build(root, m.soundManager);
+        m.privacyPanel = PrivacyPanelBuilder.Build(root, m);
+        m.about = AboutScreenBuilder.Build(root, m);
+        m.privacyPanel.transform.SetAsLastSibling();
+        m.quitDialog = QuitDialogBuilder.Build(root, m);
+        m.splash = SplashBuilder.Build();
+
+        Wire(m);
+        Last = m;
+    }
+
+    static void Wire(MenuScene m)
+    {
+        mainMenuScript menu = m.mainMenu;
+        menu.levelSelection = m.levelSelection.gameObject;
+        menu.levelSelectionHandler = m.levelSelection;
+        menu.Settings = m.settings.gameObject;
+        menu.aboutUs = m.about.gameObject;
+        menu.privacyPanel = m.privacyPanel;
+        menu.quitDialog = m.quitDialog.panel;
+
+        LevelSelectionHandler levels = m.levelSelection;
+        levels.mainMenuScreen = menu.gameObject;
+        levels.liveData = m.liveData;
+        levels.LoadingScreen = m.loading.gameObject;
+
+        var chooser = new GameObject("ScreenSelection");
+        m.selection = chooser.AddComponent<ScreenSelection>();
+        m.selection.MainMenu = menu.gameObject;
+        m.selection.liveData = m.liveData;
+        m.selection.LevelSelection = m.levelSelection.gameObject;
+        m.selection.LoadingScreen = m.loading.gameObject;
+        m.selection.splash = m.splash.gameObject;
+    }
+
+
+    static void BuildBackdrop()
     {
         WorldLook.ApplyCoastalDay();
         Light sun = WorldLook.CreateSun(new Vector3(32f, -140f, 0f));
@@ -22,10 +79,6 @@ public static class MainMenuScene
         cam.AddComponent<AudioListener>();
         MenuCameraOrbit orbit = cam.AddComponent<MenuCameraOrbit>();
         orbit.target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);
-
-        BuildTitle();
-        // the title starts the menu music
-        new GameObject("TitleScreen").AddComponent<TitleScreen>().soundManager = SceneSounds.ForMenus();
     }
 
     /// <summary>The game's name over the backdrop.</summary>
@@ -33,15 +86,15 @@ public static class MainMenuScene
     {
         Canvas canvas = UiBuilder.CreateCanvas("Title");
         Image band = UiBuilder.CreateImage(canvas.transform, "Band", new Color(0.04f, 0.06f, 0.1f, 0.55f));
-        band.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -70), new Vector2(1400, 170));
+        band.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -60), new Vector2(1400, 140));
 
-        Text title = UiBuilder.CreateText(band.transform, "Name", Application.productName.ToUpperInvariant(), 84, new Color(0.98f, 0.96f, 0.9f));
-        title.rectTransform.Place(UiBuilder.Center, new Vector2(0, 18), new Vector2(1200, 100));
+        Text title = UiBuilder.CreateText(band.transform, "Name", Application.productName.ToUpperInvariant(), 72, new Color(0.98f, 0.96f, 0.9f));
+        title.rectTransform.Place(UiBuilder.Center, new Vector2(0, 14), new Vector2(1200, 90));
         title.bold = true;
         title.shadow = true;
 
-        Text line = UiBuilder.CreateText(band.transform, "Tagline", "Twenty missions above the prison", 30, new Color(1f, 0.8f, 0.35f));
-        line.rectTransform.Place(UiBuilder.Center, new Vector2(0, -48), new Vector2(1200, 40));
+        Text line = UiBuilder.CreateText(band.transform, "Tagline", "Twenty missions above the prison", 26, new Color(1f, 0.8f, 0.35f));
+        line.rectTransform.Place(UiBuilder.Center, new Vector2(0, -42), new Vector2(1200, 36));
         line.shadow = true;
     }
 }

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Sniper.Game;
 
 /// <summary>
-/// The player's settings for controls and language, stored as preferences and read where they
-/// apply, so a change takes effect at once. The settings screen writes them here and calls
+/// The player's settings for controls, language and display, stored as preferences and read where
+/// they apply, so a change takes effect at once. The settings screen writes them here and calls
 /// <see cref="Save"/> when it closes; key bindings are in <see cref="KeyBindings"/>.
 /// </summary>
 public static class GameSettings
@@ -60,6 +60,27 @@ public static class GameSettings
             return code.Length > 0 && Translator.TryParse(code, out Language l) ? l : null;
         }
         set => Write(PrefKeys.Language, value.HasValue ? Translator.Code(value.Value) : "");
+    }
+
+    /// <summary>The window fills the screen; the desktop follows <see cref="Screen.fullScreen"/>.</summary>
+    public static bool FullScreen
+    {
+        get => Screen.fullScreen;
+        set
+        {
+            Screen.fullScreen = value;
+            Write(PrefKeys.FullScreen, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>What the player chose last time, for the window to open with (a window before any choice).</summary>
+    public static bool StoredFullScreen => PlayerPrefs.GetInt(PrefKeys.FullScreen, 0) == 1;
+
+    /// <summary>The frame-time readout in the corner of the mission.</summary>
+    public static bool ShowFrameTime
+    {
+        get => PlayerPrefs.GetInt(PrefKeys.ShowFrameTime, 0) == 1;
+        set => Write(PrefKeys.ShowFrameTime, value ? 1 : 0);
     }
 
     /// <summary>Writes the preferences to disk now.</summary>

@@ -28,12 +28,15 @@ public static class GameState
         Achievements.Reset();
         LaunchSettings.Level = null;
         GamePlaySceneBuilder.Last = null;
+        MainMenuScene.Last = null;
         RifleViewScene.StartModel = null;
         RifleViewScene.StartWithScope = false;
         TimerFactory.Reset();
         LevelLoader.FolderOverride = null;
         Translator.Reset();
         GameSettings.ResetListeners();
+        GameLinks.Reset();
+        Tutorial.Reset();
 
         DialogButton.ResetListeners();
         TouchScriptNavy.ResetListeners();

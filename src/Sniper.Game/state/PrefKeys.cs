@@ -31,6 +31,8 @@ public static class PrefKeys
     public const string NoReload = "NoReload";
     public const string MusicValue = "MusicValue";
     public const string SoundValue = "SoundValue";
+    public const string FullScreen = "full_screen";
+    public const string ShowFrameTime = "show_frame_time";
 
     // controls and language (see GameSettings)
     public const string ControlScheme = "control_scheme";

@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Sniper.Game;
+
+/// <summary>The level selection: twenty level buttons on four pages of five, page arrows, the locked dialog.</summary>
+public static class LevelSelectionScreenBuilder
+{
+    static readonly Color Open = new(0.2f, 0.42f, 0.62f);
+    static readonly Color Locked = new(0.2f, 0.22f, 0.25f);
+
+    public static LevelSelectionHandler Build(Transform canvas, MenuScene m)
+    {
+        Image screen = MenuStyle.ScreenShade(canvas, "LevelSelection", 0.45f);
+        LevelSelectionHandler handler = screen.gameObject.AddComponent<LevelSelectionHandler>();
+        handler.soundManager = m.soundManager;
+        MenuStyle.Title(screen.transform, "Choose a level", -60f, 46);
+        MenuStyle.BackButton(screen.transform, handler, nameof(LevelSelectionHandler.backButtonClicked));
+
+        int pages = (GameConstants.TOTAL_LEVELS + LevelSelectionHandler.LevelsPerPage - 1) / LevelSelectionHandler.LevelsPerPage;
+        PagedView view = UiBuilder.CreatePagedView(screen.transform, "LevelPages", pages);
+        view.GetComponent<RectTransform>().Place(UiBuilder.Center, new Vector2(0f, -10f), new Vector2(1100f, 360f));
+        handler.currentScreenpage = view;
+        handler.complete = CompleteSprite();
+
+        var levels = new GameObject[GameConstants.TOTAL_LEVELS];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            Transform page = view.content.transform.GetChild(i / LevelSelectionHandler.LevelsPerPage);
+            int slot = i % LevelSelectionHandler.LevelsPerPage;
+            levels[i] = LevelButton(page, i, slot, handler);
+        }
+        handler.levels = levels;
+
+        Button prev = MenuStyle.TextButton(screen.transform, "PreviousPageButton", "<", MenuStyle.Plain, UiBuilder.MiddleLeft, new Vector2(50f, -10f), new Vector2(70f, 120f), 44);
+        prev.onClick.AddListener(() => { m.soundManager?.PlayScrollSound(); view.PreviousPage(); });
+        Button next = MenuStyle.TextButton(screen.transform, "NextPageButton", ">", MenuStyle.Plain, UiBuilder.MiddleRight, new Vector2(-50f, -10f), new Vector2(70f, 120f), 44);
+        next.onClick.AddListener(() => { m.soundManager?.PlayScrollSound(); view.NextPage(); });
+        Text pageText = MenuStyle.Label(screen.transform, "PageText", "", 24, UiBuilder.BottomCenter, new Vector2(0f, 120f), new Vector2(400f, 40f), color: MenuStyle.Dim);
+        void ShowPage(int p) => pageText.text = "Levels " + (p * 5 + 1).ToString(CultureInfo.InvariantCulture) + " to " + (p * 5 + 5).ToString(CultureInfo.InvariantCulture);
+        view.onPageChanged.AddListener(ShowPage);
+        ShowPage(0);
+
+        (Image locked, Transform panel) = MenuStyle.Dialog(screen.transform, "LockedDialog", new Vector2(560f, 300f));
+        MenuStyle.Label(panel, "LockedText", "This level is locked.\nWin the level before it to open it.", 28, UiBuilder.TopCenter,
+            new Vector2(0f, -100f), new Vector2(500f, 120f));
+        Button ok = MenuStyle.TextButton(panel, "LockedOkButton", "OK", MenuStyle.Go, UiBuilder.BottomCenter, new Vector2(0f, 56f), new Vector2(200f, 66f));
+        ButtonBinding.Bind(ok, handler, nameof(LevelSelectionHandler.CloseLockedDialog));
+        handler.lockedDialog = locked.gameObject;
+        locked.gameObject.SetActive(false);
+
+        screen.gameObject.SetActive(false);
+        return handler;
+    }
+
+    // button > face > lock icon: the lock sits where the selection looks for it
+    static GameObject LevelButton(Transform page, int index, int slot, LevelSelectionHandler handler)
+    {
+        string number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        Button b = UiBuilder.CreateButton(page, "Level" + number + "Button", null, Open, 30, 20f);
+        var rt = b.GetComponent<RectTransform>();
+        rt.Place(UiBuilder.Center, new Vector2((slot - 2) * 205f, 0f), new Vector2(180f, 240f));
+        ((Image)b.targetGraphic).outlineWidth = 3f;
+        ((Image)b.targetGraphic).outlineColor = new Color(1f, 1f, 1f, 0.3f);
+
+        // button > face > lock: the lock sits where the selection looks for it; the number and
+        // caption come after, so they stay readable and the look component dims them while locked
+        Image face = UiBuilder.CreateImage(b.transform, "Face", new Color(0f, 0f, 0f, 0f));
+        face.rectTransform.Stretch();
+        Image lockIcon = UiBuilder.CreateImage(face.transform, "Lock", new Color(Locked.r, Locked.g, Locked.b, 0.8f), 20f);
+        lockIcon.rectTransform.Stretch();
+        LockGlyph(lockIcon.transform);
+
+        Text label = UiBuilder.CreateText(b.transform, "Number", number, 72, Color.white);
+        label.rectTransform.Place(UiBuilder.Center, new Vector2(0f, -5f), new Vector2(170f, 100f));
+        label.bold = true;
+        label.shadow = true;
+        Text caption = UiBuilder.CreateText(b.transform, "Caption", "Level", 22, MenuStyle.Ink);
+        caption.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, 34f), new Vector2(170f, 36f));
+        LevelButtonLook look = b.gameObject.AddComponent<LevelButtonLook>();
+        look.lockIcon = lockIcon.gameObject;
+        look.number = label;
+        look.caption = caption;
+        look.image = (Image)b.targetGraphic;
+
+        ButtonBinding.Bind(b, handler, nameof(LevelSelectionHandler.continueButtonPressed), index);
+        b.gameObject.AddComponent<LevelButtonPulse>().enabled = false;
+        return b.gameObject;
+    }
+
+    // a padlock drawn from two rounded boxes
+    static void LockGlyph(Transform parent)
+    {
+        Image shackle = UiBuilder.CreateImage(parent, "Shackle", new Color(0f, 0f, 0f, 0f), 22f);
+        shackle.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -22f), new Vector2(30f, 34f));
+        shackle.outlineWidth = 5f;
+        shackle.outlineColor = MenuStyle.Dim;
+        Image body = UiBuilder.CreateImage(parent, "Body", MenuStyle.Dim, 5f);
+        body.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -44f), new Vector2(44f, 32f));
+    }
+
+    /// <summary>A completed level's face: a deep green with a light check mark at the top right.</summary>
+    static Sprite CompleteSprite() => Sprite.FromFunction("LevelComplete", 64, 84, (u, v) =>
+    {
+        var bg = new Color(0.16f, 0.42f, 0.26f);
+        // the check mark's two strokes, near the top right
+        float d1 = DistanceToSegment(u, v, 0.58f, 0.82f, 0.68f, 0.72f);
+        float d2 = DistanceToSegment(u, v, 0.68f, 0.72f, 0.86f, 0.92f);
+        return MathF.Min(d1, d2) < 0.035f ? new Color(0.85f, 1f, 0.85f) : bg;
+    });
+
+    static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float x = ax + t * dx - px, y = ay + t * dy - py;
+        return MathF.Sqrt(x * x + y * y);
+    }
+}
