@@ -5,13 +5,14 @@ public class ScreenshotTests
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
     [DisplayFact]
-    public void TitleScreenshotShowsSkyAndLand()
+    public void TitleScreenshotShowsSkyLandAndTheMainMenuAfterTheTitleCard()
     {
         string dir = Directory.CreateTempSubdirectory("sniper-render").FullName;
         try
         {
             string png = Path.Combine(dir, "title.png");
-            var r = DesktopProcess.Run(new[] { "--screenshot", png, "--frames", "30", "--data-dir", dir }, Limit);
+            // scripted frames are 1/60 s: 180 of them outlast the title card
+            var r = DesktopProcess.Run(new[] { "--screenshot", png, "--frames", "180", "--data-dir", dir }, Limit);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
             Assert.True(File.Exists(png), "no screenshot written");
             PngImage img = PngImage.Load(png);
@@ -21,6 +22,9 @@ public class ScreenshotTests
             var sky = img.At(640, 10);
             Assert.True(sky.b > sky.r, $"sky is {sky}");
             Assert.NotEqual(sky, img.At(640, 700));
+            // the green play button heads the menu's column on the left
+            var play = img.At(250, 286);
+            Assert.True(play.g > play.r + 40 && play.g > play.b + 40, $"no play button: {play}");
             Assert.True(File.Exists(Path.Combine(dir, "game.log")));
         }
         finally { Directory.Delete(dir, true); }
