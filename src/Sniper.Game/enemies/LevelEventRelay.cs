@@ -15,13 +15,15 @@ public class LevelEventRelay : MonoBehaviour
         public string method = "";
         public bool hasArgument;
         public int argument;
+        /// <summary>An object handed over instead of the number (the food of "Eat").</summary>
+        public GameObject objectArgument;
     }
 
     public List<Call> calls = new();
 
-    public int Add(GameObject target, string method, int? argument)
+    public int Add(GameObject target, string method, int? argument, GameObject objectArgument = null)
     {
-        calls.Add(new Call { target = target, method = method, hasArgument = argument.HasValue, argument = argument ?? 0 });
+        calls.Add(new Call { target = target, method = method, hasArgument = argument.HasValue, argument = argument ?? 0, objectArgument = objectArgument });
         return calls.Count - 1;
     }
 
@@ -30,7 +32,8 @@ public class LevelEventRelay : MonoBehaviour
         if (index < 0 || index >= calls.Count) return;
         Call call = calls[index];
         if (call.target == null) return;
-        if (call.hasArgument) call.target.SendMessage(call.method, call.argument);
+        if (call.objectArgument != null) call.target.SendMessage(call.method, call.objectArgument.transform);
+        else if (call.hasArgument) call.target.SendMessage(call.method, call.argument);
         else call.target.SendMessage(call.method);
     }
 }

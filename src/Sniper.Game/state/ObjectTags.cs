@@ -15,4 +15,6 @@ public static class ObjectTags
     public const string UnscaledTimer = "UnscaledTimer";
     public const string Untagged = "Untagged";
     public const string FPSCamera = "FPSCamera";
+    /// <summary>The ground that animals keep to and cars ignore as an obstacle.</summary>
+    public const string Terrain = "Terrain";
 }

@@ -11,4 +11,7 @@ public class AnimationEventData
 
     /// <summary>Optional whole-number argument (for "Explode(i)").</summary>
     public int? argument;
+
+    /// <summary>Optional name of an object handed to the call (the food an animal is sent to "Eat").</summary>
+    public string food;
 }

@@ -482,6 +482,9 @@ public static class LevelValidator
                 Require(IsObject(e.target), $"{where}: event target {Quote(e.target)} does not exist");
                 Require(LevelVocabulary.Contains(LevelVocabulary.EventMethods, e.method), $"{where}: unknown event {Quote(e.method)}");
                 Require(NonNegative(e.time) && e.time <= length, $"{where}: event {Quote(e.method)} at {e.time} s lies outside the clip");
+                if (e.food != null) Require(IsObject(e.food), $"{where}: event {Quote(e.method)} hands over {Quote(e.food)}, which does not exist");
+                if (e.method == "Eat")
+                    Require(e.food != null && (level.animals ?? new()).Any(a => a?.name == e.target), $"{where}: Eat sends an animal to food: its target must be an animal and it needs a food");
             }
         }
 

@@ -206,6 +206,7 @@ public static class WorldBuilder
             default:
                 box.size = s;
                 box.center = new Vector3(0, PropModels.IsSurface(prop.kind) ? -s.y * 0.5f : s.y * 0.5f, 0);
+                if (PropModels.IsSurface(prop.kind)) go.tag = ObjectTags.Terrain;
                 break;
         }
     }

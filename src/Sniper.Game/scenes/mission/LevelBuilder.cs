@@ -48,6 +48,47 @@ public sealed class LevelBuilder
             FireRigging.BuildExplosionManager(point, ExplosionOfKind, Root.transform);
         foreach (MovementPathData path in _level.movementPaths)
             MovementPaths.Add(FireRigging.BuildMovementPath(path, Root.transform));
+        foreach (AnimalData animal in _level.animals) Animals.Add(BuildAnimal(animal));
+    }
+
+    public readonly List<Animal> Animals = new();
+
+    /// <summary>A background animal on its path: its boxes and clips, its follower and its state cycle.</summary>
+    Animal BuildAnimal(AnimalData data)
+    {
+        AnimalModels.Built model = AnimalModels.Create(data.kind, data.name);
+        GameObject go = model.root;
+        go.transform.SetParent(Root.transform, false);
+        PathManager path = PathNamed(data.path);
+        WaypointPathData route = _level.paths.FirstOrDefault(p => p.name == data.path);
+        if (route != null && route.points.Count > 0) go.transform.position = route.points[0];
+
+        SplinePathFollower follower = go.AddComponent<SplinePathFollower>();
+        follower.yawOnly = !model.flies;
+        follower.loopType = route != null && route.closed ? LoopType.loop : LoopType.pingPong;
+        follower.speed = data.animalTweenSpeed.Count > 0 ? data.animalTweenSpeed[0] : 0f;
+        if (path != null)
+        {
+            follower.SetPath(path);
+            follower.onStart = true;
+        }
+
+        model.animation.clip = model.idle;
+        model.animation.playAutomatically = true;
+        Animal animal = go.AddComponent<Animal>();
+        animal.AnimationComponent = model.animation;
+        animal.height = model.height;
+        animal.animalStateArray = data.animalStateArray
+            .Select(n => Enum.TryParse(n, out Animal.AnimalStateEnumerator st) ? st : Animal.AnimalStateEnumerator.Idle).ToList();
+        animal.animalStateTimeArray = new List<int>(data.animalStateTimeArray);
+        animal.animalStateMaxTimeArray = new List<int>(data.animalStateMaxTimeArray);
+        animal.animalTweenSpeed = new List<float>(data.animalTweenSpeed);
+        animal.IdleAnimationClip = [model.idle];
+        animal.WalkAnimationClip = [model.walk];
+        animal.RunAnimationClip = [model.run];
+        animal.EatAnimationClip = [model.eat];
+        _named[data.name] = go;
+        return animal;
     }
 
     /// <summary>The compound, the land, the sea and the light of the level.</summary>
@@ -60,7 +101,7 @@ public sealed class LevelBuilder
         foreach (LayoutPropData prop in _level.layout)
         {
             if (prop.rotate == null || !World.Props.TryGetValue(prop.name, out GameObject go)) continue;
-            PropSpin spin = go.AddComponent<PropSpin>();
+            Rotate spin = go.AddComponent<Rotate>();
             spin.rot = prop.rotate.rot;
             spin.speed = prop.rotate.speed;
         }
@@ -159,7 +200,8 @@ public sealed class LevelBuilder
                 Log.Write($"Animation '{data.name}': event {e.method} names '{e.target}', which is not in the level; left out");
                 continue;
             }
-            int index = relay.Add(target, e.method, e.argument);
+            GameObject food = string.IsNullOrEmpty(e.food) ? null : Find(e.food) ?? GameObject.Find(e.food);
+            int index = relay.Add(target, e.method, e.argument, food);
             clip.AddEvent(new AnimationEvent(Mathf.Clamp(e.time, 0f, data.duration), LevelEventRelay.MethodName) { intParameter = index });
         }
     }
