@@ -52,6 +52,20 @@ internal static class AnimationEventDispatch
         return true;
     }
 
+    internal static void ResetReported()
+    {
+        lock (Reported) Reported.Clear();
+    }
+
+    /// <summary>Whether some behaviour of the object would take an event of that name.</summary>
+    public static bool HasReceiver(GameObject go, string functionName)
+    {
+        foreach (Component c in go._components)
+            if (c is MonoBehaviour mb && Cache.GetOrAdd((mb.GetType(), functionName), static k => Resolve(k.Item1, k.Item2)).Method != null)
+                return true;
+        return false;
+    }
+
     static object Argument(Receiver r, AnimationEvent e) => r.Arg switch
     {
         Arg.Event => e,

@@ -48,6 +48,15 @@ public static class MessageDispatch
         return any;
     }
 
+    /// <summary>Whether a behaviour of the object would take the call (what <see cref="Deliver"/> would find).</summary>
+    public static bool HasReceiver(GameObject go, string method, object value = null)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MonoBehaviour mb && Pick(Methods(mb.GetType(), method), value) != null) return true;
+        return false;
+    }
+
     public static void Send(GameObject go, string method, object value, SendMessageOptions options)
     {
         if (go == null) return;

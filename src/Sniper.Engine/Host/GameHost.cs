@@ -25,6 +25,9 @@ public sealed class GameHost
         Time.Reset();
         Input.Reset();
         SceneManager.Reset(keepBuilders: true);
+        // a missing receiver is reported once per run of the game, and each host is one run
+        MessageDispatch.ResetReported();
+        AnimationEventDispatch.ResetReported();
         Application.QuitRequested = false;
     }
 

@@ -23,7 +23,24 @@ public static class SceneManager
     /// <summary>The scene that new objects join: the active one, or a loose one before any load.</summary>
     internal static Scene SceneForNewObjects => CurrentScene ?? (_loose ??= new Scene("") { isLoaded = true });
 
-    public static void Register(string name, Action builder) => Builders[name] = builder;
+    public static void Register(string name, Action builder)
+    {
+        Builders[name] = builder;
+        _recording?.Add(name);
+    }
+
+    [ThreadStatic] static List<string> _recording;
+
+    /// <summary>The names <paramref name="register"/> registers, in order (a check that walks every scene of a game).</summary>
+    public static IReadOnlyList<string> NamesRegisteredBy(Action register)
+    {
+        var names = new List<string>();
+        List<string> outer = _recording;
+        _recording = names;
+        try { register(); }
+        finally { _recording = outer; }
+        return names.Distinct().ToList();
+    }
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
     public static IEnumerable<string> RegisteredNames => Builders.Keys;
 

@@ -72,6 +72,17 @@ public sealed class PersistentCall
     void Resolve(bool hasValue, Type valueType)
     {
         _resolved = true;
+        _method = Find(hasValue, valueType, out _passValue);
+        if (_method == null)
+            Debug.Log($"UI event: {target.GetType().Name} has no method {methodName}{(mode == Mode.Fixed ? $" taking {argument?.GetType().Name ?? "an argument"}" : "")}");
+    }
+
+    /// <summary>Whether the call names a method its target has, for an event with or without a value of that type.</summary>
+    public bool Resolves(bool hasValue, Type valueType) => target != null && Find(hasValue, valueType, out _) != null;
+
+    MethodInfo Find(bool hasValue, Type valueType, out bool passValue)
+    {
+        passValue = false;
         MethodInfo[] all = MessageDispatch.Methods(target.GetType(), methodName);
         MethodInfo none = null, one = null;
         foreach (MethodInfo m in all)
@@ -82,15 +93,12 @@ public sealed class PersistentCall
         }
         switch (mode)
         {
-            case Mode.Void: _method = none; break;
-            case Mode.Fixed: _method = one; break;
+            case Mode.Void: return none;
+            case Mode.Fixed: return one;
             default:
-                if (hasValue && one != null) { _method = one; _passValue = true; }
-                else _method = none ?? one;
-                break;
+                if (hasValue && one != null) { passValue = true; return one; }
+                return none ?? one;
         }
-        if (_method == null)
-            Debug.Log($"UI event: {target.GetType().Name} has no method {methodName}{(mode == Mode.Fixed ? $" taking {argument?.GetType().Name ?? "an argument"}" : "")}");
     }
 
     static bool Accepts(Type parameter, Type value)

@@ -10,13 +10,13 @@ public class AnimationHandlerEvent : MonoBehaviour
 
     public void FightEnd()
     {
-        gameObject.SendMessage("FightImpact");
-        if (person2 != null) person2.SendMessage("Fight");
+        gameObject.SendMessage(nameof(EnemySoldier.FightImpact));
+        if (person2 != null) person2.SendMessage(nameof(EnemySoldier.Fight));
     }
 
     public void FightImpactEnd()
     {
-        gameObject.SendMessage("Fight");
-        if (person2 != null) person2.SendMessage("FightImpact");
+        gameObject.SendMessage(nameof(EnemySoldier.Fight));
+        if (person2 != null) person2.SendMessage(nameof(EnemySoldier.FightImpact));
     }
 }

@@ -191,7 +191,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         if (hit.collider == null) return;
         GameObject hitObject = hit.collider.gameObject;
 
-        if (hitObject.CompareTag(ObjectTags.Barrel)) hitObject.SendMessage("Explode", SendMessageOptions.DontRequireReceiver);
+        if (hitObject.CompareTag(ObjectTags.Barrel)) hitObject.SendMessage(nameof(ExplodableObject.Explode), SendMessageOptions.DontRequireReceiver);
 
         Transform node = hitObject.transform;
         while (node != null)

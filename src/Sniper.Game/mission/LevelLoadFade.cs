@@ -49,7 +49,7 @@ public class LevelLoadFade : MonoBehaviour
         SetOpacity(fadeIn ? 1f : 0f);
 
         StopCoroutine("Fade");
-        StartCoroutine("Fade");
+        StartCoroutine(nameof(Fade));
     }
 
     void SetOpacity(float alpha) => _overlay.color = new Color(1f, 1f, 1f, Mathf.Clamp01(alpha));

@@ -71,7 +71,7 @@ public class PainFade : MonoBehaviour
         SetOpacity(_startOpacity);
 
         StopCoroutine("Fade");
-        StartCoroutine("Fade");
+        StartCoroutine(nameof(Fade));
     }
 
     void SetOpacity(float alpha) => _overlay.color = new Color(painColor.r, painColor.g, painColor.b, alpha);

@@ -45,7 +45,7 @@ public partial class WeaponBehavior
         if (!(now > recoveryTime + recoveryTimeAmt && now > startTime + readyTime)) return;
 
         FireBurst();
-        StartCoroutine("FireOneShot");
+        StartCoroutine(nameof(FireOneShot));
 
         // A shot abandons a reload in progress.
         StopCoroutine("Reload");
@@ -53,12 +53,12 @@ public partial class WeaponBehavior
         if (otherfx != null) otherfx.clip = null;
 
         if (ReloadAfterEveryFire && !noReload && bulletsLeft > 0 && !Reloading && !ReloadingBullet)
-            StartCoroutine("ReloadBullet");
+            StartCoroutine(nameof(ReloadBullet));
 
         if (!IsMelee)
         {
             MuzzFlash();
-            StartCoroutine("SpawnShell");
+            StartCoroutine(nameof(SpawnShell));
         }
 
         shootStartTime = now - Time.deltaTime / 20f;

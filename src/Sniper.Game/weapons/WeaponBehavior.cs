@@ -169,7 +169,6 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
     ILookSensitivity MouseLookComponent;
     WeaponEffects WeaponEffectsComponent;
     CapsuleCollider capsule;
-    Camera WeaponCamera;
     AudioSource[] aSources = Array.Empty<AudioSource>();
     AudioSource firefx;
     AudioSource otherfx;
@@ -246,8 +245,6 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
         FindReferences();
         TakeAmmoReadout();
         if (firefx != null) firefx.clip = fireSnd;
-        GameObject weaponCameraObject = GameObject.Find("Weapon Camera");
-        if (weaponCameraObject != null) WeaponCamera = weaponCameraObject.GetComponent<Camera>();
 
         if (unarmed)
         {
@@ -359,7 +356,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
         if (Time.time <= shootStartTime + fireRate || FireHeld) return;
         sprintReloadState = true;
         if (noReload) bulletsLeft = bulletsToReload;
-        else StartCoroutine("Reload");
+        else StartCoroutine(nameof(Reload));
     }
 
     void ReadFireInput()
@@ -442,7 +439,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
                 && !Reloading && !Switching && now > startTime + readyTime)
             {
                 if (noReload) bulletsLeft = bulletsToReload;
-                else StartCoroutine("Reload");
+                else StartCoroutine(nameof(Reload));
                 if (IsMagazine)
                 {
                     SetClipSpeed(modelAnimation, reloadName, reloadAnimSpeed);

@@ -46,7 +46,7 @@ public class WeaponEffects : MonoBehaviour
     void Start()
     {
         FindInventory();
-        if (fleshImpact == null) fleshImpact = GameObject.Find("!FleshImpact");
+        if (fleshImpact == null) fleshImpact = GameObject.Find(Sniper.Game.ImpactEffects.FleshGroupName);
     }
 
     void FindInventory()

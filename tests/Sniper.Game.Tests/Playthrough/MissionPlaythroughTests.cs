@@ -14,6 +14,8 @@ public class MissionPlaythroughTests
         Assert.DoesNotContain(p.Log, l => l.Contains("a generated yard is used instead"));
         Assert.DoesNotContain(p.Log, l => l.StartsWith("Exception in"));
         Assert.DoesNotContain(p.Log, l => l.Contains("is not on screen"));
+        // a call by name that found nothing: a handler, an event or a routine spelt differently from its method
+        Assert.DoesNotContain(p.Log, l => l.Contains("has no receiver") || l.Contains("couldn't be started") || l.StartsWith("UI event:"));
     }
 
     [Theory]

@@ -360,7 +360,7 @@ public sealed class LevelBuilder
         {
             SplinePathFollower follower = go.AddComponent<SplinePathFollower>();
             follower.speed = s.pathSpeed;
-            follower.AddEndEvent("OnWaypointReachedEnd");
+            follower.AddEndEvent(nameof(EnemySoldier.OnWaypointReachedEnd));
             // the escape route of a soldier that runs out before it ever walked
             PathManager runOut = PathNamed(s.runOutPath);
             // held, not started: the run-out begins it
@@ -371,7 +371,7 @@ public sealed class LevelBuilder
             go.AddComponent<NavMeshAgent>();
             NavMeshPathFollower follower = go.AddComponent<NavMeshPathFollower>();
             follower.speed = s.pathSpeed;
-            follower.AddEndEvent("OnWaypointReachedEnd");
+            follower.AddEndEvent(nameof(EnemySoldier.OnWaypointReachedEnd));
         }
 
         StatePreset preset = go.AddComponent<StatePreset>();

@@ -90,7 +90,7 @@ public static class MissionCamerasBuilder
         // the scene's own clip only keeps time and ends the cut scene
         var timeline = new AnimationClip("CutScene", length, WrapMode.Once);
         timeline.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, cut.cameraPosition.y, length, cut.cameraPosition.y + 0.5f));
-        timeline.AddEvent(new AnimationEvent(length, "levelCutSceneCompleted"));
+        timeline.AddEvent(new AnimationEvent(length, nameof(LevelCutScene.levelCutSceneCompleted)));
         Animation sceneAnimation = scene.AddComponent<Animation>();
         sceneAnimation.AddClip(timeline, timeline.name);
         sceneAnimation.clip = timeline;

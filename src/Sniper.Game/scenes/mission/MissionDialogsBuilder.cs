@@ -46,7 +46,7 @@ public static class MissionDialogsBuilder
         Text objective = UiBuilder.CreateText(panel, "Objective", "", 34);
         objective.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 30f), new Vector2(700f, 140f));
         Button start = DialogButton(panel, "StartMissionButton", "开始任务", MissionPalette.Calm, new Vector2(0f, -120f), new Vector2(300f, 84f));
-        ButtonBinding.Bind(start, s.gamePlay, "BeginButtonClickEvent", start.gameObject);
+        ButtonBinding.Bind(start, s.gamePlay, nameof(GamePlay.BeginButtonClickEvent), start.gameObject);
         BeginScreen begin = screen.gameObject.AddComponent<BeginScreen>();
         begin.objective = objective;
         begin.StartMissionButton = start.gameObject;
@@ -65,7 +65,7 @@ public static class MissionDialogsBuilder
         hint.rectTransform.Stretch(28, 10, 28, 150);
         Button tap = dialog.gameObject.AddComponent<Button>();
         tap.targetGraphic = dialog;
-        ButtonBinding.Bind(tap, s.briefing, "DialogClickEventListener", dialog.gameObject);
+        ButtonBinding.Bind(tap, s.briefing, nameof(GameMessageHandler.DialogClickEventListener), dialog.gameObject);
         s.messageDialog = dialog.gameObject;
         s.briefing.messageText = text;
         s.briefing.messageDialog = dialog.gameObject;
@@ -81,7 +81,7 @@ public static class MissionDialogsBuilder
         Text text = UiBuilder.CreateText(panel, "ObjectiveMessageText", "", 32);
         text.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 20f), new Vector2(700f, 140f));
         Button go = DialogButton(panel, "ContinueButton", "继续", MissionPalette.Calm, new Vector2(0f, -115f), new Vector2(260f, 80f));
-        ButtonBinding.Bind(go, s.gui, "ContinueButtonClickEvent");
+        ButtonBinding.Bind(go, s.gui, nameof(GamePlayGUI.ContinueButtonClickEvent));
         s.gui.objDialogue = dialog.gameObject;
         s.gui.ObjectiveMessageText = text;
         dialog.gameObject.SetActive(false);
@@ -97,9 +97,9 @@ public static class MissionDialogsBuilder
         Button resume = DialogButton(dialog.transform, "ResumeButton", "继续", MissionPalette.Calm, new Vector2(0f, 60f), new Vector2(320f, 80f));
         Button restart = DialogButton(dialog.transform, "RestartButton", "重新开始", MissionPalette.Neutral, new Vector2(0f, -40f), new Vector2(320f, 80f));
         Button home = DialogButton(dialog.transform, "HomeButton", "主菜单", MissionPalette.Neutral, new Vector2(0f, -140f), new Vector2(320f, 80f));
-        ButtonBinding.Bind(resume, s.gui, "ResumeButtonClickEvent", resume.gameObject);
-        ButtonBinding.Bind(restart, s.gui, "RestartButtonClickEvent", restart.gameObject);
-        ButtonBinding.Bind(home, s.gui, "HomeButtonClickEvent", home.gameObject);
+        ButtonBinding.Bind(resume, s.gui, nameof(GamePlayGUI.ResumeButtonClickEvent), resume.gameObject);
+        ButtonBinding.Bind(restart, s.gui, nameof(GamePlayGUI.RestartButtonClickEvent), restart.gameObject);
+        ButtonBinding.Bind(home, s.gui, nameof(GamePlayGUI.HomeButtonClickEvent), home.gameObject);
         dialog.gameObject.AddComponent<PauseDialog>();
         s.gui.pauseDialog = dialog.gameObject;
         dialog.gameObject.SetActive(false);
@@ -142,11 +142,11 @@ public static class MissionDialogsBuilder
         Button next = DialogButton(panel, "NextButton", "下一关", MissionPalette.Calm, new Vector2(250f, -130f), new Vector2(220f, 80f));
         Button store = DialogButton(panel, "StoreButton", "商店", MissionPalette.Accent, new Vector2(250f, -130f), new Vector2(220f, 80f));
         Button video = DialogButton(panel, "WatchVideoButton", "看视频，下一关", MissionPalette.Danger, new Vector2(0f, -220f), new Vector2(360f, 70f));
-        ButtonBinding.Bind(home, s.gui, "HomeButtonClickEvent", home.gameObject);
-        ButtonBinding.Bind(restart, s.gui, "RestartButtonClickEvent", restart.gameObject);
-        ButtonBinding.Bind(next, s.gui, "NextButtonClickEvent", next.gameObject);
-        ButtonBinding.Bind(store, s.gui, "StoreButtonClicked");
-        ButtonBinding.Bind(video, s.gui, "WatchVideoClicked");
+        ButtonBinding.Bind(home, s.gui, nameof(GamePlayGUI.HomeButtonClickEvent), home.gameObject);
+        ButtonBinding.Bind(restart, s.gui, nameof(GamePlayGUI.RestartButtonClickEvent), restart.gameObject);
+        ButtonBinding.Bind(next, s.gui, nameof(GamePlayGUI.NextButtonClickEvent), next.gameObject);
+        ButtonBinding.Bind(store, s.gui, nameof(GamePlayGUI.StoreButtonClicked));
+        ButtonBinding.Bind(video, s.gui, nameof(GamePlayGUI.WatchVideoClicked));
 
         result.HomeButton = home.gameObject;
         result.RestartButton = restart.gameObject;

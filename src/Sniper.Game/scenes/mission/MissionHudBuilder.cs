@@ -48,8 +48,8 @@ public static class MissionHudBuilder
         controllers.Stretch();
         s.controllers = controllers.gameObject;
         // One column left of the zoom lever, clear of the rifle: reload, scope, and fire at the thumb.
-        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-128f, 336f), 96f, s.input, "ReloadButtonDown", "ReloadButtonUp");
-        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-104f, 36f), 144f, s.input, "FireButtonDown", "FireButtonUp", MissionPalette.FireTint);
+        GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-128f, 336f), 96f, s.input, nameof(InputControl.ReloadButtonDown), nameof(InputControl.ReloadButtonUp));
+        s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-104f, 36f), 144f, s.input, nameof(InputControl.FireButtonDown), nameof(InputControl.FireButtonUp), MissionPalette.FireTint);
         Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", MissionPalette.ControlTint, 21, 48f);
         Rim(zoom);
         zoom.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(-128f, 216f), new Vector2(96f, 96f));
@@ -59,8 +59,8 @@ public static class MissionHudBuilder
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
         {
-            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, "LeftButtonDown", "LeftButtonUp");
-            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, "RightButtonDown", "RightButtonUp");
+            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, nameof(InputControl.LeftButtonDown), nameof(InputControl.LeftButtonUp));
+            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, nameof(InputControl.RightButtonDown), nameof(InputControl.RightButtonUp));
         }
         // The mouse and keyboard stand in for the same on-screen controls, and only while they show.
         DesktopControls desk = s.player.AddComponent<DesktopControls>();
@@ -71,7 +71,7 @@ public static class MissionHudBuilder
         desk.frameTimeReadout = frameTime.gameObject;
         Button pause = UiBuilder.CreateButton(controllers.transform, "PauseButton", "II", new Color(0f, 0f, 0f, 0.5f), 28, 14f);
         pause.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(72f, 72f));
-        ButtonBinding.Bind(pause, s.gui, "PauseButtonClickEvent", pause.gameObject);
+        ButtonBinding.Bind(pause, s.gui, nameof(GamePlayGUI.PauseButtonClickEvent), pause.gameObject);
 
         MissionFeedbackBuilder.Build(s);
         MissionDialogsBuilder.Build(s);
