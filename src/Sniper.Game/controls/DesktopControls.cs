@@ -2,7 +2,7 @@ namespace Sniper.Game;
 
 /// <summary>
 /// Keyboard and mouse on the desktop, beside the touch controls: the right mouse button raises and
-/// lowers the scope, the wheel moves the zoom lever, R reloads, A and D slide left and right. Each goes through the same handler
+/// lowers the scope, the wheel moves the zoom lever, R reloads, Shift holds the breath, A and D slide left and right. Each goes through the same handler
 /// as its on-screen control, and only while that control is on screen and the game runs, so no
 /// rule of the touch controls is bypassed. The left mouse button is already the first finger.
 /// </summary>
@@ -24,6 +24,8 @@ public class DesktopControls : MonoBehaviour
     public KeyCode frameTimeKey = KeyCode.F3;
 
     public KeyCode reloadKey = KeyCode.R;
+    public KeyCode breathKey = KeyCode.LeftShift;
+    public KeyCode breathKeyRight = KeyCode.RightShift;
     public KeyCode leftKey = KeyCode.A;
     public KeyCode rightKey = KeyCode.D;
     public const int ScopeMouseButton = 1;
@@ -33,6 +35,7 @@ public class DesktopControls : MonoBehaviour
 
     bool reloadHeld;
     bool scopeHeld;
+    bool breathHeld;
     int slide; // -1 left, +1 right, 0 none
 
     void Start()
@@ -87,6 +90,19 @@ public class DesktopControls : MonoBehaviour
         {
             reloadHeld = false;
             inputControl.ReloadButtonUp();
+        }
+
+        // Shift holds the breath while it is down; the hold itself only works with the scope up.
+        bool breathKeyDown = Input.GetKey(breathKey) || Input.GetKey(breathKeyRight);
+        if (!breathHeld && breathKeyDown && playing)
+        {
+            breathHeld = true;
+            inputControl.HoldBreathButtonDown();
+        }
+        else if (breathHeld && (!breathKeyDown || !playing))
+        {
+            breathHeld = false;
+            inputControl.HoldBreathButtonUp();
         }
 
         UpdateSlide(playing);

@@ -14,6 +14,8 @@ public class InputControl : MonoBehaviour, IWeaponInput
     public bool zoomHold;
     /// <summary>The zoom button (or the right mouse button) is held down.</summary>
     public bool zoomHeld;
+    /// <summary>The hold-breath button (or Shift) is held down.</summary>
+    public bool breathHold;
     public float moveXButton;
     public int reloadFingerId = -1;
     public Camera HudCamera;
@@ -153,6 +155,11 @@ public class InputControl : MonoBehaviour, IWeaponInput
 
     public void ZoomButtonUp() => zoomHeld = false;
 
+    /// <summary>Holds the breath to steady the scope, for as long as the button is held and the breath lasts.</summary>
+    public void HoldBreathButtonDown() => breathHold = true;
+
+    public void HoldBreathButtonUp() => breathHold = false;
+
     /// <summary>Lets go of every held button, so that a held fire button stops firing when the mission ends.
     /// The path mover's own flag is left as it is.</summary>
     public void DisableAllButtonsCalls()
@@ -160,6 +167,7 @@ public class InputControl : MonoBehaviour, IWeaponInput
         moveXButton = 0f;
         fireHold = false;
         reloadPress = false;
+        breathHold = false;
     }
 
     // The weapon, the scope and the player read the flags through this view.

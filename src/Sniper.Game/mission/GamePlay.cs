@@ -160,7 +160,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     {
         Camera main = fpsCamera != null ? fpsCamera : Camera.main;
         if (main == null || main.transform.parent == null) return;
-        SmoothMouseLook look = main.transform.parent.GetComponent<SmoothMouseLook>();
+        // the look sits on the camera's pivot, above the breathing sway between them
+        SmoothMouseLook look = main.transform.parent.GetComponentInParent<SmoothMouseLook>();
         if (look != null) look.enabled = enabled;
     }
 

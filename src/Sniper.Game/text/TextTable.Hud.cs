@@ -9,6 +9,8 @@ public static partial class TextTable
         Zh("开火", "FIRE"),
         Zh("装弹", "RELOAD"),
         Zh("瞄准", "SCOPE"),
+        Zh("屏息", "HOLD BREATH"),
+        Zh("呼吸", "Breath"),
         Zh("任务目标", "Objective"),
         Zh("开始任务", "Start mission"),
         Zh("继续 >>", "Continue >>"),

@@ -14,6 +14,12 @@ public class FPSBreathingEffect : MonoBehaviour
     public Vector2 randomRot = Vector2.zero;
     public Quaternion targetRotation = Quaternion.identity;
     public float zoomFactor = 1f;
+    /// <summary>How fast the drift eases back towards the look, per second; 0 lets it wander freely.
+    /// With a pull the sway stays within drift ÷ pull degrees of where the player aims.</summary>
+    public float recentreSpeed;
+    /// <summary>The player's breath; holding it stills the drift, getting it back makes it stronger.
+    /// Found on the player when unset.</summary>
+    public BreathHold breath;
 
     const string DirectionRoutine = "ChangeBreathingDirection";
     const float DirectionPeriod = 3f;
@@ -39,6 +45,11 @@ public class FPSBreathingEffect : MonoBehaviour
 
     void Start()
     {
+        if (breath == null)
+        {
+            GameObject player = GameObject.FindWithTag(ObjectTags.Player);
+            if (player != null) breath = player.GetComponent<BreathHold>();
+        }
         StartCoroutine(DirectionRoutine);
         targetRotation = Quaternion.AngleAxis(1f, Vector3.up);
     }
@@ -53,13 +64,17 @@ public class FPSBreathingEffect : MonoBehaviour
     void Update()
     {
         if (isTouchMoved) return;
-        float a = Mathf.Clamp(randomRot.x * 0.5f * zoomFactor, -MaxDegreesPerSecond, MaxDegreesPerSecond);
-        float b = Mathf.Clamp(randomRot.y * 0.5f * zoomFactor, -MaxDegreesPerSecond, MaxDegreesPerSecond);
+        float scale = breath != null ? breath.SwayScale : 1f;
+        float a = Mathf.Clamp(randomRot.x * 0.5f * zoomFactor * scale, -MaxDegreesPerSecond, MaxDegreesPerSecond);
+        float b = Mathf.Clamp(randomRot.y * 0.5f * zoomFactor * scale, -MaxDegreesPerSecond, MaxDegreesPerSecond);
         // The target is taken from the current rotation every frame, so the view keeps drifting
         // at about a and b degrees per second until the direction changes.
         Quaternion current = transform.rotation;
         targetRotation = current * Quaternion.AngleAxis(a, Vector3.up) * Quaternion.AngleAxis(b, -Vector3.right);
         transform.rotation = Quaternion.Slerp(current, targetRotation, Time.deltaTime);
+        // A held breath holds the view where it is, pull included.
+        if (recentreSpeed > 0f)
+            transform.localRotation = Quaternion.Slerp(transform.localRotation, Quaternion.identity, Mathf.Clamp01(Time.deltaTime * recentreSpeed * Mathf.Min(scale, 1f)));
     }
 
     public void BreathingTouchbegin(Vector2 position) { }

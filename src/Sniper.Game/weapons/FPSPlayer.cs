@@ -298,6 +298,8 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
         go.transform.position = new Vector3(0.5f, 0.5f, 0f);
         go.transform.localScale = Vector3.zero;
         crosshair.pixelInset = new Rect(-CrosshairSize * 0.5f, -CrosshairSize * 0.5f, CrosshairSize, CrosshairSize);
+        // drawn for a 640-pixel-high screen, scaled to this one
+        go.AddComponent<MultiresolutionObject>();
     }
 
     void FixedUpdate() => ZoomToggle();

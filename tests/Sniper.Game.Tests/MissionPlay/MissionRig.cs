@@ -35,6 +35,9 @@ internal sealed class MissionRig : IDisposable
         public bool withChopper;
         /// <summary>The rifle the player brings (armoury number).</summary>
         public int gun = 1;
+        /// <summary>What the soldiers are, and whether they carry a fire manager.</summary>
+        public string soldierType = "Rifle";
+        public bool armed;
         public Action<LevelData> edit;
         /// <summary>Catalogue rows to change for this test (restored afterwards).</summary>
         public List<(int[] table, int value)> catalogue = new();
@@ -107,7 +110,12 @@ internal sealed class MissionRig : IDisposable
             template = Soldier("Template", new Vector3(0f, 0f, 60f), setup.soldierHealth, false),
         };
         for (int i = 0; i < setup.soldiers; i++)
-            area.Enemies.Add(Soldier("Soldier" + i, new Vector3(i * 6f, 0f, 50f), setup.soldierHealth, true));
+        {
+            EnemySoldierData soldier = Soldier("Soldier" + i, new Vector3(i * 6f, 0f, 50f), setup.soldierHealth, true);
+            soldier.soldierType = setup.soldierType;
+            if (setup.armed) soldier.fire = new EnemyFireData { fireStartDelay = 1f, firingDelay = 1f };
+            area.Enemies.Add(soldier);
+        }
         level.areas.Add(area);
         level.police.Add(new FigureData { name = "Guard", position = new Vector3(-10f, 0f, 45f) });
         level.InnocentPrisoners.Add(new FigureData { name = "Trusty", position = new Vector3(-20f, 0f, 40f), path = "TrustyWalk", pathLoop = "pingpong" });

@@ -8,6 +8,7 @@ public static class MissionCamerasBuilder
 {
     /// <summary>The overview and the cut scene see at least this far, whatever the level's clip.</summary>
     const float OverviewFarClip = 800f;
+    const float HudDepthBelowPlayer = 500f;
 
     public static void Build(GamePlayScene s, LevelData data)
     {
@@ -35,8 +36,14 @@ public static class MissionCamerasBuilder
         s.levelDisplayCamera = c;
         s.briefing.levelDisplayCamera = c;
 
+        // The HUD camera travels with the player, far below him, so the lever's touch rays never
+        // meet the level wherever the player stands or rides.
+        var anchor = new GameObject("HUDCameraAnchor");
+        anchor.transform.SetParent(s.player.transform, false);
+        anchor.transform.localPosition = new Vector3(0f, -HudDepthBelowPlayer, 0f);
         var hud = new GameObject("HUDCamera") { layer = GamePlaySceneBuilder.HudLayer };
-        hud.transform.position = new Vector3(0f, -500f, 0f);
+        hud.transform.position = anchor.transform.position;
+        hud.AddComponent<HudCameraPositioning>().player = anchor;
         s.hudCamera = hud.AddComponent<Camera>();
         s.hudCamera.depth = CameraDepth.Hud;
         s.hudCamera.clearFlags = CameraClearFlags.Depth;

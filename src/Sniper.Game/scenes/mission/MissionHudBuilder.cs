@@ -43,6 +43,8 @@ public static class MissionHudBuilder
         frameTime.gameObject.AddComponent<FPSDisplay>();
         frameTime.gameObject.SetActive(false);
 
+        BuildBreathMeter(s, root);
+
         // controls: child 0 is the reload button
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
@@ -56,6 +58,9 @@ public static class MissionHudBuilder
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.BindHold(zoom, s.input, nameof(InputControl.ZoomButtonDown), nameof(InputControl.ZoomButtonUp));
         s.zoomButton = zoom.gameObject;
+        // held to steady the scope; Shift does the same on the desktop
+        HoldButton(controllers.transform, "HoldBreathButton", "屏息", UiBuilder.BottomRight, new Vector2(-290f, 260f), 110f, s.input,
+            nameof(InputControl.HoldBreathButtonDown), nameof(InputControl.HoldBreathButtonUp));
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
         {
@@ -75,6 +80,29 @@ public static class MissionHudBuilder
 
         MissionFeedbackBuilder.Build(s);
         MissionDialogsBuilder.Build(s);
+    }
+
+    /// <summary>The breath left, a thin bar under the middle of the screen where the eye rests in the scope.</summary>
+    static void BuildBreathMeter(GamePlayScene s, Transform root)
+    {
+        Image back = UiBuilder.CreateImage(root, "BreathMeter", new Color(0f, 0f, 0f, 0.55f), 7f);
+        back.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0.5f, 0f), new Vector2(0f, 54f), new Vector2(260f, 18f));
+        back.raycastTarget = false;
+        Image fill = UiBuilder.CreateImage(back.transform, "BreathFill", BreathMeter.Steady, 5f);
+        fill.rectTransform.Stretch(3, 3, 3, 3);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        Text label = UiBuilder.CreateText(back.transform, "BreathLabel", "呼吸", 18, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleRight);
+        label.rectTransform.Place(UiBuilder.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(80f, 24f));
+        label.shadow = true;
+        label.raycastTarget = false;
+        BreathMeter meter = back.gameObject.AddComponent<BreathMeter>();
+        meter.breath = s.player.GetComponent<BreathHold>();
+        meter.player = s.fpsPlayer;
+        meter.fill = fill;
+        meter.group = back.gameObject.AddComponent<CanvasGroup>();
+        meter.group.alpha = 0f;
     }
 
     static GameObject HoldButton(Transform parent, string name, string label, Vector2 corner, Vector2 at, float size,

@@ -15,6 +15,12 @@ public static class PlayerRigBuilder
     const float WeaponFieldOfView = 50f;
     const float WeaponNearClip = 0.01f;
     const float WeaponFarClip = 5f;
+    // the body enemy fire aims at: feet to just above the eye, a little narrower than the shoulders
+    const float BodyHeight = 1.85f;
+    const float BodyRadius = 0.3f;
+    /// <summary>How fast the breathing sway eases back to the look, per second: it wanders up to
+    /// about a degree from where the player aims.</summary>
+    const float SwayRecentreSpeed = 0.5f;
 
     public static void Build(GamePlayScene s, LevelData data)
     {
@@ -28,6 +34,8 @@ public static class PlayerRigBuilder
         s.fpsPlayer.hitPoints = HitPoints;
         s.fpsPlayer.maximumHitPoints = HitPoints;
         player.AddComponent<FPSRigidBodyWalker>();
+        player.AddComponent<BreathHold>();
+        AddBody(player);
         s.sights = player.AddComponent<Ironsights>();
         s.effects = player.AddComponent<WeaponEffects>();
         s.gamePlay = player.AddComponent<GamePlay>();
@@ -45,8 +53,14 @@ public static class PlayerRigBuilder
         TouchScriptNavy touchLook = pivot.AddComponent<TouchScriptNavy>();
         touchLook.inputControl = s.input;
 
+        // the breathing sway turns the view about the look's aim, between the pivot and the camera
+        var sway = new GameObject("BreathingSway");
+        sway.transform.SetParent(pivot.transform, false);
+        FPSBreathingEffect breathing = sway.AddComponent<FPSBreathingEffect>();
+        breathing.recentreSpeed = SwayRecentreSpeed;
+
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.SetParent(pivot.transform, false);
+        cam.transform.SetParent(sway.transform, false);
         s.mainCamera = cam.AddComponent<Camera>();
         s.mainCamera.fieldOfView = MainFieldOfView;
         s.mainCamera.nearClipPlane = MainNearClip;
@@ -55,7 +69,13 @@ public static class PlayerRigBuilder
         // the rifle is drawn by the weapon camera only, the HUD markers by the HUD camera only
         s.mainCamera.cullingMask = ~((1 << GamePlaySceneBuilder.HudLayer) | (1 << RiflePrefabs.WeaponLayer));
         cam.AddComponent<AudioListener>();
-        cam.AddComponent<Animation>();
+        CameraShakeClips.AddTo(cam.AddComponent<Animation>());
+        // follows the player, turns the view back after every kick and plays the shake clips
+        CameraKick kick = cam.AddComponent<CameraKick>();
+        kick.playerObj = player;
+        kick.mainCameraTransform = cam.transform;
+        kick.dampOriginY = EyeHeight;
+        cam.AddComponent<CameraFarSettings>().camera = s.mainCamera;
         s.look.mainCamTransform = cam.transform;
         SetLookForLevel(s.look, data.player);
 
@@ -84,6 +104,22 @@ public static class PlayerRigBuilder
         s.effects.mainCamera = cam.transform;
         s.effects.soundManager = s.soundManager;
     }
+
+    /// <summary>
+    /// The body enemy fire can reach: a capsule tagged "Player" on the player object, a trigger so it
+    /// pushes nothing, on the layer the player's own casts leave out, so his shots never meet it.
+    /// </summary>
+    static void AddBody(GameObject player)
+    {
+        player.layer = IgnoreRaycastLayer;
+        CapsuleCollider body = player.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.height = BodyHeight;
+        body.radius = BodyRadius;
+        body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
+    }
+
+    const int IgnoreRaycastLayer = 2;
 
     static string[][][] LevelTable(List<List<string>> stages)
     {
