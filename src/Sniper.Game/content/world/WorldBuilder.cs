@@ -243,23 +243,49 @@ public static class WorldBuilder
         terrain.Height(center.x + TerrainExtent, center.z) < terrain.SeaLevel || terrain.Height(center.x - TerrainExtent, center.z) < terrain.SeaLevel
         || terrain.Height(center.x, center.z + TerrainExtent) < terrain.SeaLevel || terrain.Height(center.x, center.z - TerrainExtent) < terrain.SeaLevel;
 
-    /// <summary>A grid rather than one quad, so the sun and haze worked out per vertex shade it evenly to the horizon.</summary>
+    /// <summary>Segments round the sea's two rings.</summary>
+    const int SeaSegments = 12;
+    /// <summary>Where the shallow water near the land has turned fully deep.</summary>
+    const float SeaDeepFrom = 1500f;
+
+    /// <summary>
+    /// A fan of a few dozen triangles: shallow in the middle, deep from 1,500 m out to past the
+    /// corners of the sea's square. Haze is worked out per pixel and the sun is the same on a flat
+    /// surface everywhere, so a finer grid would only cost triangles.
+    /// </summary>
     static Mesh SeaMesh(Vector3 center, float y, Color water)
     {
-        var b = new MeshBuilder();
-        const int cells = 30;
-        float step = SeaExtent * 2f / cells;
         Color deep = ModelKit.Darker(water, 0.25f), shallow = ModelKit.Lighter(water, 0.08f);
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
-            {
-                float x0 = center.x - SeaExtent + i * step, z0 = center.z - SeaExtent + j * step;
-                float d = MathF.Sqrt(MathF.Pow(x0 + step * 0.5f - center.x, 2) + MathF.Pow(z0 + step * 0.5f - center.z, 2));
-                Color c = Color.Lerp(shallow, deep, Mathf.Clamp01(d / 1500f));
-                if (((i + j) & 1) == 0) c = ModelKit.Darker(c, 0.03f);
-                b.AddQuad(new Vector3(x0, y, z0), new Vector3(x0, y, z0 + step), new Vector3(x0 + step, y, z0 + step), new Vector3(x0 + step, y, z0), c);
-            }
-        return b.ToMesh("Sea");
+        // The outer ring's flat sides stay beyond the square's corners.
+        float outer = SeaExtent * 1.5f;
+        var v = new Vector3[1 + 2 * SeaSegments];
+        var c = new Color[v.Length];
+        v[0] = new Vector3(center.x, y, center.z);
+        c[0] = shallow;
+        for (int k = 0; k < SeaSegments; k++)
+        {
+            // Angle from +z towards +x: triangles centre, k, k + 1 run clockwise seen from above.
+            float a = k * 2f * MathF.PI / SeaSegments;
+            float sx = MathF.Sin(a), sz = MathF.Cos(a);
+            v[1 + k] = new Vector3(center.x + sx * SeaDeepFrom, y, center.z + sz * SeaDeepFrom);
+            v[1 + SeaSegments + k] = new Vector3(center.x + sx * outer, y, center.z + sz * outer);
+            c[1 + k] = deep;
+            c[1 + SeaSegments + k] = deep;
+        }
+        var tris = new List<int>(SeaSegments * 9);
+        for (int k = 0; k < SeaSegments; k++)
+        {
+            int i0 = 1 + k, i1 = 1 + (k + 1) % SeaSegments;
+            int o0 = i0 + SeaSegments, o1 = i1 + SeaSegments;
+            tris.AddRange(new[] { 0, i0, i1, i0, o0, o1, i0, o1, i1 });
+        }
+        var mesh = new Mesh { name = "Sea" };
+        mesh.vertices = v;
+        mesh.colors = c;
+        mesh.uv = new Vector2[v.Length];
+        mesh.triangles = tris.ToArray();
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     /// <summary>Woods on the hills and in the country round the laid ground, kept off the shore; merged by chunks the camera can skip.</summary>
