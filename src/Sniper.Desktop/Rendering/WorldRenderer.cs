@@ -160,8 +160,22 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (mat == null) mat = Material.Default;
             if (_batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue) continue;
             _meshes.Get(mesh);
+            foreach (DistanceLevel level in mesh.distanceLevels) _meshes.Get(level.mesh);
         }
     }
+
+    /// <summary>Keeps a mesh and its stand-ins uploaded while its renderer lives, whichever is drawn.</summary>
+    void TouchAll(EngineMesh mesh)
+    {
+        _meshes.Touch(mesh);
+        foreach (DistanceLevel level in mesh.distanceLevels) _meshes.Touch(level.mesh);
+    }
+
+    static readonly float TanHalfReference = MathF.Tan(30f * Mathf.Deg2Rad);
+
+    /// <summary>Turns a distance into the one it looks like through a 60-degree view: a scope brings things near.</summary>
+    static float DistanceScale(Camera cam) =>
+        cam.orthographic ? 1f : MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / TanHalfReference;
 
     static bool CoversScreen(Camera cam)
     {
@@ -195,6 +209,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _opaque.Clear();
             _lines.Clear();
             var frustum = new ViewFrustum(cam);
+            float levelScale = DistanceScale(cam);
             foreach (Renderer r in world.Renderers)
             {
                 if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
@@ -203,7 +218,13 @@ public sealed unsafe class WorldRenderer : IDisposable
                 {
                     Material mat = r.sharedMaterial;
                     if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; _meshes.Touch(mesh); continue; }
+                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
+                    if (mesh.distanceLevels.Length > 0)
+                    {
+                        // By its nearest part: that is where a coarser shape would show first.
+                        TouchAll(mesh);
+                        mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
+                    }
                     if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                         _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
                     else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);

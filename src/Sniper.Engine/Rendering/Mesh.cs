@@ -34,6 +34,31 @@ public sealed class Mesh : EngineObject
 
     public Bounds bounds { get => _bounds; set => _bounds = value; }
 
+    DistanceLevel[] _levels = Array.Empty<DistanceLevel>();
+
+    /// <summary>Coarser stand-ins drawn far away, nearest first (none by default).</summary>
+    public ReadOnlySpan<DistanceLevel> distanceLevels => _levels;
+
+    /// <summary>Sets the coarser stand-ins; they are sorted by the distance they start at.</summary>
+    public void SetDistanceLevels(params DistanceLevel[] levels)
+    {
+        var list = (levels ?? Array.Empty<DistanceLevel>()).Where(l => l.mesh != null && l.mesh != this && l.from > 0f).ToArray();
+        Array.Sort(list, (a, b) => a.from.CompareTo(b.from));
+        _levels = list;
+    }
+
+    /// <summary>The mesh to draw at that distance (metres as seen through a 60-degree view): this one or a stand-in.</summary>
+    public Mesh ForDistance(float distance)
+    {
+        Mesh chosen = this;
+        foreach (DistanceLevel l in _levels)
+        {
+            if (distance < l.from) break;
+            chosen = l.mesh;
+        }
+        return chosen;
+    }
+
     // No-copy views for backends and batching.
     public ReadOnlySpan<Vector3> Vertices => _vertices;
     public ReadOnlySpan<Vector3> Normals => _normals;

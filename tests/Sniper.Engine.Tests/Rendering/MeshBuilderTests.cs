@@ -147,4 +147,21 @@ public class MeshBuilderTests
         Assert.Equal(z, b.size.z, 2);
         Assert.Equal(Vector3.zero, b.center);
     }
+
+    [Fact]
+    public void A_mesh_hands_out_its_coarser_stand_ins_by_distance_nearest_first_whatever_order_they_were_given()
+    {
+        var fine = new Mesh { name = "fine" };
+        var mid = new Mesh { name = "mid" };
+        var coarse = new Mesh { name = "coarse" };
+        Assert.Same(fine, fine.ForDistance(1e6f));
+        fine.SetDistanceLevels(new DistanceLevel(coarse, 400f), new DistanceLevel(null, 50f), new DistanceLevel(fine, 10f), new DistanceLevel(mid, 100f));
+        Assert.Equal(2, fine.distanceLevels.Length);
+        Assert.Same(fine, fine.ForDistance(0f));
+        Assert.Same(fine, fine.ForDistance(99f));
+        Assert.Same(mid, fine.ForDistance(100f));
+        Assert.Same(coarse, fine.ForDistance(5000f));
+        fine.SetDistanceLevels();
+        Assert.Same(fine, fine.ForDistance(5000f));
+    }
 }

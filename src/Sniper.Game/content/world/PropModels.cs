@@ -838,20 +838,33 @@ public static class PropModels
         k.Bar(new Vector3(-hx - 0.02f, t, hz), new Vector3(-hx - 0.02f, s.y - t, -hz), t, edge);
     }
 
-    static void Tree(ModelKit k, Vector3 s, Color c, int seed)
+    /// <summary>
+    /// A tree as <see cref="Build"/> makes it with kind "tree", or with <paramref name="far"/> the
+    /// same tree in fewer facets (the same outline, about half the triangles) for woods far away.
+    /// </summary>
+    public static void BuildTree(MeshBuilder target, Matrix4x4 placement, Vector3 size, Color color, int seed, bool far)
+    {
+        var k = new ModelKit();
+        Tree(k, size, PropPalette.For("tree", color), seed, far);
+        target.SetTransform(placement);
+        target.AddMesh(k.Builder.ToMesh("tree"), Color.white);
+        target.ResetTransform();
+    }
+
+    static void Tree(ModelKit k, Vector3 s, Color c, int seed, bool far = false)
     {
         float r = MathF.Min(s.x, s.z) * 0.5f;
         Color light = ModelKit.Lighter(c, 0.12f), dark = ModelKit.Darker(c, 0.18f);
         if (Hash(seed, 3) < 0.62f)
         {
             // A conifer: a short trunk under three stacked cones, each a little turned.
-            k.Builder.AddCylinder(Vector3.zero, r * 0.12f, s.y * 0.3f, 5, PropPalette.Bark, caps: false);
+            k.Builder.AddCylinder(Vector3.zero, r * 0.12f, s.y * 0.3f, far ? 3 : 5, PropPalette.Bark, caps: false);
             float y = s.y * 0.18f;
             for (int i = 0; i < 3; i++)
             {
                 float layerH = s.y * (0.5f - i * 0.08f), layerR = r * (1f - i * 0.24f);
                 k.At(new Vector3(0, y, 0), Quaternion.Euler(0, Hash(seed, i) * 60f, 0));
-                k.Builder.AddCone(Vector3.zero, layerR, layerH, 7, Color.Lerp(dark, light, i / 2f), cap: false);
+                k.Builder.AddCone(Vector3.zero, layerR, layerH, far ? 5 : 7, Color.Lerp(dark, light, i / 2f), cap: false);
                 k.Upright();
                 y += layerH * 0.52f;
             }
@@ -859,12 +872,13 @@ public static class PropModels
         else
         {
             // A broadleaf: a trunk with a fork and a crown of three overlapping blobs.
-            k.Builder.AddFrustum(Vector3.zero, r * 0.14f, r * 0.09f, s.y * 0.5f, 6, PropPalette.Bark, caps: false);
-            k.Bar(new Vector3(0, s.y * 0.4f, 0), new Vector3(r * 0.35f, s.y * 0.62f, 0), r * 0.08f, PropPalette.Bark);
+            k.Builder.AddFrustum(Vector3.zero, r * 0.14f, r * 0.09f, s.y * 0.5f, far ? 4 : 6, PropPalette.Bark, caps: false);
+            // The fork is hidden in the crown from afar.
+            if (!far) k.Bar(new Vector3(0, s.y * 0.4f, 0), new Vector3(r * 0.35f, s.y * 0.62f, 0), r * 0.08f, PropPalette.Bark);
             float crownY = s.y * 0.64f, crownH = s.y * 0.36f;
-            k.Builder.AddEllipsoid(new Vector3(0, crownY, 0), new Vector3(r * 0.85f, crownH * 0.62f, r * 0.85f), 7, 4, c);
-            k.Builder.AddEllipsoid(new Vector3(r * 0.35f, crownY + crownH * 0.15f, r * 0.2f), new Vector3(r * 0.6f, crownH * 0.45f, r * 0.6f), 6, 3, light);
-            k.Builder.AddEllipsoid(new Vector3(-r * 0.3f, crownY - crownH * 0.1f, -r * 0.25f), new Vector3(r * 0.6f, crownH * 0.4f, r * 0.6f), 6, 3, dark);
+            k.Builder.AddEllipsoid(new Vector3(0, crownY, 0), new Vector3(r * 0.85f, crownH * 0.62f, r * 0.85f), far ? 6 : 7, far ? 3 : 4, c);
+            k.Builder.AddEllipsoid(new Vector3(r * 0.35f, crownY + crownH * 0.15f, r * 0.2f), new Vector3(r * 0.6f, crownH * 0.45f, r * 0.6f), far ? 5 : 6, far ? 2 : 3, light);
+            k.Builder.AddEllipsoid(new Vector3(-r * 0.3f, crownY - crownH * 0.1f, -r * 0.25f), new Vector3(r * 0.6f, crownH * 0.4f, r * 0.6f), far ? 5 : 6, far ? 2 : 3, dark);
         }
     }
 

@@ -204,6 +204,68 @@ public sealed class Terrain
         return mesh;
     }
 
+    /// <summary>
+    /// A tile of <see cref="BuildTiles"/> at half its resolution inside, for the distance. Every
+    /// vertex of its rim is kept, so it meets a fine neighbour without a crack, and its normals are
+    /// the fine tile's, so the light along the seam matches: a rim cell is fanned from its inner
+    /// corner through the rim's middle vertices.
+    /// </summary>
+    public static Mesh Coarser(Mesh fine, int cells)
+    {
+        int n = cells + 1;
+        if (cells < 4 || cells % 2 != 0 || fine.vertexCount != n * n) return null;
+        Vector3[] fv = fine.vertices, fn = fine.normals;
+        Color[] fc = fine.colors;
+        Vector2[] fu = fine.uv;
+        var map = new int[n * n];
+        Array.Fill(map, -1);
+        var v = new List<Vector3>();
+        var nr = new List<Vector3>();
+        var c = new List<Color>();
+        var uv = new List<Vector2>();
+        int Use(int i, int j)
+        {
+            int k = j * n + i;
+            if (map[k] >= 0) return map[k];
+            map[k] = v.Count;
+            v.Add(fv[k]); nr.Add(fn[k]); c.Add(fc[k]); uv.Add(fu[k]);
+            return map[k];
+        }
+        var tris = new List<int>();
+        var ring = new int[8];
+        for (int cj = 0; cj < cells; cj += 2)
+            for (int ci = 0; ci < cells; ci += 2)
+            {
+                bool left = ci == 0, right = ci + 2 == cells, bottom = cj == 0, top = cj + 2 == cells;
+                // The cell's outline in the fine grid's winding (a, up to d, across to e, down to b),
+                // with the middle vertex of each side on the rim.
+                int m = 0;
+                int a = m; ring[m++] = Use(ci, cj);
+                if (left) ring[m++] = Use(ci, cj + 1);
+                int d = m; ring[m++] = Use(ci, cj + 2);
+                if (top) ring[m++] = Use(ci + 1, cj + 2);
+                int e = m; ring[m++] = Use(ci + 2, cj + 2);
+                if (right) ring[m++] = Use(ci + 2, cj + 1);
+                int b = m; ring[m++] = Use(ci + 2, cj);
+                if (bottom) ring[m++] = Use(ci + 1, cj);
+                // Fan from the corner neither of whose sides is on the rim.
+                int from = !left && !bottom ? a : !left && !top ? d : !top && !right ? e : b;
+                for (int t = 1; t < m - 1; t++)
+                {
+                    tris.Add(ring[from]);
+                    tris.Add(ring[(from + t) % m]);
+                    tris.Add(ring[(from + t + 1) % m]);
+                }
+            }
+        var mesh = new Mesh { name = fine.name + " far" };
+        mesh.vertices = v.ToArray();
+        mesh.normals = nr.ToArray();
+        mesh.colors = c.ToArray();
+        mesh.uv = uv.ToArray();
+        mesh.triangles = tris.ToArray();
+        return mesh;
+    }
+
     /// <summary>0 in the middle of the laid ground, towards 1 beyond its edges.</summary>
     float OutsideOrFar(float x, float z) => Mathf.Clamp01(OutsideLand(x, z) / 60f + 0.25f);
 }

@@ -18,6 +18,8 @@ public static class WorldBuilder
 
     const float TerrainExtent = 900f;
     const int TerrainTiles = 4, TerrainTileCells = 26;
+    /// <summary>How far the nearest part of a terrain tile is when it is drawn at half resolution.</summary>
+    const float TerrainFarFrom = 120f;
     const float SeaExtent = 3000f;
 
     public static BuiltWorld Build(LevelData level, Transform root)
@@ -225,6 +227,8 @@ public static class WorldBuilder
             {
                 var go = new GameObject($"Terrain {i++}") { isStatic = true };
                 go.transform.SetParent(tiles, false);
+                Mesh far = Terrain.Coarser(tile, TerrainTileCells);
+                if (far != null) tile.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom));
                 AttachMesh(go, tile);
                 world.Batches.Add(go);
             }
@@ -295,16 +299,19 @@ public static class WorldBuilder
         var rng = new System.Random(level.level * 7919 + 17);
         Color leaf = PropPalette.Default("tree");
         foreach (LayoutPropData p in level.layout) if (p?.kind == "tree") { leaf = PropPalette.For("tree", p.color); break; }
-        var chunks = new Dictionary<(int, int), MeshBuilder>();
+        var chunks = new Dictionary<(int, int), (MeshBuilder near, MeshBuilder far)>();
         void Plant(float x, float z)
         {
             float h = terrain.Height(x, z);
             float s = 0.75f + (float)rng.NextDouble() * 0.75f;
             Color tone = Color.Lerp(ModelKit.Darker(leaf, 0.15f), ModelKit.Lighter(leaf, 0.1f), (float)rng.NextDouble());
             var key = ((int)MathF.Floor(x / ForestChunk), (int)MathF.Floor(z / ForestChunk));
-            if (!chunks.TryGetValue(key, out MeshBuilder b)) chunks[key] = b = new MeshBuilder();
-            PropModels.Build(b, "tree", Matrix4x4.TRS(new Vector3(x, h - 0.3f, z), Quaternion.Euler(0, (float)rng.NextDouble() * 360f, 0), Vector3.one),
-                new Vector3(4.5f * s, 9.5f * s, 4.5f * s), tone, rng.Next());
+            if (!chunks.TryGetValue(key, out var b)) chunks[key] = b = (new MeshBuilder(), new MeshBuilder());
+            var placement = Matrix4x4.TRS(new Vector3(x, h - 0.3f, z), Quaternion.Euler(0, (float)rng.NextDouble() * 360f, 0), Vector3.one);
+            var size = new Vector3(4.5f * s, 9.5f * s, 4.5f * s);
+            int seed = rng.Next();
+            PropModels.BuildTree(b.near, placement, size, tone, seed, far: false);
+            PropModels.BuildTree(b.far, placement, size, tone, seed, far: true);
         }
         bool Fits(float x, float z) =>
             terrain.Height(x, z) > terrain.SeaLevel + 2.5f && terrain.Seaward(x, z) < 0.01f && !NearLayout(level, x, z, 25f);
@@ -336,13 +343,18 @@ public static class WorldBuilder
         {
             var go = new GameObject($"Woods {key.Item1} {key.Item2}") { isStatic = true };
             go.transform.SetParent(woods, false);
-            AttachMesh(go, b.ToMesh(go.name));
+            Mesh near = b.near.ToMesh(go.name);
+            near.SetDistanceLevels(new DistanceLevel(b.far.ToMesh(go.name + " far"), WoodsFarFrom));
+            AttachMesh(go, near);
             world.Batches.Add(go);
         }
     }
 
-    // Small enough that the frustum skips most woods outside the view; the draws stay about as many.
-    const float ForestChunk = 300f;
+    // Small enough that the frustum skips most woods outside the view and that the nearest chunk
+    // alone is drawn in full; the draws stay about as many.
+    const float ForestChunk = 150f;
+    /// <summary>How far the nearest part of a chunk of woods is when its trees are drawn in fewer facets.</summary>
+    const float WoodsFarFrom = 60f;
 
     static bool NearLayout(LevelData level, float x, float z, float margin)
     {

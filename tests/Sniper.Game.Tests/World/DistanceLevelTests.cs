@@ -1,0 +1,71 @@
+namespace Sniper.Game.Tests.World;
+
+/// <summary>The coarser stand-ins of terrain and woods: fewer triangles, the same outline, no cracks.</summary>
+public class DistanceLevelTests
+{
+    static BuiltWorld BuildMission(int number)
+    {
+        BuiltWorld world = null;
+        LevelData level = LevelLoader.LoadNumber(number) ?? throw new InvalidOperationException($"mission {number} did not load");
+        SceneManager.Register("DistanceLevels", () => world = WorldBuilder.Build(level, new GameObject("World").transform));
+        new GameHost().LoadScene("DistanceLevels");
+        return world;
+    }
+
+    static IEnumerable<Mesh> MeshesUnder(string name) =>
+        EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.gameObject.name.StartsWith(name, StringComparison.Ordinal)).Select(f => f.sharedMesh);
+
+    [Fact]
+    public void A_far_terrain_tile_keeps_every_rim_vertex_and_the_fine_normals_so_it_meets_its_neighbours()
+    {
+        BuildMission(1);
+        List<Mesh> tiles = MeshesUnder("Terrain ").ToList();
+        Assert.NotEmpty(tiles);
+        foreach (Mesh fine in tiles)
+        {
+            Mesh far = Assert.Single(fine.distanceLevels.ToArray()).mesh;
+            Assert.InRange(far.Triangles.Length, 1, fine.Triangles.Length / 2);
+            var fineAt = new Dictionary<Vector3, Vector3>();
+            for (int i = 0; i < fine.vertexCount; i++) fineAt[fine.Vertices[i]] = fine.Normals[i];
+            Vector3 min = fine.bounds.min, max = fine.bounds.max;
+            int rim = 0;
+            for (int i = 0; i < far.vertexCount; i++)
+            {
+                Vector3 v = far.Vertices[i];
+                Assert.True(fineAt.TryGetValue(v, out Vector3 n), "a far vertex that is not on the fine tile");
+                Assert.Equal(n, far.Normals[i]);
+                if (v.x == min.x || v.x == max.x || v.z == min.z || v.z == max.z) rim++;
+            }
+            int fineRim = 0;
+            for (int i = 0; i < fine.vertexCount; i++)
+            {
+                Vector3 v = fine.Vertices[i];
+                if (v.x == min.x || v.x == max.x || v.z == min.z || v.z == max.z) fineRim++;
+            }
+            Assert.Equal(fineRim, rim);
+            // Same winding: every far triangle faces up, as the ground does.
+            for (int t = 0; t < far.Triangles.Length; t += 3)
+            {
+                Vector3 a = far.Vertices[far.Triangles[t]], b = far.Vertices[far.Triangles[t + 1]], c = far.Vertices[far.Triangles[t + 2]];
+                Assert.True(Mesh.FaceNormal(a, b, c).y > 0f, "a far terrain triangle faces down or has no area");
+            }
+        }
+    }
+
+    [Fact]
+    public void Woods_far_away_are_the_same_trees_in_fewer_facets_and_the_nearest_woods_are_drawn_in_full()
+    {
+        BuildMission(2);
+        List<Mesh> woods = MeshesUnder("Woods ").ToList();
+        Assert.NotEmpty(woods);
+        foreach (Mesh near in woods)
+        {
+            DistanceLevel level = Assert.Single(near.distanceLevels.ToArray());
+            Assert.InRange(level.mesh.Triangles.Length, 1, near.Triangles.Length * 3 / 4);
+            // The outline: the far trees fill nearly the same box.
+            Assert.Equal(near.bounds.size.y, level.mesh.bounds.size.y, 0);
+            Assert.Same(near, near.ForDistance(0f));
+            Assert.Same(level.mesh, near.ForDistance(level.from + 1f));
+        }
+    }
+}
