@@ -93,7 +93,9 @@ public class WorldBuilderTests : IDisposable
     {
         BuiltWorld world = BuildInScene(Mission1());
 
-        Assert.InRange(world.Batches.Count, 2, 40);
+        // Props merge into a few meshes; woods into chunks small enough for the nearest alone to be drawn in full.
+        Assert.InRange(world.Batches.Count(b => !b.name.StartsWith("Woods", StringComparison.Ordinal)), 2, 40);
+        Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Woods", StringComparison.Ordinal)), 1, 60);
         Assert.All(world.Batches, b => Assert.InRange(b.GetComponent<MeshFilter>().sharedMesh.vertexCount, 1, StaticBatching.MaxVertices));
         // A static prop keeps its object and collider but draws through its batch.
         GameObject cellBlock = world.Find("CellBlockA");
