@@ -30,11 +30,30 @@ public static class Program
         string dataDir = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) { Console.Error.WriteLine($"Data folder {dataDir} could not be created ({e.Message})"); }
+
+        // Two games on one folder would overwrite each other's progress: the second one stops here,
+        // before it touches any file.
+        using DataFolderLock folderLock = DataFolderLock.TryAcquire(dataDir, out string lockProblem, out bool heldByAnother);
+        if (heldByAnother)
+        {
+            Console.Error.WriteLine($"{Application.productName} is already running with the data folder {dataDir}; close it first, or start this one with another --data-dir");
+            return AlreadyRunningExitCode;
+        }
+
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "game.log"));
+        if (folderLock == null) Log.Write($"Data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped");
 
-        // Before anything reads the game state: the equipped gun comes from the preferences.
-        PlayerPrefs.Open(Path.Combine(dataDir, PlayerPrefs.DefaultFileName));
+        try
+        {
+            // Before anything reads the game state: the equipped gun comes from the preferences.
+            PlayerPrefs.Open(Path.Combine(dataDir, PlayerPrefs.DefaultFileName));
+        }
+        catch (Exception e)
+        {
+            Log.Write($"Preferences could not be opened ({e.Message}); this run keeps its settings in memory only");
+            PlayerPrefs.Open(null);
+        }
         GameState.ResetForNewRun();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
