@@ -61,7 +61,8 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
     void Start()
     {
         GameConstants.Reset();
-        isTutorialEnabled = GameConstants.isTutorialEnabled();
+        // Only a mission entered by the tutorial's way is the tutorial's: any other keeps the back key.
+        isTutorialEnabled = Tutorial.InTutorialMission;
         if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.KILL_ZONE)
         {
             int row = GameConstants.LEVEL_NO - 1;
@@ -248,7 +249,13 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         Time.timeScale = 1f;
         GameConstants.levelFailCount = 0;
         if (GameConstants.LEVEL_NO > GameConstants.TOTAL_LEVELS) GameConstants.LEVEL_NO = 1;
-        GameConstants.SCREEN_NO = 2;
+        GameConstants.SCREEN_NO = ScreenSelection.WeaponSelectionScreen;
+        // the tutorial's way back leads to the region selection, where it ends
+        if (isTutorialEnabled && GameConstants.TUTORIAL_TAG == ResultTutorialStep)
+        {
+            GameConstants.TUTORIAL_TAG = Tutorial.EndStep;
+            GameConstants.SCREEN_NO = ScreenSelection.RegionSelectionScreen;
+        }
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
 

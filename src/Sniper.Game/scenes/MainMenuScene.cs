@@ -23,6 +23,8 @@ public static class MainMenuScene
         m.mainMenu = MainMenuScreenBuilder.Build(root, m);
         m.liveData = m.mainMenu.liveData;
         m.levelSelection = LevelSelectionScreenBuilder.Build(root, m);
+        m.roster = RosterBuilder.Build();
+        m.regionSelection = RegionSelectionScreenBuilder.Build(root, m, m.roster);
         m.loading = LoadingScreenBuilder.Build(root, m);
         m.settings = SettingsScreenBuilder.Build(root, m.soundManager);
         m.privacyPanel = PrivacyPanelBuilder.Build(root, m);
@@ -44,6 +46,7 @@ public static class MainMenuScene
         menu.aboutUs = m.about.gameObject;
         menu.privacyPanel = m.privacyPanel;
         menu.quitDialog = m.quitDialog.panel;
+        menu.regionSelection = m.regionSelection.gameObject;
 
         LevelSelectionHandler levels = m.levelSelection;
         levels.mainMenuScreen = menu.gameObject;
@@ -56,6 +59,7 @@ public static class MainMenuScene
         m.selection.liveData = m.liveData;
         m.selection.LevelSelection = m.levelSelection.gameObject;
         m.selection.LoadingScreen = m.loading.gameObject;
+        m.selection.RegionSelection = m.regionSelection.gameObject;
         m.selection.splash = m.splash.gameObject;
     }
 

@@ -19,6 +19,7 @@ public static class SceneRegistry
             SceneFailureNotice.ShowIfPending();
         });
         SceneManager.Register(MissionScene, GamePlaySceneBuilder.Build);
+        MissionSceneForwarder.RegisterAll();
         SceneManager.Register(Showcase, ShowcaseScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
         SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);

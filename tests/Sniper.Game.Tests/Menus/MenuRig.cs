@@ -7,7 +7,7 @@ public sealed class MenuRig : IDisposable
     public readonly GameHost Host;
     public readonly List<string> Log = new();
 
-    public MenuRig(bool firstVisit = false, int screen = 0, Action prepare = null)
+    public MenuRig(bool firstVisit = false, int screen = 0, Action prepare = null, string startScene = null)
     {
         GameState.ResetToFreshInstall();
         Sniper.Engine.Screen.SetSize(1280, 720);
@@ -20,7 +20,7 @@ public sealed class MenuRig : IDisposable
         prepare?.Invoke();
         SceneRegistry.RegisterAll();
         Host = new GameHost();
-        Host.LoadScene(SceneRegistry.MainMenu);
+        Host.LoadScene(startScene ?? SceneRegistry.MainMenu);
         Step();
     }
 

@@ -136,6 +136,8 @@ public class HudTests
         { "failure pending", false },
         { "after a failure", false },
         { "tutorial", false },
+        // a fresh install that came in by the level selection or the command line plays without the tutorial
+        { "tutorial not finished, mission chosen elsewhere", true },
     };
 
     [Theory, MemberData(nameof(BackKeyCases))]
@@ -145,7 +147,8 @@ public class HudTests
         {
             level = when == "before begin" ? 12 : 4,
             briefing = when == "before begin",
-            tutorialFinished = when != "tutorial",
+            tutorialFinished = !when.StartsWith("tutorial"),
+            tutorialStep = when == "tutorial" ? Tutorial.MissionStarted : 1,
         });
         if (when == "after the end") Win(rig);
         if (when == "failure pending") rig.S.gamePlay.GameFail();

@@ -32,6 +32,8 @@ internal sealed class MissionRig : IDisposable
         public float soldierHealth = 10f;
         public bool briefing;
         public bool tutorialFinished = true;
+        /// <summary>The tutorial step the mission is entered at (the tutorial's own way in is step 7).</summary>
+        public int tutorialStep = 1;
         public bool withChopper;
         /// <summary>The rifle the player brings (armoury number).</summary>
         public int gun = 1;
@@ -55,6 +57,7 @@ internal sealed class MissionRig : IDisposable
         Sniper.Engine.Log.LineWritten += Log.Add;
         AnalyticsLog.lineRecorded += Events.Add;
         if (setup.tutorialFinished) PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
+        GameConstants.TUTORIAL_TAG = setup.tutorialStep;
         GameConstants.LEVEL_NO = setup.level;
         GameConstants.SELECTED_MISSION_TYPE = setup.type;
         GameConstants.gunNo = setup.gun;

@@ -67,6 +67,16 @@ public sealed class ScriptedSniper : IDisposable
         _loadedAt = Time.time;
     }
 
+    /// <summary>Takes over a mission the game itself has just loaded (the way in through the menus).</summary>
+    public ScriptedSniper(GameHost host, int level)
+    {
+        Level = level;
+        Host = host;
+        Sniper.Engine.Log.LineWritten += Log.Add;
+        S = GamePlaySceneBuilder.Last;
+        _loadedAt = Time.time;
+    }
+
     /// <summary>
     /// The rifle a player who buys as the rewards allow carries into the mission: the cheapest one
     /// whose round meets the mission's damage requirement, so a body shot kills.
@@ -211,6 +221,28 @@ public sealed class ScriptedSniper : IDisposable
         throw new InvalidOperationException($"mission {Level}: the controls never came up after the briefing (started {GameConstants.isGameStarted}, "
             + $"fire button {Shown("FireButton")}, time scale {Time.timeScale}, cut scene {S.cutScene != null && S.cutScene.gameObject.activeInHierarchy}, "
             + $"objective {Shown("ObjectiveDialog")}, message {Shown("MessageDialog")}, begin {Shown("BeginScreen")})");
+    }
+
+    /// <summary>Reads the briefing until the mission is in play, whatever the controls show.</summary>
+    public void ReadBriefingUntilStarted(float readingSeconds = 1f, float timeout = 90f)
+    {
+        int until = Frames + (int)(timeout / Dt);
+        while (Frames < until && !(GameConstants.isGameStarted && Time.timeScale > 0f && !Shown("MessageDialog") && !Shown("ContinueButton")))
+        {
+            if (Shown("ContinueButton")) { Wait(readingSeconds); Tap("ContinueButton"); }
+            else if (Shown("MessageDialog")) { Wait(readingSeconds); Tap("MessageDialog"); }
+            else if (Shown("StartMissionButton")) { Wait(readingSeconds); Tap("StartMissionButton"); }
+            else Step();
+        }
+        if (!GameConstants.isGameStarted) throw new InvalidOperationException($"mission {Level}: never started");
+    }
+
+    /// <summary>Pushes the zoom lever all the way up with the wheel, as a finger would.</summary>
+    public void PushLeverUp()
+    {
+        Host.Input.AddScroll(12f);
+        Step();
+        Wait(0.3f);
     }
 
     /// <summary>The control the scope is raised with: the on-screen button, or on the desktop the right

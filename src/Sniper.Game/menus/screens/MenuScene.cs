@@ -15,4 +15,6 @@ public sealed class MenuScene
     public QuitDialog quitDialog;
     public loadingAnimation loading;
     public SplashCard splash;
+    public WeaponsManagementArrayScript roster;
+    public RegionSelectionScript regionSelection;
 }

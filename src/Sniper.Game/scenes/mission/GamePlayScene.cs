@@ -15,6 +15,7 @@ public sealed class GamePlayScene
     public WeaponEffects effects;
     public GamePlay gamePlay;
     public GamePlayGUI gui;
+    public TutorialGuide tutorial;
     public GameMessageHandler briefing;
     public GameAnimationHandler animations;
     public SmoothMouseLook look;

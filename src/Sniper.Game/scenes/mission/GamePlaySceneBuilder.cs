@@ -69,6 +69,7 @@ public static class GamePlaySceneBuilder
         MissionHudBuilder.Build(s);
         MissionCamerasBuilder.BuildCutScene(s, data);
         MissionWiring.Wire(s);
+        s.tutorial = TutorialMissionBuilder.Build(s.hud.transform, s.gui, s.fireButton, s.zoomButton);
         return s;
     }
 }
