@@ -24,6 +24,7 @@ public class MissionPlaythroughTests
     [InlineData(2, 60f, 180f)]
     [InlineData(4, 60f, 180f)]
     [InlineData(5, 60f, 180f)]
+    [InlineData(6, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -68,6 +69,7 @@ public class MissionPlaythroughTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -103,6 +105,8 @@ public class MissionPlaythroughTests
     [InlineData(4, "Watcher_South", "InnocentPrisoner")]
     [InlineData(5, "Guard_Yard", "Police")]
     [InlineData(5, "Talker_1", "InnocentPrisoner")]
+    [InlineData(6, "Guard_Court", "Police")]
+    [InlineData(6, "Talker_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);

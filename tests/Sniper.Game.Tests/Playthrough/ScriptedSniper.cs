@@ -382,7 +382,7 @@ public sealed class ScriptedSniper : IDisposable
 
             Collider under = UnderCrosshair();
             bool onTarget = under != null && (aimForTheHead ? under == aimAt : under.transform.IsChildOf(target.transform))
-                && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet;
+                && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet && NearTheMiddle(aimAt, point);
             steady = onTarget ? steady + 1 : 0;
             if (steady < SteadyFrames) continue;
 
@@ -398,6 +398,21 @@ public sealed class ScriptedSniper : IDisposable
         }
         LiftLookFinger();
         return false;
+    }
+
+    /// <summary>
+    /// At long range the edge of a body is not enough: the round strays a little, so a careful
+    /// player holds the crosshair within the inner half of the target's width.
+    /// </summary>
+    bool NearTheMiddle(Collider aimAt, Vector3 point)
+    {
+        Vector3 extents = aimAt.bounds.extents;
+        float halfWidth = Mathf.Min(extents.x, extents.z);
+        float distance = Vector3.Distance(Eye.position, point);
+        if (distance < 1f) return true;
+        float halfAngle = Mathf.Atan(halfWidth / distance) * Mathf.Rad2Deg;
+        (float yaw, float up) = AimError(point);
+        return Mathf.Sqrt(yaw * yaw + up * up) <= 0.5f * halfAngle;
     }
 
     /// <summary>The living hostile a careful player takes next: the one closest to getting away, in sight.</summary>
