@@ -212,7 +212,9 @@ public sealed class PreferenceStore
     /// file and the good backup again, or the restored file. The backup itself is not touched.</summary>
     void Restore(bool hadFile, string problem, byte[] backupBytes, Dictionary<string, PreferenceValue> backupValues)
     {
-        string kept = hadFile ? KeepCopy(FilePath) : null;
+        // A file that cannot even be copied (unreadable) is renamed instead: a missing file with a good
+        // backup is recovered the same way at the next start, so that step is safe too.
+        string kept = hadFile ? KeepCopy(FilePath) ?? MoveAside(FilePath) : null;
         Adopt(backupValues, backupBytes);
         string what = !hadFile ? "is missing"
             : $"could not be read: {problem}; {(kept != null ? $"a copy was kept as {kept}" : "no copy of it could be kept")}";
