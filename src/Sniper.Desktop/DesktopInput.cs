@@ -4,13 +4,15 @@ namespace Sniper.Desktop;
 
 /// <summary>
 /// Feeds the window's mouse and keyboard to the game: the left button is finger 0 (and mouse
-/// button 0), positions turn to origin bottom-left, keys map to the game's key codes.
+/// button 0), positions turn to origin bottom-left, keys map to the game's key codes. While the
+/// game holds the pointer (<see cref="Cursor.lockState"/>) it is hidden and only its movement and
+/// buttons reach the game, never a touch.
 /// </summary>
 public sealed class DesktopInput
 {
     static readonly (KeyboardKey raylib, KeyCode game)[] Keys = BuildKeys();
     readonly bool[] _buttons = new bool[3];
-    bool _touching;
+    bool _touching, _locked;
     Vector2 _last;
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
@@ -33,6 +35,16 @@ public sealed class DesktopInput
 
     public void Poll(InputDriver input)
     {
+        bool lockWanted = Cursor.lockState == CursorLockMode.Locked;
+        if (lockWanted != _locked)
+        {
+            if (lockWanted) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            // the pointer was put back by the window, which is no movement of the player's hand
+            System.Numerics.Vector2 at = Raylib.GetMousePosition();
+            input.WarpMouse(new Vector2(at.X, Screen.height - at.Y));
+            _last = new Vector2(at.X, Screen.height - at.Y);
+        }
         System.Numerics.Vector2 m = Raylib.GetMousePosition();
         var state = new PointerState
         {
@@ -42,7 +54,17 @@ public sealed class DesktopInput
             Middle = Raylib.IsMouseButtonDown(MouseButton.Middle),
             Wheel = Raylib.GetMouseWheelMove(),
         };
-        ApplyPointer(state, Screen.height, input);
+        // A click pressed and let go between two frames is still a press and a release.
+        PointerState pressed = state;
+        pressed.Left |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        pressed.Right |= Raylib.IsMouseButtonPressed(MouseButton.Right);
+        pressed.Middle |= Raylib.IsMouseButtonPressed(MouseButton.Middle);
+        if (pressed.Left != state.Left || pressed.Right != state.Right || pressed.Middle != state.Middle)
+        {
+            pressed.Wheel = 0f;
+            ApplyPointer(pressed, Screen.height, input, lockWanted);
+        }
+        ApplyPointer(state, Screen.height, input, lockWanted);
 
         foreach (var (rk, gk) in Keys)
         {
@@ -52,9 +74,14 @@ public sealed class DesktopInput
     }
 
     /// <summary>Turns one frame's mouse into the game's mouse and its one finger.</summary>
-    public void ApplyPointer(PointerState state, int screenHeight, InputDriver input)
+    public void ApplyPointer(PointerState state, int screenHeight, InputDriver input, bool locked = false)
     {
         var pos = new Vector2(state.X, screenHeight - state.Y);
+        if (locked != _locked)
+        {
+            _locked = locked;
+            if (locked && _touching) { input.TouchEnd(0, cancelled: true); _touching = false; }
+        }
         input.SetMousePosition(pos);
 
         for (int b = 0; b < 3; b++)
@@ -63,8 +90,8 @@ public sealed class DesktopInput
             if (down != _buttons[b]) { input.MouseButton(b, down); _buttons[b] = down; }
         }
 
-        // The left button is the one finger of a touch screen.
-        bool left = _buttons[0];
+        // The left button is the one finger of a touch screen, unless the game holds the pointer.
+        bool left = _buttons[0] && !locked;
         if (left && !_touching) { input.TouchBegin(0, pos); _touching = true; }
         else if (left && pos != _last) input.TouchMove(0, pos);
         else if (!left && _touching) { input.TouchMove(0, pos); input.TouchEnd(0); _touching = false; }

@@ -38,6 +38,8 @@ public static class Input
 
     public static Vector3 mousePosition => Mouse;
     public static Vector2 mouseScrollDelta => Scroll;
+    /// <summary>How far the mouse moved since the last frame, in pixels (y up).</summary>
+    public static Vector2 mouseDelta => MouseDelta;
 
     public static bool GetMouseButton(int b) => (uint)b < 3 && MouseHeld[b];
     public static bool GetMouseButtonDown(int b) => (uint)b < 3 && MouseDown[b];

@@ -21,6 +21,10 @@ public sealed class InputDriver
     Touch[] _buffer = new Touch[4];
 
     public void SetMousePosition(Vector2 p) => _mouse = p;
+    /// <summary>Moves the mouse by <paramref name="d"/> pixels, as a hand on a held pointer does.</summary>
+    public void MoveMouse(Vector2 d) => _mouse += d;
+    /// <summary>Puts the mouse at <paramref name="p"/> without a movement (the host moved the pointer itself).</summary>
+    public void WarpMouse(Vector2 p) => _mouse = _lastMouse = p;
     public void MouseButton(int button, bool down) => _mouseEvents.Add((button, down));
     public void AddScroll(float amount) => _scroll.y += amount;
     public void Key(KeyCode key, bool down) => _keyEvents.Add((key, down));

@@ -1,10 +1,14 @@
 namespace Sniper.Game;
 
 /// <summary>
-/// Keyboard and mouse on the desktop, beside the touch controls: the right mouse button raises and
-/// lowers the scope, the wheel moves the zoom lever, R reloads, Shift holds the breath, A and D slide left and right. Each goes through the same handler
-/// as its on-screen control, and only while that control is on screen and the game runs, so no
-/// rule of the touch controls is bypassed. The left mouse button is already the first finger.
+/// Keyboard and mouse on the desktop, beside the on-screen controls. Each key goes through the
+/// same handler as its on-screen control, and only while that control is on screen and the game
+/// runs, so no rule of the touch controls is bypassed. The keys are the player's bindings.
+/// In the desktop scheme the game holds the pointer while the mission runs: the mouse turns the
+/// view (<see cref="DesktopMouseLook"/>), the left button fires, the right button raises and
+/// lowers the scope, the wheel moves the zoom lever and Shift holds the breath; holding Alt lets the pointer go to use the
+/// on-screen controls. Menus, dialogs and the pause always free it. In the touch scheme the left
+/// button is the finger, and the right button, the wheel and the keys still work.
 /// </summary>
 public class DesktopControls : MonoBehaviour
 {
@@ -18,16 +22,20 @@ public class DesktopControls : MonoBehaviour
     public GameObject reloadButton;
     public GameObject leftButton;
     public GameObject rightButton;
+    public GameObject fireButton;
+    public GameObject zoomButton;
+
+    /// <summary>The look, which is off while the briefing runs: the pointer stays free then.</summary>
+    public SmoothMouseLook look;
 
     /// <summary>The frame-time readout the frame-time key shows and hides, or null.</summary>
     public GameObject frameTimeReadout;
     public KeyCode frameTimeKey = KeyCode.F3;
 
-    public KeyCode reloadKey = KeyCode.R;
-    public KeyCode breathKey = KeyCode.LeftShift;
-    public KeyCode breathKeyRight = KeyCode.RightShift;
-    public KeyCode leftKey = KeyCode.A;
-    public KeyCode rightKey = KeyCode.D;
+    /// <summary>Held, it frees the pointer for the on-screen controls.</summary>
+    public KeyCode freePointerKey = KeyCode.LeftAlt;
+
+    public const int FireMouseButton = 0;
     public const int ScopeMouseButton = 1;
 
     /// <summary>Notches of the wheel from the lever's rest to its top, over the rifle's whole zoom range.</summary>
@@ -36,7 +44,11 @@ public class DesktopControls : MonoBehaviour
     bool reloadHeld;
     bool scopeHeld;
     bool breathHeld;
+    bool fireHeld;
     int slide; // -1 left, +1 right, 0 none
+
+    /// <summary>The game holds the pointer this frame.</summary>
+    public bool PointerHeld => Cursor.lockState == CursorLockMode.Locked;
 
     void Start()
     {
@@ -54,6 +66,9 @@ public class DesktopControls : MonoBehaviour
         }
     }
 
+    void OnDisable() => Cursor.lockState = CursorLockMode.None;
+    void OnDestroy() => Cursor.lockState = CursorLockMode.None;
+
     void Update()
     {
         // a development aid: works in every state, paused included
@@ -62,25 +77,27 @@ public class DesktopControls : MonoBehaviour
             frameTimeReadout.SetActive(!frameTimeReadout.activeSelf);
             GameSettings.ShowFrameTime = frameTimeReadout.activeSelf;
         }
-        if (inputControl == null) return;
+        if (inputControl == null)
+        {
+            Cursor.lockState = CursorLockMode.None;
+            return;
+        }
         bool playing = !GameConstants.isGamePaused && !GameConstants.isGameOver && Time.timeScale > 0f;
+        bool hold = GameSettings.ControlScheme == ControlScheme.Desktop && playing && GameConstants.isGameStarted
+            && (look == null || look.isActiveAndEnabled) && !Input.GetKey(freePointerKey);
+        Cursor.lockState = hold ? CursorLockMode.Locked : CursorLockMode.None;
+
+        UpdateFire(playing);
+        UpdateScope(playing);
 
         bool leverShown = zoomHandler == null || zoomHandler.gameObject.activeInHierarchy;
-        // Held like the zoom button: a click toggles the scope, a long hold lowers it on release.
-        if (playing && Input.GetMouseButtonDown(ScopeMouseButton) && leverShown)
-        {
-            scopeHeld = true;
-            inputControl.ZoomButtonDown();
-        }
-        else if (scopeHeld && !Input.GetMouseButton(ScopeMouseButton))
-        {
-            scopeHeld = false;
-            inputControl.ZoomButtonUp();
-        }
         float wheel = Input.mouseScrollDelta.y;
+        if (Input.GetKeyDown(KeyBindings.For(GameAction.ZoomIn))) wheel += 1f;
+        if (Input.GetKeyDown(KeyBindings.For(GameAction.ZoomOut))) wheel -= 1f;
         if (playing && wheel != 0f && zoomHandler != null && leverShown) MoveLever(wheel);
 
         // Releases always go through, so a flag is never left set when a control hides meanwhile.
+        KeyCode reloadKey = KeyBindings.For(GameAction.Reload);
         if (Input.GetKeyDown(reloadKey) && playing && OnScreen(reloadButton))
         {
             reloadHeld = true;
@@ -92,8 +109,9 @@ public class DesktopControls : MonoBehaviour
             inputControl.ReloadButtonUp();
         }
 
-        // Shift holds the breath while it is down; the hold itself only works with the scope up.
-        bool breathKeyDown = Input.GetKey(breathKey) || Input.GetKey(breathKeyRight);
+        // The breath key holds the breath while it is down; the hold itself only works with the scope up.
+        KeyCode breathKey = KeyBindings.For(GameAction.HoldBreath);
+        bool breathKeyDown = Input.GetKey(breathKey) || (breathKey == KeyCode.LeftShift && Input.GetKey(KeyCode.RightShift));
         if (!breathHeld && breathKeyDown && playing)
         {
             breathHeld = true;
@@ -108,8 +126,47 @@ public class DesktopControls : MonoBehaviour
         UpdateSlide(playing);
     }
 
+    // The left button while the pointer is held, or the fire key, is the fire button: it fires
+    // only while that button shows (the tutorial hides it until its step) and the game runs.
+    void UpdateFire(bool playing)
+    {
+        KeyCode key = KeyBindings.For(GameAction.Fire);
+        bool pressed = (PointerHeld && Input.GetMouseButtonDown(FireMouseButton)) || Input.GetKeyDown(key);
+        bool down = (PointerHeld && Input.GetMouseButton(FireMouseButton)) || Input.GetKey(key);
+        if (pressed && !fireHeld && playing && OnScreen(fireButton))
+        {
+            fireHeld = true;
+            inputControl.FireButtonDown();
+        }
+        else if (fireHeld && (!down || !OnScreen(fireButton)))
+        {
+            fireHeld = false;
+            inputControl.FireButtonUp();
+        }
+    }
+
+    // Held like the zoom button: a click toggles the scope, a long hold lowers it on release.
+    void UpdateScope(bool playing)
+    {
+        KeyCode key = KeyBindings.For(GameAction.Scope);
+        bool leverShown = zoomHandler == null || zoomHandler.gameObject.activeInHierarchy;
+        bool pressed = Input.GetMouseButtonDown(ScopeMouseButton) || Input.GetKeyDown(key);
+        bool down = Input.GetMouseButton(ScopeMouseButton) || Input.GetKey(key);
+        if (pressed && !scopeHeld && playing && leverShown && OnScreen(zoomButton))
+        {
+            scopeHeld = true;
+            inputControl.ZoomButtonDown();
+        }
+        else if (scopeHeld && !down)
+        {
+            scopeHeld = false;
+            inputControl.ZoomButtonUp();
+        }
+    }
+
     void UpdateSlide(bool playing)
     {
+        KeyCode leftKey = KeyBindings.For(GameAction.SlideLeft), rightKey = KeyBindings.For(GameAction.SlideRight);
         // The key pressed last wins while both are held; letting it go hands back to the other.
         int wanted = slide;
         bool left = Input.GetKey(leftKey) && OnScreen(leftButton);

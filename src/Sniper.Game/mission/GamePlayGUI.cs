@@ -75,8 +75,14 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     void Update()
     {
-        if (Input.GetKeyUp(KeyCode.Escape) && GameConstants.isGameStarted && !GameConstants.isGameOver && !isTutorialEnabled
-            && !OutcomeDecided)
+        if (!Input.GetKeyUp(KeyBindings.For(GameAction.Pause))) return;
+        // the back key backs out of the pause as it went in
+        if (pauseDialog != null && pauseDialog.activeSelf)
+        {
+            ResumeButtonClickEvent(null);
+            return;
+        }
+        if (GameConstants.isGameStarted && !GameConstants.isGameOver && !isTutorialEnabled && !OutcomeDecided)
             PauseButtonClickEvent(null);
     }
 

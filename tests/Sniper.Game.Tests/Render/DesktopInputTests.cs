@@ -49,4 +49,42 @@ public class DesktopInputTests
         Assert.Equal(0, Input.touchCount);
         Assert.Equal(2f, Input.mouseScrollDelta.y);
     }
+
+    [Fact]
+    public void A_click_inside_one_frame_is_still_a_press_and_a_release()
+    {
+        var host = new GameHost();
+        var mapper = new DesktopInput();
+        mapper.ApplyPointer(new PointerState { X = 50, Y = 50 }, 720, host.Input);
+        host.Step(1f / 60f);
+        // what the window reported between two frames: pressed, and already up again
+        mapper.ApplyPointer(new PointerState { X = 50, Y = 50, Left = true }, 720, host.Input);
+        mapper.ApplyPointer(new PointerState { X = 50, Y = 50 }, 720, host.Input);
+        host.Step(1f / 60f);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        host.Step(1f / 60f);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+    }
+
+    [Fact]
+    public void A_held_pointer_moves_and_clicks_but_never_touches()
+    {
+        var host = new GameHost();
+        var mapper = new DesktopInput();
+        mapper.ApplyPointer(new PointerState { X = 640, Y = 360, Left = true }, 720, host.Input);
+        host.Step(1f / 60f);
+        Assert.Equal(1, Input.touchCount);
+
+        // held from here on: the finger is let go, and movement is movement only
+        mapper.ApplyPointer(new PointerState { X = 700, Y = 330, Left = true }, 720, host.Input, locked: true);
+        host.Step(1f / 60f);
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
+        Assert.Equal(new Vector2(60, 30), Input.mouseDelta);
+        mapper.ApplyPointer(new PointerState { X = 700, Y = 330 }, 720, host.Input, locked: true);
+        mapper.ApplyPointer(new PointerState { X = 710, Y = 330, Left = true }, 720, host.Input, locked: true);
+        host.Step(1f / 60f);
+        Assert.Equal(0, Input.touchCount);
+        Assert.True(Input.GetMouseButton(0));
+    }
 }

@@ -71,6 +71,9 @@ public static class MissionHudBuilder
         DesktopControls desk = s.player.AddComponent<DesktopControls>();
         desk.inputControl = s.input;
         desk.reloadButton = reload;
+        desk.fireButton = s.fireButton;
+        desk.zoomButton = s.zoomButton;
+        desk.look = s.look;
         desk.leftButton = left;
         desk.rightButton = right;
         desk.frameTimeReadout = frameTime.gameObject;

@@ -78,6 +78,10 @@ public static class PlayerRigBuilder
         cam.AddComponent<CameraFarSettings>().camera = s.mainCamera;
         s.look.mainCamTransform = cam.transform;
         SetLookForLevel(s.look, data.player);
+        DesktopMouseLook mouseLook = pivot.AddComponent<DesktopMouseLook>();
+        mouseLook.look = s.look;
+        mouseLook.player = s.fpsPlayer;
+        mouseLook.view = s.mainCamera;
 
         var weaponCam = new GameObject("WeaponCamera");
         weaponCam.transform.SetParent(cam.transform, false);
