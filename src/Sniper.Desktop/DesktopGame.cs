@@ -117,7 +117,7 @@ public sealed class DesktopGame
         }
         if (_options.Level.HasValue)
         {
-            if (SceneManager.IsRegistered(SceneRegistry.MissionScene)) return SceneRegistry.MissionScene;
+            if (SceneManager.IsRegistered(SceneNames.GamePlay)) return SceneNames.GamePlay;
             Log.Write($"Mission {_options.Level} was asked for, but there is no mission scene yet; starting the title");
         }
         return SceneRegistry.FirstScene;
@@ -128,7 +128,7 @@ public sealed class DesktopGame
         bool bench = _options.BenchFrames > 0;
         // A mission benchmark plays the briefing through and measures a scripted look around;
         // any other scene is measured as it stands.
-        BenchSweep sweep = bench && _options.Level.HasValue && host.ActiveScene?.name == SceneRegistry.MissionScene
+        BenchSweep sweep = bench && _options.Level.HasValue && host.ActiveScene?.name == SceneNames.GamePlay
             ? new BenchSweep(_options.BenchFrames) : null;
         int frames = bench ? _options.BenchFrames : _options.Frames;
         var figures = new BenchFigures(Math.Max(0, frames));

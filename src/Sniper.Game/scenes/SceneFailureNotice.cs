@@ -15,13 +15,13 @@ public static class SceneFailureNotice
     /// <summary>The engine's handler for a failed build: one log line, then the menus.</summary>
     public static void OnBuildFailed(string scene, Exception error)
     {
-        string what = scene == SceneRegistry.MissionScene ? $"mission {GameConstants.LEVEL_NO}" : $"the scene {scene}";
+        string what = scene == SceneNames.GamePlay ? $"mission {GameConstants.LEVEL_NO}" : $"the scene {scene}";
         string reason = error is InvalidDataException ? error.Message : "an error in its content";
         Pending = $"{char.ToUpperInvariant(what[0])}{what[1..]} could not be built ({reason}). Your progress is kept; choose another mission or try again.";
         Log.Write($"{what} could not be built ({error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}); back to the menus");
-        if (scene == SceneRegistry.MainMenu || !SceneManager.IsRegistered(SceneRegistry.MainMenu)) return; // nowhere better to go
+        if (scene == SceneNames.MainMenu || !SceneManager.IsRegistered(SceneNames.MainMenu)) return; // nowhere better to go
         GameConstants.SCREEN_NO = 0;
-        SceneManager.LoadScene(SceneRegistry.MainMenu);
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>Called by the menu scene's builder: shows the waiting text, once, over the menus.</summary>

@@ -4,29 +4,25 @@ namespace Sniper.Game;
 public static class SceneRegistry
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string FirstScene = "Loader";
-    public const string MainMenu = "MainMenu";
-    public const string MissionScene = "GamePlay";
-    public const string Showcase = "Showcase";
-    public const string Stress = "Stress";
+    public const string FirstScene = SceneNames.Loader;
 
     public static void RegisterAll()
     {
-        SceneManager.Register(FirstScene, LoaderScene.Build);
-        SceneManager.Register(MainMenu, () =>
+        SceneManager.Register(SceneNames.Loader, LoaderScene.Build);
+        SceneManager.Register(SceneNames.MainMenu, () =>
         {
             MainMenuScene.Build();
             SceneFailureNotice.ShowIfPending();
         });
-        SceneManager.Register(MissionScene, GamePlaySceneBuilder.Build);
+        SceneManager.Register(SceneNames.GamePlay, GamePlaySceneBuilder.Build);
         MissionSceneForwarder.RegisterAll();
-        SceneManager.Register(Showcase, ShowcaseScene.Build);
-        SceneManager.Register(Stress, StressScene.Build);
-        SceneManager.Register(FigureLineupScene.Name, FigureLineupScene.Build);
-        SceneManager.Register(FireRangeScene.Name, FireRangeScene.Build);
-        SceneManager.Register("EffectsGallery", EffectsGalleryScene.Build);
-        SceneManager.Register("RifleView", RifleViewScene.Build);
-        SceneManager.Register("WorldPreview", WorldPreviewScene.Build);
+        SceneManager.Register(SceneNames.Showcase, ShowcaseScene.Build);
+        SceneManager.Register(SceneNames.Stress, StressScene.Build);
+        SceneManager.Register(SceneNames.FigureLineup, FigureLineupScene.Build);
+        SceneManager.Register(SceneNames.FireRange, FireRangeScene.Build);
+        SceneManager.Register(SceneNames.EffectsGallery, EffectsGalleryScene.Build);
+        SceneManager.Register(SceneNames.RifleView, RifleViewScene.Build);
+        SceneManager.Register(SceneNames.WorldPreview, WorldPreviewScene.Build);
         SceneManager.BuildFailed = SceneFailureNotice.OnBuildFailed;
     }
 }

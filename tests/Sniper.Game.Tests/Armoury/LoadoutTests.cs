@@ -41,7 +41,7 @@ public class LoadoutTests : ArmouryTestContext
 
         GamePlaySceneBuilder.Register();
         var host = new GameHost();
-        host.LoadScene(GamePlaySceneBuilder.SceneName);
+        host.LoadScene(SceneNames.GamePlay);
         host.RunSeconds(3f, 0.02f);
 
         PlayerWeapons inventory = GamePlaySceneBuilder.Last.player.GetComponentInChildren<PlayerWeapons>(true);

@@ -2,6 +2,7 @@ namespace Sniper.Game.Tests.Audio;
 
 public class SoundBankBehaviourTests
 {
+    [Trait("Speed", "Slow")]
     [Fact]
     public void Generation_is_identical_whether_built_in_parallel_or_one_by_one()
     {

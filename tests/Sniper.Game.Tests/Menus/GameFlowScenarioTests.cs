@@ -17,7 +17,7 @@ public class GameFlowScenarioTests
     public void A_fresh_install_goes_from_the_loader_through_the_tutorial_mission_to_tutorial_completed()
     {
         using var rig = new MenuRig(firstVisit: true, startScene: SceneRegistry.FirstScene);
-        StepUntil(rig, () => ActiveScene == SceneRegistry.MainMenu, 1f, "the loader never opened the menus");
+        StepUntil(rig, () => ActiveScene == SceneNames.MainMenu, 1f, "the loader never opened the menus");
         rig.Step();
         Assert.True(MenuRig.Shown("Splash"));
         StepUntil(rig, () => !MenuRig.Shown("Splash"), 4f, "the title card stayed");
@@ -32,7 +32,7 @@ public class GameFlowScenarioTests
         Assert.Equal("1/19", GameObject.Find("KillZoneMissionsText").GetComponent<Text>().text);
         rig.Tap("NextMissionButton");
         if (MenuRig.Shown("WeaponUpgradeRequiredDialog")) rig.Tap("ContinueButton");
-        StepUntil(rig, () => ActiveScene == SceneRegistry.MissionScene, 1f, "the tutorial mission never loaded");
+        StepUntil(rig, () => ActiveScene == SceneNames.GamePlay, 1f, "the tutorial mission never loaded");
         rig.Step();
         Assert.Equal(1, GameConstants.LEVEL_NO);
         Assert.Equal(Tutorial.MissionStarted, GameConstants.TUTORIAL_TAG);
@@ -64,7 +64,7 @@ public class GameFlowScenarioTests
 
         p.Wait(1f);
         Assert.True(p.Tap("NextButton"));
-        StepUntil(rig, () => ActiveScene == SceneRegistry.MainMenu, 1f, "next did not lead back to the menus");
+        StepUntil(rig, () => ActiveScene == SceneNames.MainMenu, 1f, "next did not lead back to the menus");
         rig.Step(3);
         Assert.True(MenuRig.Shown("RegionSelection"));
         Assert.Contains("TUTORIAL COMPLETED", rig.Log);

@@ -20,7 +20,7 @@ public sealed class MenuRig : IDisposable
         prepare?.Invoke();
         SceneRegistry.RegisterAll();
         Host = new GameHost();
-        Host.LoadScene(startScene ?? SceneRegistry.MainMenu);
+        Host.LoadScene(startScene ?? SceneNames.MainMenu);
         Step();
     }
 

@@ -73,10 +73,10 @@ internal sealed class MissionRig : IDisposable
     void Start(Setup setup)
     {
         LevelData data = Yard(setup);
-        SceneManager.Register(GamePlaySceneBuilder.SceneName, () => S = GamePlaySceneBuilder.BuildScene(data));
+        SceneManager.Register(SceneNames.GamePlay, () => S = GamePlaySceneBuilder.BuildScene(data));
         SceneManager.Register(SceneNames.MainMenu, () => new GameObject("MenuStandIn"));
         Host = new GameHost();
-        Host.LoadScene(GamePlaySceneBuilder.SceneName);
+        Host.LoadScene(SceneNames.GamePlay);
         Step();
     }
 

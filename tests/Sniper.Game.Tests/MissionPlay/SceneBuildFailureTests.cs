@@ -43,10 +43,10 @@ public class SceneBuildFailureTests : IDisposable
         SceneRegistry.RegisterAll();
 
         var host = new GameHost();
-        host.LoadScene(SceneRegistry.MissionScene);
+        host.LoadScene(SceneNames.GamePlay);
         for (int i = 0; i < 3; i++) host.Step(0.02f);
 
-        Assert.Equal(SceneRegistry.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
         Assert.Contains(_log, l => l.Contains($"mission {level.level} could not be built") && l.Contains("back to the menus"));
         GameObject notice = GameObject.Find("SceneFailureNotice");
         Assert.NotNull(notice);

@@ -27,7 +27,7 @@ public class SceneBuildTests : IDisposable
     GameHost Load()
     {
         var host = new GameHost();
-        host.LoadScene(GamePlaySceneBuilder.SceneName);
+        host.LoadScene(SceneNames.GamePlay);
         host.RunSeconds(3f, 0.02f);
         return host;
     }

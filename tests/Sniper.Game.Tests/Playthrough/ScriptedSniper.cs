@@ -61,7 +61,7 @@ public sealed class ScriptedSniper : IDisposable
         SceneRegistry.RegisterAll();
         LaunchSettings.Level = level;
         Host = new GameHost();
-        Host.LoadScene(SceneRegistry.MissionScene);
+        Host.LoadScene(SceneNames.GamePlay);
         Step();
         S = GamePlaySceneBuilder.Last;
         _loadedAt = Time.time;

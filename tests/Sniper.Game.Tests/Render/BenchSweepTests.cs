@@ -5,6 +5,7 @@ public class BenchSweepTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
+    [Trait("Speed", "Slow")]
     [DisplayFact]
     public void Mission_bench_taps_through_the_briefing_and_looks_about_with_and_without_the_scope()
     {

@@ -4,6 +4,7 @@ public class ScreenshotTests
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
+    [Trait("Speed", "Slow")]
     [DisplayFact]
     public void TitleScreenshotShowsSkyLandAndTheMainMenuAfterTheTitleCard()
     {
@@ -52,6 +53,7 @@ public class ScreenshotTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Trait("Speed", "Slow")]
     [DisplayFact]
     public void PlaysThroughASoundDeviceThatSwallowsEverything()
     {

@@ -118,7 +118,7 @@ public class TranslationTableTests : IDisposable
         SceneRegistry.RegisterAll();
         var texts = new List<(string text, string where)>(DataTexts());
         var host = new GameHost();
-        foreach (string scene in new[] { SceneRegistry.FirstScene, SceneRegistry.MainMenu, SceneRegistry.Showcase })
+        foreach (string scene in new[] { SceneRegistry.FirstScene, SceneNames.MainMenu, SceneNames.Showcase })
         {
             host.LoadScene(scene);
             host.Step(0.02f);
@@ -127,7 +127,7 @@ public class TranslationTableTests : IDisposable
         for (int level = 1; level <= 3; level++)
         {
             GameConstants.LEVEL_NO = level;
-            host.LoadScene(SceneRegistry.MissionScene);
+            host.LoadScene(SceneNames.GamePlay);
             host.Step(0.02f);
             texts.AddRange(SceneTexts($"mission {level}"));
         }
@@ -143,7 +143,7 @@ public class TranslationTableTests : IDisposable
         SceneRegistry.RegisterAll();
         GameConstants.LEVEL_NO = 1;
         var host = new GameHost();
-        host.LoadScene(SceneRegistry.MissionScene);
+        host.LoadScene(SceneNames.GamePlay);
         host.Step(0.02f);
         GamePlaySceneBuilder.Last.gui.ShowObjectiveDialog();
         host.Step(0.02f);

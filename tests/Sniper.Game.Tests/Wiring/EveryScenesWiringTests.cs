@@ -33,7 +33,7 @@ public class EveryScenesWiringTests : IDisposable
         var data = new TheoryData<string, string>();
         foreach (string scene in SceneManager.NamesRegisteredBy(SceneRegistry.RegisterAll))
         {
-            if (scene != SceneRegistry.MissionScene) { data.Add(scene, ""); continue; }
+            if (scene != SceneNames.GamePlay) { data.Add(scene, ""); continue; }
             foreach (int level in LevelFileNumbers()) data.Add(scene, level.ToString());
             data.Add(scene, Support);
         }

@@ -6,7 +6,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class FigureLineupScene
 {
-    public const string Name = "FigureLineup";
     const float Spacing = 1.7f, RowStep = 2.6f;
     const int HostageRow = 4, FightRow = 5, FightImpactRow = 6;
 

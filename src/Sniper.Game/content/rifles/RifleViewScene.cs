@@ -8,7 +8,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class RifleViewScene
 {
-    public const string Name = "RifleView";
     public const float WeaponCameraFov = 75f - 20f;
 
     /// <summary>The rifle the scene starts with; tests set it, the environment can too.</summary>

@@ -7,7 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class FireRangeScene
 {
-    public const string Name = "FireRange";
 
     /// <summary>The player of the range takes the hits and shrugs them off.</summary>
     sealed class RangeTarget : MonoBehaviour, IPlayerDamageReceiver

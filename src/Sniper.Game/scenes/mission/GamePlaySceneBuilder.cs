@@ -7,14 +7,13 @@ namespace Sniper.Game;
 /// </summary>
 public static class GamePlaySceneBuilder
 {
-    public const string SceneName = "GamePlay";
     /// <summary>The HUD camera draws only this layer (markers, the zoom lever).</summary>
     public const int HudLayer = 13;
 
     /// <summary>What the last build made, for tests and tools.</summary>
     public static GamePlayScene Last { get; internal set; }
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    public static void Register() => SceneManager.Register(SceneNames.GamePlay, Build);
 
     public static void Build()
     {
