@@ -85,13 +85,37 @@ public class ScopeZoomHandler : MonoBehaviour
         }
 
         // The mouse stands in for one touch on the desktop.
-        if (Input.touchCount > 0 || InputComponent == null) return;
-        if (Input.GetMouseButtonDown(0) && HitsLever(Input.mousePosition))
-            InputComponent.scopeZoomHandlerFingerIndex = 1;
-        else if (Input.GetMouseButton(0) && InputComponent.scopeZoomHandlerFingerIndex == 1)
-            OnTouchMoved(Input.mousePosition);
-        else
-            InputComponent.scopeZoomHandlerFingerIndex = -1;
+        if (Input.touchCount == 0 && InputComponent != null)
+        {
+            if (Input.GetMouseButtonDown(0) && HitsLever(Input.mousePosition))
+                InputComponent.scopeZoomHandlerFingerIndex = 1;
+            else if (Input.GetMouseButton(0) && InputComponent.scopeZoomHandlerFingerIndex == 1)
+                OnTouchMoved(Input.mousePosition);
+            else
+                InputComponent.scopeZoomHandlerFingerIndex = -1;
+        }
+
+        KeepLeverWithScope();
+    }
+
+    /// <summary>
+    /// The lever shows the scope: raised by a button with the lever at rest, the view is the rifle's
+    /// deepest, so the lever stands at the top; lowered by a button, it goes back to rest. A lever in
+    /// a finger's hold, a request on its way and the reload's own lowering are left alone.
+    /// </summary>
+    void KeepLeverWithScope()
+    {
+        if (FPSPlayerComponent == null || fingerIndex != -1) return;
+        if (InputComponent != null && (InputComponent.scopeZoomHandlerFingerIndex != -1 || InputComponent.zoomHold)) return;
+        float h = LeverHeight;
+        if (FPSPlayerComponent.zoomed && h <= 0f) SetLeverHeight(leverMaxY);
+        else if (!FPSPlayerComponent.zoomed && !FPSPlayerComponent.wasZoomed && h > 0f) SetLeverHeight(0f);
+    }
+
+    void SetLeverHeight(float h)
+    {
+        Vector3 p = Lever.localPosition;
+        Lever.localPosition = new Vector3(0f, h, p.z);
     }
 
     void SetInputFinger(int id)

@@ -13,29 +13,56 @@ public class ScopeInTheMissionTests
     static ScopeZoomHandler Lever(MissionRig rig) => rig.S.controllers.GetComponentInChildren<ScopeZoomHandler>();
 
     [Fact]
-    public void The_wheel_can_lower_the_scope_right_after_the_zoom_button_raised_it()
+    public void A_second_request_in_the_frame_the_first_is_served_is_served_too()
     {
         using var rig = new MissionRig();
         rig.Run(2.5f);
 
-        Assert.True(UiTouch.Hold(rig.Host, "ZoomButton"));
-        UiTouch.Release(rig.Host);
+        rig.Host.Input.MouseButton(DesktopControls.ScopeMouseButton, true);
+        rig.Step();
+        // the next frame serves the right mouse; in it a finger presses the zoom button as well
+        rig.Host.Input.TouchBegin(3, UiTouch.CenterOf(rig.S.zoomButton).Value);
+        rig.Step();
         Assert.True(rig.S.fpsPlayer.zoomed);
-        // the lever is at rest while the scope is up: the wheel's first notch down asks for it to
-        // come down before the toggle has seen the button's request end
-        Scroll(rig, -1f);
-        rig.Step(2);
+        rig.Step();
         Assert.False(rig.S.fpsPlayer.zoomed);
         Assert.False(rig.S.input.zoomHold);
 
-        // and the lever works on as usual
-        Scroll(rig, 3f);
-        rig.Run(0.3f);
-        Assert.True(rig.S.fpsPlayer.zoomed);
-        Scroll(rig, -4f);
+        rig.Host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
+        rig.Host.Input.TouchEnd(3);
         rig.Run(0.3f);
         Assert.False(rig.S.fpsPlayer.zoomed);
+        // and the scope answers as before
+        Assert.True(rig.Tap("ZoomButton"));
+        rig.Run(0.3f);
+        Assert.True(rig.S.fpsPlayer.zoomed);
         rig.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void The_lever_stands_where_the_view_is_when_a_button_raises_or_lowers_the_scope()
+    {
+        using var rig = new MissionRig(new MissionRig.Setup { gun = 4 });
+        rig.Run(2.5f);
+        ScopeZoomHandler lever = Lever(rig);
+        float deepest = rig.S.fpsPlayer.WeaponBehaviorComponent.zoomFOV;
+
+        Assert.True(rig.Tap("ZoomButton"));
+        rig.Run(1.5f);
+        // a button raises the scope to the rifle's deepest view: the lever goes to the top with it
+        Assert.Equal(deepest, rig.S.mainCamera.fieldOfView, 1);
+        Assert.Equal(lever.leverMaxY, lever.Lever.localPosition.y, 3);
+
+        // so the wheel widens the view a step at a time from there, with no jump
+        Scroll(rig, -1f);
+        rig.Run(1.5f);
+        Assert.True(rig.S.fpsPlayer.zoomed);
+        Assert.InRange(rig.S.mainCamera.fieldOfView / deepest, 1.1f, 1.6f);
+
+        Assert.True(rig.Tap("ZoomButton"));
+        rig.Run(0.5f);
+        Assert.False(rig.S.fpsPlayer.zoomed);
+        Assert.Equal(0f, lever.Lever.localPosition.y, 3);
     }
 
     public static TheoryData<string, float, bool> HoldCases => new()
