@@ -18,6 +18,7 @@ public sealed class LaunchOptions
     public int BenchFrames;
     public string BenchPictures;
     public Language? Language;
+    public string TimeUrl;
     public bool Help;
 
     public const string Usage = """
@@ -35,6 +36,7 @@ public sealed class LaunchOptions
                              about the mission, part of them through the scope
           --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
           --lang en|zh       show the game in English or Chinese (beats the setting and the system)
+          --time-url URL     the time page the daily reward reads the date from (http or https)
           --help             show this text
         """;
 
@@ -89,6 +91,14 @@ public sealed class LaunchOptions
                             string v = Value();
                             if (!Translator.TryParse(v, out Language lang)) throw new FormatException($"--lang needs en or zh, not '{v}'");
                             o.Language = lang;
+                            break;
+                        }
+                    case "--time-url":
+                        {
+                            string v = Value();
+                            if (!Uri.TryCreate(v, UriKind.Absolute, out Uri uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                                throw new FormatException($"--time-url needs an http or https address, not '{v}'");
+                            o.TimeUrl = v;
                             break;
                         }
                     case "--help": case "-h": o.Help = true; break;

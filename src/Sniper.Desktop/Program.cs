@@ -57,6 +57,8 @@ public static class Program
         GameState.ResetForNewRun();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
+        DailyRewardSettings.Load(dataDir);
+        if (options.TimeUrl != null) DailyRewardSettings.Use(options.TimeUrl);
         Translator.Override = options.Language;
         GameLinks.Load(Path.Combine(dataDir, GameLinks.FileName));
 

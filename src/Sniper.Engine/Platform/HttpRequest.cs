@@ -15,6 +15,14 @@ public sealed class HttpRequest : IDisposable
     /// <summary>Bodies beyond this are refused rather than read into memory.</summary>
     public const int MaxBodyBytes = 4 * 1024 * 1024;
 
+    /// <summary>The largest body this request reads; at most <see cref="MaxBodyBytes"/>.</summary>
+    public int maxBodyBytes
+    {
+        get => _maxBodyBytes;
+        set => _maxBodyBytes = Math.Clamp(value, 0, MaxBodyBytes);
+    }
+    int _maxBodyBytes = MaxBodyBytes;
+
     readonly List<KeyValuePair<string, string>> _requestHeaders = new();
     readonly object _gate = new();
     CancellationTokenSource _cts;
@@ -148,8 +156,8 @@ public sealed class HttpRequest : IDisposable
                     && (!long.TryParse(raw.ToString().Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _)))
                     throw new InvalidDataException($"the answer's Content-Length \"{raw}\" is not a length");
                 long? declared = response.Content.Headers.ContentLength;
-                if (declared > MaxBodyBytes) throw new InvalidDataException($"the answer is too large ({declared} bytes)");
-                o.Body = await ReadLimitedAsync(response.Content, token).ConfigureAwait(false);
+                if (declared > _maxBodyBytes) throw new InvalidDataException($"the answer is too large ({declared} bytes)");
+                o.Body = await ReadLimitedAsync(response.Content, _maxBodyBytes, token).ConfigureAwait(false);
                 o.Text = Decode(o.Body, response.Content.Headers.ContentType);
 
                 if (response.IsSuccessStatusCode) o.Result = HttpRequestResult.Success;
@@ -188,7 +196,7 @@ public sealed class HttpRequest : IDisposable
         Finish(o);
     }
 
-    static async Task<byte[]> ReadLimitedAsync(HttpContent content, CancellationToken token)
+    static async Task<byte[]> ReadLimitedAsync(HttpContent content, int limit, CancellationToken token)
     {
         await using Stream s = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -196,7 +204,7 @@ public sealed class HttpRequest : IDisposable
         int n;
         while ((n = await s.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + n > MaxBodyBytes) throw new InvalidDataException($"the answer is larger than {MaxBodyBytes} bytes");
+            if (buffer.Length + n > limit) throw new InvalidDataException($"the answer is larger than {limit} bytes");
             buffer.Write(chunk, 0, n);
         }
         return buffer.ToArray();

@@ -23,6 +23,7 @@ public static class SceneRegistry
         SceneManager.Register(SceneNames.EffectsGallery, EffectsGalleryScene.Build);
         SceneManager.Register(SceneNames.RifleView, RifleViewScene.Build);
         SceneManager.Register(SceneNames.WorldPreview, WorldPreviewScene.Build);
+        SceneManager.Register(SceneNames.Armoury, ArmouryScene.Build);
         SceneManager.BuildFailed = SceneFailureNotice.OnBuildFailed;
     }
 }

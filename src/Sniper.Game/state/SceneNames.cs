@@ -19,4 +19,5 @@ public static class SceneNames
     public const string EffectsGallery = "EffectsGallery";
     public const string RifleView = "RifleView";
     public const string WorldPreview = "WorldPreview";
+    public const string Armoury = "Armoury";
 }

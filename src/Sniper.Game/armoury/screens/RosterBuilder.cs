@@ -30,11 +30,31 @@ public static class RosterBuilder
             {
                 RifleModel model = RifleModels.Build(design.modelName);
                 model.root.transform.SetParent(display.transform, false);
+                // turning about its middle, not about the grip
+                model.root.transform.localPosition = -MiddleOf(model.root.transform);
                 SetLayer(model.root.transform, DisplayLayer);
             }
             record.ApplyTo(display.AddComponent<Weapon>());
         }
         return roster;
+    }
+
+    /// <summary>The middle of the meshes under <paramref name="root"/>, in its own space.</summary>
+    static Vector3 MiddleOf(Transform root)
+    {
+        Vector3 lo = new(float.MaxValue, float.MaxValue, float.MaxValue), hi = -lo;
+        foreach (MeshFilter f in root.GetComponentsInChildren<MeshFilter>(true))
+        {
+            if (f.sharedMesh == null) continue;
+            Bounds b = f.sharedMesh.bounds;
+            foreach (Vector3 corner in new[] { b.min, b.max })
+            {
+                Vector3 p = root.InverseTransformPoint(f.transform.TransformPoint(corner));
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+        }
+        return lo.x <= hi.x ? (lo + hi) * 0.5f : Vector3.zero;
     }
 
     static GameObject Group(Transform parent, string name)

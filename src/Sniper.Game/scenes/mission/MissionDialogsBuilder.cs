@@ -163,19 +163,10 @@ public static class MissionDialogsBuilder
         dialog.gameObject.SetActive(false);
     }
 
+    /// <summary>The store screen of the menus, shown at once over the result dialog.</summary>
     static void BuildStoreDialog(GamePlayScene s, Transform parent)
     {
-        Image dialog = DialogPanel(parent, "StoreDialog", new Vector2(640f, 360f));
-        Transform panel = PanelOf(dialog);
-        Text title = UiBuilder.CreateText(panel, "Title", "商店", 40, MissionPalette.Accent);
-        title.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -56f), new Vector2(600f, 60f));
-        Text coins = UiBuilder.CreateText(panel, "Coins", "", 30);
-        coins.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 10f), new Vector2(600f, 60f));
-        BaseDialog totals = dialog.gameObject.AddComponent<BaseDialog>();
-        totals.total_cash = coins;
-        Button close = DialogButton(panel, "CloseButton", "返回", MissionPalette.Neutral, new Vector2(0f, -110f), new Vector2(240f, 76f));
-        close.onClick.AddListener(() => dialog.gameObject.SetActive(false));
-        s.gui.StoreDialog = dialog.gameObject;
-        dialog.gameObject.SetActive(false);
+        StoreScript store = StoreScreenBuilder.Build(s.soundManager);
+        s.gui.StoreDialog = store.gameObject;
     }
 }

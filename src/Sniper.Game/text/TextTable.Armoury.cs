@@ -1,0 +1,55 @@
+namespace Sniper.Game;
+
+public static partial class TextTable
+{
+    // The weapon selection, its upgrade panel and dialogs, the store and the daily reward.
+    static readonly TextEntry[] Armoury =
+    [
+        Zh("武器库", "Armoury"),
+        Zh("购买", "Buy"),
+        Zh("装备", "Equip"),
+        Zh("已装备", "Equipped"),
+        Zh("+100 金币", "+100 coins"),
+        Zh("购买这把枪？", "Buy this rifle?"),
+        Zh("购买成功！", "Rifle bought!"),
+        Zh("确定", "OK"),
+        Zh("取消", "Cancel"),
+        Zh("升级", "Upgrades"),
+        Zh("伤害", "Damage"),
+        Zh("精准度", "Accuracy"),
+        Zh("倍率", "Zoom"),
+        Zh("弹夹", "Clip"),
+        Zh("栓动式", "Bolt action"),
+        Zh("半自动", "Semi-automatic"),
+        Zh("综合升级", "All-round"),
+        Zh("弹药", "Ammo"),
+        Zh("枪管", "Barrel"),
+        Zh("枪口", "Muzzle"),
+        Zh("枪托", "Stock"),
+        Zh("瞄准镜", "Scope"),
+        Zh("已满级", "Fully upgraded"),
+        Zh("先购买这把枪才能升级", "Buy this rifle to upgrade it"),
+        Zh("金币不足", "Not enough coins"),
+        Zh("观看视频可获得 100 金币", "Watch a video to get 100 coins"),
+        Zh("观看视频", "Watch a video"),
+        Zh("无需装弹", "No reloading"),
+        Zh("你的步枪再也不需要装弹", "Your rifles never need reloading again"),
+        Zh("已拥有", "Owned"),
+        Zh("观看视频获得奖励", "Watch a video to get your reward"),
+        Zh("每日奖励", "Daily reward"),
+        Zh("领取", "Collect"),
+        Zh("奖励现金", "Reward cash"),
+        Zh("关闭", "Close"),
+        Zh("每天回来领取，连续登录奖励更多", "Come back every day: each day in a row pays more"),
+        En("Day {0}", "第 {0} 天"),
+        // the upgrade table's column heads
+        En("DMG", "伤害"),
+        En("ACC", "精准"),
+        En("ZOOM", "倍率"),
+        En("CLIP", "弹夹"),
+        En("Warden", "典狱长"),
+        En("Sentinel", "哨兵"),
+        En("Longwatch", "远望"),
+        En("Breacher", "破门者"),
+    ];
+}
