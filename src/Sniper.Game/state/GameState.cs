@@ -37,6 +37,8 @@ public static class GameState
         GameSettings.ResetListeners();
         GameLinks.Reset();
         Tutorial.Reset();
+        DailyRewardSettings.Reset();
+        ArmouryScene.StartScreen = null;
 
         DialogButton.ResetListeners();
         TouchScriptNavy.ResetListeners();
