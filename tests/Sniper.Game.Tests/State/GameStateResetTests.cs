@@ -19,7 +19,7 @@ public class GameStateResetTests
         "FPSPlayer._crosshairTexture", "PainFade._defaultTexture", "HealthBarBuilder._front", "HealthBarBuilder._back",
         "PoliceAnimatorController._free", "PoliceAnimatorController._hostage", "InnocentAnimatorController._shared",
         "SoldierAnimatorController._shared", "FigurePoseLibrary._armed", "FigurePoseLibrary._unarmed",
-        "TextTable._entries",
+        "TextTable._entries", "DailyRewardBuilder._due", "DailyRewardBuilder._notDue", "DailyRewardBuilder._collected",
     ];
 
     static string NameOf(FieldInfo f) => f.DeclaringType.Name + "." + f.Name;
