@@ -25,6 +25,7 @@ public class MissionPlaythroughTests
     [InlineData(4, 60f, 180f)]
     [InlineData(5, 60f, 180f)]
     [InlineData(6, 60f, 180f)]
+    [InlineData(10, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -70,6 +71,7 @@ public class MissionPlaythroughTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(10)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -107,6 +109,8 @@ public class MissionPlaythroughTests
     [InlineData(5, "Talker_1", "InnocentPrisoner")]
     [InlineData(6, "Guard_Court", "Police")]
     [InlineData(6, "Talker_1", "InnocentPrisoner")]
+    [InlineData(10, "Guard_Lane", "Police")]
+    [InlineData(10, "CourtSide_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -168,6 +172,42 @@ public class MissionPlaythroughTests
         // six seconds of a fight at one swing in 1.2 s
         Assert.InRange(swaps, 4, 6);
         Assert.False(west.isAlerted || east.isAlerted);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_riot_in_the_rain_is_still_won_after_one_man_gets_away()
+    {
+        using var p = new ScriptedSniper(10);
+        // the first man on the laundry wall is let go, and the wall is left alone until he is over it
+        EnemySoldier first = null;
+        p.spare = e =>
+        {
+            if (!e.name.StartsWith("Prisoner_Sneak")) return false;
+            if (ReferenceEquals(first, null)) first = e;
+            return first != null && !first.isDestroyEmmediately;
+        };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown, $"no success after {p.GameTime:F1} s, {p.ShotsFired} shots, kills {p.S.killText.text}, escapes left {p.S.gamePlay.totalEscapeCount}");
+        Assert.Equal(RegionSelectionScript.escapeCount[9] - 1, p.S.gamePlay.totalEscapeCount);
+        Assert.Equal(KillsOf(10), p.Kills.Count);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_riot_in_the_rain_is_lost_when_a_second_man_gets_away()
+    {
+        using var p = new ScriptedSniper(10) { spare = e => e.name.StartsWith("Prisoner_Sneak") };
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.FailureShown, $"no failure after {p.GameTime:F1} s, kills {p.S.killText.text}");
+        Assert.False(p.SuccessShown);
+        // the four fighters fell; of the men over the wall the first was allowed, the second was not
+        Assert.Equal(4, p.Kills.Count);
+        Assert.Equal(0, p.S.gamePlay.totalEscapeCount);
         AssertNoFaults(p);
     }
 }

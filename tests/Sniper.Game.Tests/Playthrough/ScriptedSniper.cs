@@ -382,7 +382,7 @@ public sealed class ScriptedSniper : IDisposable
 
             Collider under = UnderCrosshair();
             bool onTarget = under != null && (aimForTheHead ? under == aimAt : under.transform.IsChildOf(target.transform))
-                && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet && NearTheMiddle(aimAt, point);
+                && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet && FullyZoomed() && NearTheMiddle(aimAt, point);
             steady = onTarget ? steady + 1 : 0;
             if (steady < SteadyFrames) continue;
 
@@ -400,6 +400,9 @@ public sealed class ScriptedSniper : IDisposable
         return false;
     }
 
+    /// <summary>The view has finished narrowing to the rifle's magnification.</summary>
+    bool FullyZoomed() => S.mainCamera.fieldOfView <= Rifle.zoomFOV + 0.5f;
+
     /// <summary>
     /// At long range the edge of a body is not enough: the round strays a little, so a careful
     /// player holds the crosshair within the inner half of the target's width.
@@ -415,6 +418,9 @@ public sealed class ScriptedSniper : IDisposable
         return Mathf.Sqrt(yaw * yaw + up * up) <= 0.5f * halfAngle;
     }
 
+    /// <summary>Hostiles this player lets go, to see what an escape costs.</summary>
+    public Func<EnemySoldier, bool> spare;
+
     /// <summary>The living hostile a careful player takes next: the one closest to getting away, in sight.</summary>
     public EnemySoldier PickTarget()
     {
@@ -422,6 +428,7 @@ public sealed class ScriptedSniper : IDisposable
         float bestScore = float.PositiveInfinity;
         foreach (EnemySoldier e in LivingHostiles())
         {
+            if (spare != null && spare(e)) continue;
             Collider body = BodyOf(e.gameObject);
             if (body == null || !InSight(body, body.bounds.center)) continue;
             PathFollower follower = e.GetComponent<PathFollower>();

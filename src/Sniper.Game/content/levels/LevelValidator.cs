@@ -131,7 +131,11 @@ public static class LevelValidator
             float yaw = MathF.Atan2(to.x, to.z) * Mathf.Rad2Deg;
             float pitch = MathF.Atan2(to.y, flat) * Mathf.Rad2Deg;
             const float slack = 1f;
-            if (yaw < c.minX - slack || yaw > c.maxX + slack || pitch < c.minY - slack || pitch > c.maxY + slack)
+            // limits may run past ±180 (a view to the south spans -215 to -145): any turn of the same bearing counts
+            bool yawWithin = false;
+            for (float turn = -360f; turn <= 360f; turn += 360f)
+                yawWithin |= yaw + turn >= c.minX - slack && yaw + turn <= c.maxX + slack;
+            if (!yawWithin || pitch < c.minY - slack || pitch > c.maxY + slack)
                 Problem($"{what} lies at yaw {yaw:0}, pitch {pitch:0}, outside the look limits");
         }
 
