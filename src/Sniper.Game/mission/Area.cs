@@ -25,7 +25,7 @@ public class Area : MonoBehaviour
     const float KilledSoldierRemovalDelay = 5f;
 
     public int areaIndex;
-    public int totalEnemyKillLimit;
+    public int totalEnemyKillLimit = 1;
     /// <summary>Soldiers the timer may still make. Set from the level data for areas without a kill target.</summary>
     [SerializeField] internal int enemyCreationCount;
     public EnemyLimit enemyLimitType = EnemyLimit.InfiniteEnemies;
