@@ -21,16 +21,22 @@ public static class DailyRewardSettings
     /// <summary>A time page's answer is a line; anything much larger is not one.</summary>
     public static int maxBodyBytes = 64 * 1024;
 
+    /// <summary>Set (to 1) where the game must not reach out at all, as in the test runs: the network then counts as unreachable.</summary>
+    public const string OfflineVariable = "SNIPER_OFFLINE";
+
     /// <summary>Whether the network looks reachable; tests give their own answer.</summary>
-    public static Func<NetworkReachability> reachability = () => Application.internetReachability;
+    public static Func<NetworkReachability> reachability = Reachability;
 
     public static void Reset()
     {
         timeUrl = DefaultTimeUrl;
         timeoutSeconds = 5;
         maxBodyBytes = 64 * 1024;
-        reachability = () => Application.internetReachability;
+        reachability = Reachability;
     }
+
+    static NetworkReachability Reachability() =>
+        Environment.GetEnvironmentVariable(OfflineVariable) == "1" ? NetworkReachability.NotReachable : Application.internetReachability;
 
     /// <summary>Reads the time page's address from the settings file in <paramref name="dataDir"/>, if it names one.</summary>
     public static void Load(string dataDir)

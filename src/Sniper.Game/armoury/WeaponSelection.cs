@@ -37,6 +37,7 @@ public class WeaponSelection : MonoBehaviour
     public UpgradePanel upgradePanel;
 
     RewardedOffer _offer;
+    GameObject _openedFrom;
 
     int RifleCount => sniperGuns.Length;
     int Shown => Mathf.Clamp(SelectedGun, 1, Math.Max(1, RifleCount)) - 1;
@@ -246,8 +247,21 @@ public class WeaponSelection : MonoBehaviour
         if (sniperGuns.Length > 0 && sniperGuns[0] != null) sniperGuns[0].SetActive(true);
         Set(previousButton, false);
         HideAll();
-        if (LevelSelection != null) LevelSelection.SetActive(true);
+        GameObject back = _openedFrom != null ? _openedFrom : LevelSelection;
+        _openedFrom = null;
+        if (back != null) back.SetActive(true);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Opens the screen over <paramref name="screen"/> (the region selection's upgrade-now), which
+    /// it hides and goes back to, where its requirements are checked again.
+    /// </summary>
+    public void OpenFrom(GameObject screen)
+    {
+        _openedFrom = screen;
+        if (screen != null && screen != gameObject) screen.SetActive(false);
+        gameObject.SetActive(true);
     }
 
     // ---- coins ----

@@ -497,7 +497,10 @@ public class RegionSelectionScript : MonoBehaviour
         ClickSound();
         if (weaponUpgradeHintDialog != null) weaponUpgradeHintDialog.Hide();
         if (weaponsManager != null) weaponsManager.HideWeapons();
-        if (armoury != null) armoury.SetActive(true);
+        if (armoury == null) return;
+        WeaponSelection weapons = armoury.GetComponent<WeaponSelection>();
+        if (weapons != null) weapons.OpenFrom(gameObject);
+        else armoury.SetActive(true);
     }
 
     /// <summary>The armoury screen the upgrade-now button opens, when the scene has one.</summary>

@@ -32,6 +32,11 @@ public static class MainMenuScene
         m.privacyPanel.transform.SetAsLastSibling();
         m.quitDialog = QuitDialogBuilder.Build(root, m);
         m.splash = SplashBuilder.Build();
+        // the armoury's screens lie on canvases of their own over the menus
+        m.weaponSelection = WeaponSelectionBuilder.Build(m.roster, m.soundManager);
+        m.store = StoreScreenBuilder.Build(m.soundManager);
+        // the daily reward comes with the main menu, not with a return to the weapon selection
+        if (GameConstants.SCREEN_NO == ScreenSelection.MainMenuScreen) m.dailyReward = DailyRewardBuilder.Build();
 
         Wire(m);
         Last = m;
@@ -47,11 +52,18 @@ public static class MainMenuScene
         menu.privacyPanel = m.privacyPanel;
         menu.quitDialog = m.quitDialog.panel;
         menu.regionSelection = m.regionSelection.gameObject;
+        menu.Store = m.store.gameObject;
 
         LevelSelectionHandler levels = m.levelSelection;
         levels.mainMenuScreen = menu.gameObject;
         levels.liveData = m.liveData;
         levels.LoadingScreen = m.loading.gameObject;
+        levels.WeaponSelection = m.weaponSelection.gameObject;
+
+        WeaponSelection weapons = m.weaponSelection;
+        weapons.LevelSelection = m.levelSelection.gameObject;
+        weapons.Loading = m.loading.gameObject;
+        m.regionSelection.armoury = weapons.gameObject;
 
         var chooser = new GameObject("ScreenSelection");
         m.selection = chooser.AddComponent<ScreenSelection>();
@@ -60,6 +72,7 @@ public static class MainMenuScene
         m.selection.LevelSelection = m.levelSelection.gameObject;
         m.selection.LoadingScreen = m.loading.gameObject;
         m.selection.RegionSelection = m.regionSelection.gameObject;
+        m.selection.WeaponSelection = m.weaponSelection.gameObject;
         m.selection.splash = m.splash.gameObject;
     }
 

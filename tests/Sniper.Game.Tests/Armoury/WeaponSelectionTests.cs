@@ -114,7 +114,7 @@ public class WeaponSelectionTests : ArmouryTestContext
         Assert.Equal(2, _roster.GetSelectedWeapon().WeaponIndex);
 
         // back and in again: the screen opens on rifle 1 with equip offered, rifle 2 shows equipped
-        Tap("BackButton");
+        Tap("ArmouryBackButton");
         Assert.False(_screen.gameObject.activeSelf);
         _screen.gameObject.SetActive(true);
         Host.Step(0.02f);
@@ -187,7 +187,7 @@ public class WeaponSelectionTests : ArmouryTestContext
     {
         Open();
         SceneManager.Register(SceneNames.GamePlay, () => new GameObject("MissionStandIn"));
-        Tap("PlayButton");
+        Tap("ArmouryPlayButton");
         Host.Step(0.02f);
         Assert.NotNull(GameObject.Find("MissionStandIn"));
     }

@@ -189,9 +189,9 @@ public static class WeaponSelectionBuilder
 
     static void BottomBar(Transform root, WeaponSelection screen)
     {
-        Button back = ArmouryWidgets.Button(root, "BackButton", BackText, MissionPalette.Neutral, UiBuilder.BottomLeft,
+        Button back = ArmouryWidgets.Button(root, "ArmouryBackButton", BackText, MissionPalette.Neutral, UiBuilder.BottomLeft,
             new Vector2(30f, 24f), new Vector2(220f, 76f), 30);
-        Button play = ArmouryWidgets.Button(root, "PlayButton", PlayText, MissionPalette.Danger, UiBuilder.BottomRight,
+        Button play = ArmouryWidgets.Button(root, "ArmouryPlayButton", PlayText, MissionPalette.Danger, UiBuilder.BottomRight,
             new Vector2(-30f, 24f), new Vector2(300f, 84f), 34);
         ButtonBinding.Bind(back, screen, nameof(WeaponSelection.BackClicked));
         ButtonBinding.Bind(play, screen, nameof(WeaponSelection.PlayClicked));

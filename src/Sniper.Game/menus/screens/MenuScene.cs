@@ -17,4 +17,7 @@ public sealed class MenuScene
     public SplashCard splash;
     public WeaponsManagementArrayScript roster;
     public RegionSelectionScript regionSelection;
+    public WeaponSelection weaponSelection;
+    public StoreScript store;
+    public DailyRewardScript dailyReward;
 }
