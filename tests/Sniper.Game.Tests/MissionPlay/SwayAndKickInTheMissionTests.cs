@@ -124,6 +124,19 @@ public class SwayAndKickInTheMissionTests
     }
 
     [Fact]
+    public void The_sun_has_its_flare_with_the_brightness_of_its_place_and_strength()
+    {
+        using var rig = new MissionRig();
+        rig.Step(2);
+        LensFlare flare = RenderSettings.sun.GetComponentInChildren<LensFlare>();
+        Assert.NotNull(flare.GetComponent<FlareManager>());
+        Transform world = flare.transform.parent.parent;
+        float d = Mathf.Round(Quaternion.Dot(world != null ? world.rotation : Quaternion.identity, flare.transform.rotation) * 100f);
+        Assert.Equal(d / 100f * flare.GetComponent<FlareManager>().value, flare.brightness, 4);
+        Assert.InRange(flare.brightness, 0.05f, 1f);
+    }
+
+    [Fact]
     public void The_far_clip_follows_the_level_and_the_hud_camera_rides_below_the_player()
     {
         using (var far = new MissionRig(new MissionRig.Setup { level = 16 }))

@@ -50,6 +50,8 @@ public static class MissionCamerasBuilder
         s.hudCamera.cullingMask = 1 << GamePlaySceneBuilder.HudLayer;
         s.hudCamera.fieldOfView = 60f;
 
+        BuildSunFlare(s.builder.World?.Sun);
+
         if (data.SpotterScript != null)
         {
             var marker = new GameObject("EnemyMarker") { layer = GamePlaySceneBuilder.HudLayer };
@@ -65,6 +67,22 @@ public static class MissionCamerasBuilder
             spotter.scaleFactor = data.SpotterScript.scaleFactor;
         }
     }
+
+    /// <summary>The sun's flare for the main camera, on the sun itself; its brightness follows how the
+    /// sun stands in the world and how strong it shines (faint at dusk, none at night).</summary>
+    static void BuildSunFlare(Light sun)
+    {
+        if (sun == null) return;
+        var flare = new GameObject("SunFlare");
+        flare.transform.SetParent(sun.transform, false);
+        LensFlare lens = flare.AddComponent<LensFlare>();
+        lens.directional = true;
+        lens.color = new Color(1f, 0.9f, 0.72f, 1f);
+        lens.brightness = 0f;
+        flare.AddComponent<FlareManager>().value = SunFlareStrength * Mathf.Clamp01(sun.intensity);
+    }
+
+    const float SunFlareStrength = 0.6f;
 
     public static void BuildCutScene(GamePlayScene s, LevelData data)
     {
