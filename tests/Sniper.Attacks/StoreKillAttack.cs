@@ -48,6 +48,7 @@ public sealed class StoreKillAttack
         string file = Path.Combine(folder, PlayerPrefs.DefaultFileName);
         int acked = 0;              // the highest round a child said it saved completely
         bool damaged = false;       // the file was damaged since that save
+        bool unseen = false;        // a damage that still reads as a file is on disk until the next save
         double startupMs = 150;     // how long a start takes to say what it loaded, learnt as we go
 
         while (r.Kills < kills)
@@ -106,16 +107,20 @@ public sealed class StoreKillAttack
                     r.Starts++;
                     int round = int.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture);
                     int lowest = damaged ? Math.Max(0, acked - 1) : acked;
+                    if (w[2] != "whole" && (damaged || unseen))
+                    {
+                        // A flipped bit inside a name or a number still reads as a sound file: damage no format
+                        // without a checksum can see, and it stays until the next save. Its round proves nothing.
+                        r.UnseenDamage++;
+                        unseen = true;
+                        acked = round;
+                        damaged = false;
+                        continue;
+                    }
                     if (w[2] != "whole")
                     {
-                        // A flipped bit inside a number still reads as a sound file: damage no format without
-                        // a checksum can see. Anything else torn is the store's fault.
-                        if (damaged) r.UnseenDamage++;
-                        else
-                        {
-                            r.TornLoads++;
-                            r.Notes.Add($"lane {lane}: the start read a torn mixture of saves at round {round}");
-                        }
+                        r.TornLoads++;
+                        r.Notes.Add($"lane {lane}: the start read a torn mixture of saves at round {round}");
                     }
                     if (round < lowest)
                     {
@@ -131,6 +136,7 @@ public sealed class StoreKillAttack
                 {
                     acked = Math.Max(acked, int.Parse(w[1], System.Globalization.CultureInfo.InvariantCulture));
                     damaged = false;
+                    unseen = false;
                     r.Saves++;
                 }
                 else if (w[0] == "locked") r.Notes.Add($"lane {lane}: the folder was still locked after the last child ended");

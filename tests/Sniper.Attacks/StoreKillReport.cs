@@ -17,7 +17,7 @@ public sealed class StoreKillReport
     }
 
     public override string ToString() =>
-        $"{Kills} kills ({Damaged} after damaging the file, {UnseenDamage} of those bits flipped inside a value that still reads), {Starts} starts checked, {Saves} saves completed: " +
+        $"{Kills} kills ({Damaged} after damaging the file, {UnseenDamage} starts read bits flipped inside a value that still reads), {Starts} starts checked, {Saves} saves completed: " +
         $"{LostSaves} lost saves, {TornLoads} torn loads, {DefaultsWhileAGoodCopyExisted} starts from defaults while a good copy existed, {Hangs} hangs; {Elapsed.TotalSeconds:0.0} s" +
         (Notes.Count > 0 ? Environment.NewLine + string.Join(Environment.NewLine, Notes.Take(20)) : "");
 }
