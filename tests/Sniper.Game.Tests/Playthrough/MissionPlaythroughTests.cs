@@ -26,6 +26,7 @@ public class MissionPlaythroughTests
     [InlineData(5, 60f, 180f)]
     [InlineData(6, 60f, 180f)]
     [InlineData(10, 60f, 180f)]
+    [InlineData(11, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -72,6 +73,7 @@ public class MissionPlaythroughTests
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(10)]
+    [InlineData(11)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -111,6 +113,8 @@ public class MissionPlaythroughTests
     [InlineData(6, "Talker_1", "InnocentPrisoner")]
     [InlineData(10, "Guard_Lane", "Police")]
     [InlineData(10, "CourtSide_1", "InnocentPrisoner")]
+    [InlineData(11, "Guard_YardNorth", "Police")]
+    [InlineData(11, "Yard_Exercise", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -138,6 +142,8 @@ public class MissionPlaythroughTests
     // a player who reads the briefing and then never fires: the prisoners get away
     [InlineData(1)]
     [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(11)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
