@@ -43,7 +43,8 @@ public class SettingsScript : MonoBehaviour
 
     void Update()
     {
-        if (Input.GetKey(KeyCode.Escape)) backButtonPressed();
+        // while a key is being bound, Escape is that key, not the way out
+        if (Input.GetKey(KeyCode.Escape) && !KeyCapture.Waiting) backButtonPressed();
     }
 
     void Refresh()

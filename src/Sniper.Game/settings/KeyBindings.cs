@@ -90,7 +90,7 @@ public static class KeyBindings
         GameAction.ZoomOut => "Zoom out",
         GameAction.SlideLeft => "Slide left",
         GameAction.SlideRight => "Slide right",
-        GameAction.Pause => "Pause / back",
+        GameAction.Pause => "Pause",
         GameAction.SkipBriefing => "Skip the briefing",
         _ => action.ToString(),
     };

@@ -12,17 +12,20 @@ public static class SettingsRows
         VolumeRow.Sound(),
         new ActionRow(SettingsTab.Sound, "Like the game?", "Rate it", nameof(SettingsScript.RateUsButtonClicked), () => GameLinks.Has(GameLinks.Rating)),
 
+        new ChoiceRow(SettingsTab.Controls, "Control scheme", ["Mouse and keys", "Touch"],
+            () => (int)GameSettings.ControlScheme, i => GameSettings.ControlScheme = (ControlScheme)i),
         new SliderRow(SettingsTab.Controls, "Look sensitivity", GameSettings.MinSensitivity, GameSettings.MaxSensitivity,
             () => GameSettings.LookSensitivity, v => GameSettings.LookSensitivity = v),
         new SliderRow(SettingsTab.Controls, "Scope sensitivity", GameSettings.MinSensitivity, GameSettings.MaxSensitivity,
             () => GameSettings.ScopedSensitivity, v => GameSettings.ScopedSensitivity = v),
+        ChoiceRow.Toggle(SettingsTab.Controls, "Scale with magnification", () => GameSettings.ScaleScopedWithZoom, v => GameSettings.ScaleScopedWithZoom = v),
+        ChoiceRow.Toggle(SettingsTab.Controls, "Invert vertical look", () => GameSettings.InvertLook, v => GameSettings.InvertLook = v),
 
-        new ControlsListRow(SettingsTab.Keys, "Controls",
-            ("Left mouse", "Press buttons, drag to look"), ("Right mouse", "Raise / lower the scope"),
-            ("Wheel", "Move the zoom lever"), ("R", "Reload"),
-            ("A / D", "Slide left / right"), ("Esc", "Back, pause"),
-            ("F3", "Frame time")),
+        new KeyBindingsRow(SettingsTab.Keys, "Keys"),
 
+        new ChoiceRow(SettingsTab.Display, "Language", ["System", "English", "中文"],
+            () => GameSettings.ChosenLanguage switch { Language.English => 1, Language.Chinese => 2, _ => 0 },
+            i => GameSettings.ChosenLanguage = i switch { 1 => Language.English, 2 => Language.Chinese, _ => null }),
         ChoiceRow.Toggle(SettingsTab.Display, "Display", () => GameSettings.FullScreen, v => GameSettings.FullScreen = v, "Window", "Full screen"),
         ChoiceRow.Toggle(SettingsTab.Display, "Frame time", () => GameSettings.ShowFrameTime, v => GameSettings.ShowFrameTime = v, "Hidden", "Shown"),
     ];

@@ -25,6 +25,23 @@ public static partial class TextTable
         En("{0} cannot be bound", "{0} 不能绑定"),
         En("{0} is already used for {1}", "{0} 已用于“{1}”"),
 
+        // keys by name; letters and F keys read the same in both
+        En("Space", "空格"),
+        En("Enter", "回车"),
+        En("Tab", "Tab"),
+        En("Backspace", "退格"),
+        En("Delete", "删除"),
+        En("Up", "上"),
+        En("Down", "下"),
+        En("Left", "左"),
+        En("Right", "右"),
+        En("Left Shift", "左 Shift"),
+        En("Right Shift", "右 Shift"),
+        En("Left Ctrl", "左 Ctrl"),
+        En("Right Ctrl", "右 Ctrl"),
+        En("Left Alt", "左 Alt"),
+        En("Right Alt", "右 Alt"),
+
         // the actions a key can be bound to
         En("Fire", "开火"),
         En("Raise or lower the scope", "举起或放下瞄准镜"),
@@ -34,7 +51,7 @@ public static partial class TextTable
         En("Zoom out", "缩小"),
         En("Slide left", "向左移动"),
         En("Slide right", "向右移动"),
-        En("Pause / back", "暂停 / 返回"),
+        En("Pause", "暂停"),
         En("Skip the briefing", "跳过简报"),
     ];
 }

@@ -101,7 +101,7 @@ public class GameSettingsTests : IDisposable
     [InlineData(GameAction.Reload, KeyCode.T, true, null)]
     [InlineData(GameAction.Reload, KeyCode.R, true, null)]                            // its own key again
     [InlineData(GameAction.Reload, KeyCode.A, false, "A is already used for Slide left")]
-    [InlineData(GameAction.Fire, KeyCode.Escape, false, "Esc is already used for Pause / back")]
+    [InlineData(GameAction.Fire, KeyCode.Escape, false, "Esc is already used for Pause")]
     [InlineData(GameAction.Fire, KeyCode.F3, false, "F3 cannot be bound")]
     [InlineData(GameAction.Scope, KeyCode.Mouse1, false, "Mouse1 cannot be bound")]
     public void A_key_of_another_action_is_refused_with_a_message(GameAction action, KeyCode key, bool bound, string message)

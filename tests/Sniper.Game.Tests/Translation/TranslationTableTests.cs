@@ -29,7 +29,7 @@ public class TranslationTableTests : IDisposable
     static bool HasCjk(string s) => s.Any(c => c >= 0x3000 && c <= 0x9FFF || c >= 0xFF00 && c <= 0xFFEF);
 
     // Digits, signs and symbols read the same in both languages.
-    static bool Neutral(string s) => string.IsNullOrWhiteSpace(s) || !s.Any(char.IsLetter) || Regex.IsMatch(s, @"^[IVX]+$");
+    static bool Neutral(string s) => string.IsNullOrWhiteSpace(s) || !s.Any(char.IsLetter) || Regex.IsMatch(s, @"^([IVX]+|[A-Z]|F\d{1,2})$");
 
     [Fact]
     public void Every_entry_has_both_languages_one_key_and_matching_holes()
@@ -88,6 +88,7 @@ public class TranslationTableTests : IDisposable
                 foreach (string m in stage) yield return (m, Path.GetFileName(file));
         }
         foreach (GameAction a in KeyBindings.Actions) yield return (KeyBindings.ActionName(a), $"action {a}");
+        foreach (KeyCode k in Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None && k < KeyCode.Mouse0)) yield return (KeyBindings.KeyName(k), $"key {k}");
     }
 
     static IEnumerable<string> LevelFiles()

@@ -16,8 +16,9 @@ public static class SettingsScreenBuilder
         SettingsScript script = screen.gameObject.AddComponent<SettingsScript>();
         script.soundManager = sounds;
 
+        // low in the panel: a full page's last line keeps its centre free for it
         Button back = MenuStyle.TextButton(panel.transform, "BackButton", "Done", MenuStyle.Go, UiBuilder.BottomCenter,
-            new Vector2(0f, 56f), new Vector2(240f, 68f));
+            new Vector2(0f, 42f), new Vector2(240f, 60f));
         ButtonBinding.Bind(back, script, nameof(SettingsScript.backButtonPressed));
 
         List<SettingsRow> rows = SettingsRows.All().Where(r => r.available).ToList();
