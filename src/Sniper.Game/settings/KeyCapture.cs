@@ -11,6 +11,9 @@ public class KeyCapture : MonoBehaviour
     /// <summary>Some row is waiting for a key.</summary>
     public static bool Waiting { get; private set; }
 
+    /// <summary>No row waits, as on a fresh start.</summary>
+    public static void Reset() => Waiting = false;
+
     Action<KeyCode> _take;
     int _startFrame;
 

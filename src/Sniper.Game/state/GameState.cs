@@ -36,6 +36,8 @@ public static class GameState
         Translator.Reset();
         GameSettings.ResetListeners();
         GameLinks.Reset();
+        KeyCapture.Reset();
+        Cursor.lockState = CursorLockMode.None;
         Tutorial.Reset();
         DailyRewardSettings.Reset();
         ArmouryScene.StartScreen = null;
