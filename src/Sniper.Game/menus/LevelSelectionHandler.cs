@@ -84,7 +84,7 @@ public class LevelSelectionHandler : MonoBehaviour
 
     public void unlockLevels()
     {
-        int unlocked = PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, PrefDefaults.UnlockedSniperLevels);
+        int unlocked = StoredIndex.UnlockedLevels();
         for (int i = 1; i <= levels.Length; i++)
         {
             if (i > unlocked) continue;

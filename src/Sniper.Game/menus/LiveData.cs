@@ -13,7 +13,7 @@ public class LiveData : MonoBehaviour
     public void Refresh()
     {
         int coins = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
-        int unlocked = Mathf.Clamp(PlayerPrefs.GetInt(PrefKeys.UnlockedSniperLevels, PrefDefaults.UnlockedSniperLevels), 1, GameConstants.TOTAL_LEVELS);
+        int unlocked = StoredIndex.UnlockedLevels();
         if (coinsText != null) coinsText.text = "Coins: " + coins.ToString(CultureInfo.InvariantCulture);
         if (progressText != null) progressText.text = "Level " + unlocked.ToString(CultureInfo.InvariantCulture) + " of " + GameConstants.TOTAL_LEVELS;
     }

@@ -194,7 +194,7 @@ public class RegionSelectionScript : MonoBehaviour
 
         StartTutorial();
 
-        GameConstants.LEVEL_NO = PlayerPrefs.GetInt(PrefKeys.CompletedKillzoneMissions, 0);
+        GameConstants.LEVEL_NO = StoredIndex.NextKillZoneMission();
         ShowMissionTexts(GameConstants.LEVEL_NO);
         PlayerPrefs.Save();
 
@@ -338,7 +338,7 @@ public class RegionSelectionScript : MonoBehaviour
         SetLabels(killZone: true);
         MoveCircleTo(KillZoneModeButton);
 
-        GameConstants.LEVEL_NO = Mathf.Max(1, PlayerPrefs.GetInt(PrefKeys.CompletedKillzoneMissions, 0));
+        GameConstants.LEVEL_NO = StoredIndex.NextKillZoneMission();
         int row = Row(GameConstants.LEVEL_NO);
         ShowMissionTexts(GameConstants.LEVEL_NO);
         GameConstants.currentObjectiveText = missionObjectives[row];
@@ -441,7 +441,7 @@ public class RegionSelectionScript : MonoBehaviour
     {
         if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.KILL_ZONE)
         {
-            GameConstants.LEVEL_NO = PlayerPrefs.GetInt(PrefKeys.CompletedKillzoneMissions, 0);
+            GameConstants.LEVEL_NO = StoredIndex.NextKillZoneMission();
         }
         else
         {

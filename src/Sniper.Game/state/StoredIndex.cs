@@ -29,6 +29,10 @@ public static class StoredIndex
         return PrefDefaults.EquippedGun;
     }
 
+    /// <summary>The kill-zone mission the mission selection starts next.</summary>
+    public static int NextKillZoneMission() =>
+        Read(PrefKeys.CompletedKillzoneMissions, 1, 1, GameConstants.TOTAL_KILLZONE_MISSIONS, "a kill-zone mission");
+
     /// <summary>The highest kill-zone level open in the level selection.</summary>
     public static int UnlockedLevels() =>
         Read(PrefKeys.UnlockedSniperLevels, 1, 1, GameConstants.TOTAL_LEVELS, "a level");

@@ -68,15 +68,31 @@ public class GameConstantsTests
         finally { Log.LineWritten -= lines.Add; }
     }
 
-    [Theory]
-    [InlineData(-5, 1)]
-    [InlineData(0, 1)]
-    [InlineData(7, 7)]
-    [InlineData(500, 20)]
-    public void A_stored_unlocked_level_out_of_the_table_reads_as_the_nearest_level(int stored, int read)
+    public static TheoryData<string, int, int> StoredIndices => new()
     {
-        PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, stored);
-        Assert.Equal(read, StoredIndex.UnlockedLevels());
+        { PrefKeys.UnlockedSniperLevels, -5, 1 },
+        { PrefKeys.UnlockedSniperLevels, 0, 1 },
+        { PrefKeys.UnlockedSniperLevels, 7, 7 },
+        { PrefKeys.UnlockedSniperLevels, 500, 20 },
+        { PrefKeys.CompletedKillzoneMissions, -1, 1 },
+        { PrefKeys.CompletedKillzoneMissions, 12, 12 },
+        { PrefKeys.CompletedKillzoneMissions, 20, 19 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredIndices))]
+    public void A_stored_level_or_mission_out_of_the_table_reads_as_the_nearest_one(string key, int stored, int read)
+    {
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            PlayerPrefs.SetInt(key, stored);
+            int got = key == PrefKeys.UnlockedSniperLevels ? StoredIndex.UnlockedLevels() : StoredIndex.NextKillZoneMission();
+            Assert.Equal(read, got);
+            Assert.Equal(stored == read ? 0 : 1, lines.Count(l => l.Contains($"\"{key}\" holds {stored}")));
+        }
+        finally { Log.LineWritten -= lines.Add; }
     }
 
     [Fact]
