@@ -7,7 +7,7 @@ public sealed class BenchFigures
 {
     readonly List<double> _total;
     readonly List<bool> _scoped;
-    readonly List<(double game, double drawing, double presenting, int draws, long triangles, int meshes, int culled, long bytes)> _frames;
+    readonly List<(double game, double drawing, double presenting, int draws, long triangles, int meshes, int culled, long bytes, float scale)> _frames;
 
     public BenchFigures(int capacity)
     {
@@ -34,7 +34,7 @@ public sealed class BenchFigures
     {
         _scoped.Add(scoped);
         _total.Add(gameMs + drawingMs + presentingMs);
-        _frames.Add((gameMs, drawingMs, presentingMs, stats.DrawCalls, stats.Triangles, stats.Meshes, stats.Culled, allocated));
+        _frames.Add((gameMs, drawingMs, presentingMs, stats.DrawCalls, stats.Triangles, stats.Meshes, stats.Culled, allocated, stats.RenderScale));
     }
 
     /// <summary>The mean and the 99th percentile of the frames after the first <paramref name="skip"/>.</summary>
@@ -55,7 +55,7 @@ public sealed class BenchFigures
                           $"{f.Average(x => x.bytes):F0} bytes allocated a frame, {meshesUploaded} meshes uploaded, {Screen.width}x{Screen.height}");
         Console.WriteLine($"  per frame: game {f.Average(x => x.game):F2} ms, drawing {f.Average(x => x.drawing):F2} ms, " +
                           $"finishing and presenting {f.Average(x => x.presenting):F2} ms; {f.Average(x => x.triangles) / 1000.0:F1}k triangles, " +
-                          $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled");
+                          $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled, world at {f.Average(x => x.scale):P0} of the window");
         if (_cpuFrames > 0)
             Console.WriteLine($"  processor time {(_cpuEnd - _cpuStart).TotalMilliseconds / _cpuFrames:F2} ms a frame over all threads");
         var (sMean, sP99, sN) = Summary(skip, true);

@@ -21,6 +21,7 @@ public sealed class DesktopGame
     {
         SceneRegistry.RegisterAll();
         LaunchSettings.Level = _options.Level;
+        if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,7 +39,8 @@ public sealed class DesktopGame
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (refresh <= 0 || refresh > 360) refresh = 60;
         bool scripted = _options.Frames > 0 || _options.BenchFrames > 0;
-        Raylib.SetTargetFPS(_options.BenchFrames > 0 ? 0 : refresh);
+        // The loop waits for the display itself, so it knows how long the work of a frame took.
+        Raylib.SetTargetFPS(0);
         Application.targetFrameRate = refresh;
         int targetFps = refresh;
         Screen.fullScreen = Raylib.IsWindowFullscreen();
@@ -160,10 +162,7 @@ public sealed class DesktopGame
             // The game may ask for full screen or another frame rate from its settings.
             if (Screen.fullScreen != Raylib.IsWindowFullscreen()) SetFullscreen(Screen.fullScreen);
             if (!bench && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
-            {
                 targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
-                Raylib.SetTargetFPS(targetFps);
-            }
 
             Raylib.BeginDrawing();
             renderer.Render(host.ActiveScene);
@@ -183,6 +182,10 @@ public sealed class DesktopGame
             // A frame that saves a picture is left out of the figures.
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             Raylib.EndDrawing();
+            double worked = clock.Elapsed.TotalMilliseconds;
+            double interval = 1000.0 / targetFps;
+            renderer.Scale.FrameWorked(worked, interval);
+            if (!bench && worked < interval) Raylib.WaitTime((interval - worked) / 1000.0);
             // The loader's black frame does not count: the player waits for the first real picture.
             if (bench && !startReported && host.ActiveScene?.name != SceneRegistry.FirstScene) { ReportStartUp(); startReported = true; }
 

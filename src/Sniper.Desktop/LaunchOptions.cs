@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public int? Level;
     public int BenchFrames;
     public string BenchPictures;
+    /// <summary>The render scale asked for on the command line (0 for automatic), or null.</summary>
+    public float? RenderScale;
     public Language? Language;
     public string TimeUrl;
     public bool Help;
@@ -35,6 +37,8 @@ public sealed class LaunchOptions
                              --level, the briefing is tapped through first and the N frames look
                              about the mission, part of them through the scope
           --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
+          --render-scale S   draw the world at S of the window's resolution (0.5 to 1) or "auto",
+                             and keep that as the setting; the HUD stays at full resolution
           --lang en|zh       show the game in English or Chinese (beats the setting and the system)
           --time-url URL     the time page the daily reward reads the date from (http or https)
           --help             show this text
@@ -86,6 +90,15 @@ public sealed class LaunchOptions
                     case "--level": o.Level = PositiveInt(); break;
                     case "--bench-frames": o.BenchFrames = PositiveInt(); break;
                     case "--bench-pictures": o.BenchPictures = Value(); break;
+                    case "--render-scale":
+                        {
+                            string v = Value();
+                            if (v.Equals("auto", StringComparison.OrdinalIgnoreCase)) { o.RenderScale = 0f; break; }
+                            if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) || !(f >= 0.5f && f <= 1f))
+                                throw new FormatException($"--render-scale needs a share of the window from 0.5 to 1, or auto, not '{v}'");
+                            o.RenderScale = f;
+                            break;
+                        }
                     case "--lang":
                         {
                             string v = Value();

@@ -10,6 +10,8 @@ public sealed class FrameStats
     public int Cameras;
     /// <summary>Triangles handed to the rasteriser, sky and effects included.</summary>
     public long Triangles;
+    /// <summary>The share of the window's resolution the world was drawn at.</summary>
+    public float RenderScale = 1f;
 
     public void Reset() { DrawCalls = Meshes = Culled = Particles = Cameras = 0; Triangles = 0; }
 }

@@ -72,6 +72,12 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The share of the window's resolution the world is drawn at (the HUD is drawn at full resolution).</summary>
+    public RenderScale Scale { get; } = new();
+
+    RenderTexture2D _target;
+    float _drawnScale = 1f;
+
     /// <summary>The renderer of the window, for screen passes that draw engine textures.</summary>
     public static WorldRenderer Current { get; private set; }
     public MeshCache Meshes => _meshes;
@@ -120,6 +126,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         RenderWorld world = scene?.FindSystem<RenderWorld>();
         if (world != null) UploadNewMeshes(world);
         Camera.GetAllCameras(_cameras);
+        _drawnScale = Scale.Current;
+        bool scaled = _drawnScale < 0.999f && BeginScaled();
+        if (!scaled) _drawnScale = 1f;
+        Stats.RenderScale = _drawnScale;
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         // A camera that clears the whole screen hides everything drawn before it: skip those.
         int first = 0;
@@ -132,6 +142,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             RenderCamera(cam, world);
             Stats.Cameras++;
         }
+        if (scaled) EndScaled();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (world != null)
         {
@@ -140,6 +151,39 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         _meshes.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    /// <summary>Points drawing at the smaller picture; false (full resolution) when it cannot be made.</summary>
+    bool BeginScaled()
+    {
+        int w = Math.Max(1, (int)MathF.Round(Screen.width * _drawnScale)), h = Math.Max(1, (int)MathF.Round(Screen.height * _drawnScale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            if (_target.Id == 0 || !Raylib.IsRenderTextureValid(_target))
+            {
+                if (_failedPasses.Add(typeof(RenderScale))) Log.Write($"The world could not be drawn at {_drawnScale:P0} of the window ({w}x{h}); drawing it at full resolution");
+                _target = default;
+                return false;
+            }
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_target);
+        return true;
+    }
+
+    /// <summary>Scales the smaller picture up to the window, without blending (its alpha is not coverage).</summary>
+    void EndScaled()
+    {
+        Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Screen.width, Screen.height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Stats.DrawCalls++;
     }
 
     RenderWorld _uploadedWorld;
@@ -189,8 +233,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     void RenderCamera(Camera cam, RenderWorld world)
     {
         Rect px = cam.pixelRect;
-        int vx = (int)px.x, vy = (int)px.y, vw = Math.Max(1, (int)px.width), vh = Math.Max(1, (int)px.height);
-        bool partial = vx != 0 || vy != 0 || vw != Screen.width || vh != Screen.height;
+        bool partial = (int)px.x != 0 || (int)px.y != 0 || (int)px.width != Screen.width || (int)px.height != Screen.height;
+        float k = _drawnScale;
+        int vx = (int)(px.x * k), vy = (int)(px.y * k), vw = Math.Max(1, (int)MathF.Round(px.width * k)), vh = Math.Max(1, (int)MathF.Round(px.height * k));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -648,6 +693,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_skyShader);
         if (Current == this) Current = null;
     }

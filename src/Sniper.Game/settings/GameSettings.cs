@@ -83,6 +83,34 @@ public static class GameSettings
         set => Write(PrefKeys.ShowFrameTime, value ? 1 : 0);
     }
 
+    /// <summary>The smallest share of the window's resolution the world is drawn at.</summary>
+    public const float MinRenderScale = 0.5f;
+    /// <summary>The render scale that means "lowered while frames come late, raised when there is room".</summary>
+    public const float AutomaticRenderScale = 0f;
+
+    /// <summary>
+    /// The share of the window's resolution the world is drawn at and scaled up from (the HUD and
+    /// texts are always drawn at full resolution): <see cref="MinRenderScale"/> to 1, or
+    /// <see cref="AutomaticRenderScale"/>. Full resolution until the player chooses.
+    /// </summary>
+    public static float RenderScale
+    {
+        get
+        {
+            float v = PlayerPrefs.GetFloat(PrefKeys.RenderScale, 1f);
+            if (v == AutomaticRenderScale || (float.IsFinite(v) && v >= MinRenderScale && v <= 1f)) return v;
+            Log.Write($"Setting {PrefKeys.RenderScale}: {v.ToString(CultureInfo.InvariantCulture)} is neither automatic (0) nor within {MinRenderScale}..1; using 1");
+            PlayerPrefs.DeleteKey(PrefKeys.RenderScale);
+            return 1f;
+        }
+        set
+        {
+            float v = !float.IsFinite(value) ? 1f : value <= AutomaticRenderScale ? AutomaticRenderScale : Math.Clamp(value, MinRenderScale, 1f);
+            PlayerPrefs.SetFloat(PrefKeys.RenderScale, v);
+            NotifyChanged();
+        }
+    }
+
     /// <summary>Writes the preferences to disk now.</summary>
     public static void Save() => PlayerPrefs.Save();
 

@@ -28,5 +28,13 @@ public static class SettingsRows
             i => GameSettings.ChosenLanguage = i switch { 1 => Language.English, 2 => Language.Chinese, _ => null }),
         ChoiceRow.Toggle(SettingsTab.Display, "Display", () => GameSettings.FullScreen, v => GameSettings.FullScreen = v, "Window", "Full screen"),
         ChoiceRow.Toggle(SettingsTab.Display, "Frame time", () => GameSettings.ShowFrameTime, v => GameSettings.ShowFrameTime = v, "Hidden", "Shown"),
+        new ChoiceRow(SettingsTab.Display, "Render scale", ["Automatic", "50%", "75%", "100%"],
+            () => Array.IndexOf(RenderScaleChoices, NearestChoice(GameSettings.RenderScale)), i => GameSettings.RenderScale = RenderScaleChoices[i]),
     ];
+
+    static readonly float[] RenderScaleChoices = [GameSettings.AutomaticRenderScale, 0.5f, 0.75f, 1f];
+
+    /// <summary>A scale set on the command line between the choices lights the nearest one.</summary>
+    static float NearestChoice(float scale) =>
+        scale == GameSettings.AutomaticRenderScale ? scale : RenderScaleChoices.Skip(1).OrderBy(c => MathF.Abs(c - scale)).First();
 }

@@ -33,6 +33,8 @@ public static class PrefKeys
     public const string SoundValue = "SoundValue";
     public const string FullScreen = "full_screen";
     public const string ShowFrameTime = "show_frame_time";
+    /// <summary>The share of the window's resolution the world is drawn at; 0 for automatic.</summary>
+    public const string RenderScale = "render_scale";
 
     // controls and language (see GameSettings)
     public const string ControlScheme = "control_scheme";

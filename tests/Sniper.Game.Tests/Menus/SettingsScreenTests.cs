@@ -54,6 +54,25 @@ public class SettingsScreenTests
         rig.Tap("DisplayWindow");
         Assert.False(Sniper.Engine.Screen.fullScreen);
         Assert.False(GameSettings.StoredFullScreen);
+        Assert.Equal(1f, GameSettings.RenderScale);
+        rig.Tap("RenderscaleAutomatic");
+        Assert.Equal(GameSettings.AutomaticRenderScale, PlayerPrefs.GetFloat(PrefKeys.RenderScale, -1f));
+        rig.Tap("Renderscale75%");
+        Assert.Equal(0.75f, GameSettings.RenderScale);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0.2f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(0f, GameSettings.AutomaticRenderScale)]
+    [InlineData(0.6f, 0.6f)]
+    public void A_stored_render_scale_that_is_neither_automatic_nor_in_range_reads_as_full(float stored, float read)
+    {
+        PlayerPrefs.Open(null);
+        PlayerPrefs.SetFloat(PrefKeys.RenderScale, stored);
+        Assert.Equal(read, GameSettings.RenderScale, 3);
     }
 
     [Fact]

@@ -25,6 +25,25 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("0.75", 0.75f)]
+    [InlineData("1", 1f)]
+    [InlineData("auto", 0f)]
+    [InlineData("AUTO", 0f)]
+    public void A_render_scale_is_a_share_of_the_window_or_automatic(string given, float read)
+    {
+        LaunchOptions o = LaunchOptions.Parse(new[] { "--render-scale", given }, out string error);
+        Assert.Null(error);
+        Assert.Equal(read, o.RenderScale);
+        Assert.Null(LaunchOptions.Parse(Array.Empty<string>(), out _).RenderScale);
+    }
+
+    [Theory]
+    [InlineData("from 0.5 to 1", "--render-scale", "0.25")]
+    [InlineData("from 0.5 to 1", "--render-scale", "1.5")]
+    [InlineData("from 0.5 to 1", "--render-scale", "half")]
+    [InlineData("from 0.5 to 1", "--render-scale", "NaN")]
+    [InlineData("needs a value", "--render-scale")]
     [InlineData("Unknown option", "--nope")]
     [InlineData("needs a value", "--data-dir")]
     [InlineData("needs a folder", "--data-dir", "")]
