@@ -8,7 +8,9 @@ steps=$(realpath "$1"); out=$(realpath -m "$2"); size=${3:-1280x720}; shift $(( 
 repo=$(cd "$(dirname "$0")/../.." && pwd)
 mkdir -p "$out"
 data=$(mktemp -d)
-dotnet build -v q "$repo/src/Sniper.Desktop" >/dev/null
+# SEED=DIR starts from the preferences in DIR instead of a fresh install
+[ -n "${SEED:-}" ] && cp "$SEED"/* "$data"/
+[ -n "${SKIP_BUILD:-}" ] || dotnet build -v q "$repo/src/Sniper.Desktop" >/dev/null
 exe="$repo/src/Sniper.Desktop/bin/Debug/net10.0/Sniper.Desktop"
 inner=$(mktemp)
 cat >"$inner" <<'INNER'
@@ -31,6 +33,7 @@ while read -r cmd a b; do
       xdotool mousemove --window "$win" "$x" "$y"; sleep 0.15
       xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.6 ;;
     key) xdotool keydown "$a"; sleep 0.15; xdotool keyup "$a"; sleep 0.6 ;;
+    wheel) for _ in $(seq "$a"); do xdotool click 4; sleep 0.05; done; sleep 0.5 ;;
     wait) sleep "$a" ;;
     shot)
       xdotool keydown F12; sleep 0.15; xdotool keyup F12; sleep 0.8

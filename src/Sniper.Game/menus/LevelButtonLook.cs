@@ -14,6 +14,8 @@ public class LevelButtonLook : MonoBehaviour
     {
         bool locked = lockIcon != null && lockIcon.activeSelf;
         bool completed = image != null && image.sprite != null;
+        // the completed picture shows in its own colours, not under the open button's tint
+        if (completed && image.color != Color.white) image.color = Color.white;
         if (number != null) number.color = locked ? LockedNumber : Color.white;
         if (caption != null)
         {

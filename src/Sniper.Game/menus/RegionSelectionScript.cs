@@ -506,11 +506,16 @@ public class RegionSelectionScript : MonoBehaviour
     /// <summary>The armoury screen the upgrade-now button opens, when the scene has one.</summary>
     public GameObject armoury;
 
+    /// <summary>The main menu and its live data, shown again when the screen closes.</summary>
+    public GameObject mainMenu, liveData;
+
     /// <summary>The back button: the screen closes and the main menu is there again.</summary>
     public void BackButtonClickListener(GameObject sender)
     {
         ClickSound();
         gameObject.SetActive(false);
+        if (mainMenu != null) mainMenu.SetActive(true);
+        if (liveData != null) liveData.SetActive(true);
     }
 
     void Update()

@@ -110,7 +110,10 @@ public class mainMenuScript : MonoBehaviour
     public void MissionsButtonClicked()
     {
         ClickSound();
-        if (regionSelection != null) regionSelection.SetActive(true);
+        if (regionSelection == null) return;
+        regionSelection.SetActive(true);
+        if (liveData != null) liveData.SetActive(false);
+        if (mainMenu != null) mainMenu.SetActive(false);
     }
 
     public void QuitButtonClicked()

@@ -12,7 +12,6 @@ public static class MainMenuScene
     public static void Build()
     {
         BuildBackdrop();
-        BuildTitle();
 
         var m = new MenuScene { soundManager = SceneSounds.ForMenus() };
         Canvas canvas = MenuStyle.CreateCanvas("Menus", 10);
@@ -21,6 +20,8 @@ public static class MainMenuScene
 
         // the order below is the drawing order: later screens lie over earlier ones
         m.mainMenu = MainMenuScreenBuilder.Build(root, m);
+        // the game's name heads the main menu and goes with it
+        BuildTitle(m.mainMenu.transform);
         m.liveData = m.mainMenu.liveData;
         m.levelSelection = LevelSelectionScreenBuilder.Build(root, m);
         m.roster = RosterBuilder.Build();
@@ -53,6 +54,8 @@ public static class MainMenuScene
         menu.quitDialog = m.quitDialog.panel;
         menu.regionSelection = m.regionSelection.gameObject;
         menu.Store = m.store.gameObject;
+        m.regionSelection.mainMenu = menu.gameObject;
+        m.regionSelection.liveData = m.liveData;
 
         LevelSelectionHandler levels = m.levelSelection;
         levels.mainMenuScreen = menu.gameObject;
@@ -99,10 +102,10 @@ public static class MainMenuScene
     }
 
     /// <summary>The game's name over the backdrop.</summary>
-    static void BuildTitle()
+    static void BuildTitle(Transform menu)
     {
-        Canvas canvas = UiBuilder.CreateCanvas("Title");
-        Image band = UiBuilder.CreateImage(canvas.transform, "Band", new Color(0.04f, 0.06f, 0.1f, 0.55f));
+        Image band = UiBuilder.CreateImage(menu, "Band", new Color(0.04f, 0.06f, 0.1f, 0.55f));
+        band.transform.SetAsFirstSibling();
         band.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0, -60), new Vector2(1400, 140));
 
         Text title = UiBuilder.CreateText(band.transform, "Name", Application.productName.ToUpperInvariant(), 72, new Color(0.98f, 0.96f, 0.9f));

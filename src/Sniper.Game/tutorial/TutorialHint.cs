@@ -11,11 +11,15 @@ public class TutorialHint : MonoBehaviour
     public Vector2 bob = new(-12f, 0f);
     public float bobSpeed = 4f;
 
+    /// <summary>The ring over the control the hint is about, shown and hidden with the hint.</summary>
+    public GameObject ring;
+
     Vector3 _arrowHome;
     bool _homeKnown;
 
     void OnEnable()
     {
+        if (ring != null) ring.SetActive(true);
         Tutorial.Skipped -= Hide;
         Tutorial.Skipped += Hide;
         if (arrow != null && !_homeKnown)
@@ -25,7 +29,11 @@ public class TutorialHint : MonoBehaviour
         }
     }
 
-    void OnDisable() => Tutorial.Skipped -= Hide;
+    void OnDisable()
+    {
+        Tutorial.Skipped -= Hide;
+        if (ring != null) ring.SetActive(false);
+    }
     void OnDestroy() => Tutorial.Skipped -= Hide;
 
     void Hide()

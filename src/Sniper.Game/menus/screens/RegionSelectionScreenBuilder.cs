@@ -22,27 +22,27 @@ public static class RegionSelectionScreenBuilder
             new Vector2(110f, -52f), new Vector2(180f, 64f), 26);
 
         // the marker pulses behind the chosen mode's button
-        Image circle = UiBuilder.CreateImage(screen.transform, "circle", new Color(1f, 0.75f, 0.3f, 0.9f), 30f);
-        circle.rectTransform.Place(UiBuilder.TopCenter, Vector2.zero, new Vector2(380f, 140f));
+        Image circle = UiBuilder.CreateImage(screen.transform, "circle", new Color(1f, 0.75f, 0.3f, 0.3f), 30f);
+        circle.rectTransform.Place(UiBuilder.TopCenter, Vector2.zero, new Vector2(350f, 124f));
         circle.outlineWidth = 5f;
         circle.outlineColor = MenuStyle.Accent;
         region.circle = circle.gameObject;
 
         region.KillZoneModeButton = MenuStyle.SpriteButton(screen.transform, "KillZoneModeButton", "Kill zone", Mode, UiBuilder.TopCenter,
-            new Vector2(-190f, -150f), new Vector2(300f, 84f), 32);
+            new Vector2(-190f, -130f), new Vector2(300f, 90f), 32);
         region.ClassicModeButton = MenuStyle.SpriteButton(screen.transform, "ClassicModeButton", "Support", Mode, UiBuilder.TopCenter,
-            new Vector2(190f, -150f), new Vector2(300f, 84f), 32);
+            new Vector2(190f, -130f), new Vector2(300f, 90f), 32);
         region.KillZoneMissionsText = ProgressText(region.KillZoneModeButton.transform, "KillZoneMissionsText");
         region.ClassicMissionsText = ProgressText(region.ClassicModeButton.transform, "ClassicMissionsText");
 
-        Image panel = MenuStyle.CenterPanel(screen.transform, "MissionPanel", new Vector2(900f, 330f), new Vector2(0f, -60f));
+        Image panel = MenuStyle.CenterPanel(screen.transform, "MissionPanel", new Vector2(900f, 330f), new Vector2(0f, -50f));
         region.killZoneLabel = Label(panel.transform, "KillZoneLabel", "Next kill-zone mission");
         region.classicZoneLabel = Label(panel.transform, "ClassicZoneLabel", "Next support mission");
         region.ObjectiveText = MenuStyle.Label(panel.transform, "ObjectiveText", "", 36, UiBuilder.TopCenter, new Vector2(0f, -84f), new Vector2(840f, 50f));
         region.ObjectiveText.bold = true;
-        MenuStyle.Label(panel.transform, "RewardCaption", "Reward", 24, UiBuilder.TopCenter, new Vector2(-60f, -140f), new Vector2(160f, 36f),
+        MenuStyle.Label(panel.transform, "RewardCaption", "Reward", 24, UiBuilder.TopCenter, new Vector2(-90f, -140f), new Vector2(160f, 36f),
             TextAnchor.MiddleRight, MenuStyle.Dim);
-        region.ObjectiveCashText = MenuStyle.Label(panel.transform, "ObjectiveCashText", "", 30, UiBuilder.TopCenter, new Vector2(70f, -140f),
+        region.ObjectiveCashText = MenuStyle.Label(panel.transform, "ObjectiveCashText", "", 30, UiBuilder.TopCenter, new Vector2(100f, -140f),
             new Vector2(200f, 36f), TextAnchor.MiddleLeft, MenuStyle.Accent);
         region.ObjectiveCashText.bold = true;
 
@@ -78,8 +78,10 @@ public static class RegionSelectionScreenBuilder
 
     static Text ProgressText(Transform button, string name)
     {
-        Text t = UiBuilder.CreateText(button, name, "", 22, MenuStyle.Ink);
-        t.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, -34f), new Vector2(280f, 30f));
+        // the label in the upper part of the button, the progress under it
+        button.Find("Text").GetComponent<RectTransform>().Stretch(8, 30, 8, 4);
+        Text t = UiBuilder.CreateText(button, name, "", 22, MenuStyle.Accent);
+        t.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, 6f), new Vector2(280f, 30f));
         return t;
     }
 
