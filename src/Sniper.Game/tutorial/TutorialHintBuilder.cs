@@ -12,6 +12,7 @@ public static class TutorialHintBuilder
     {
         Image ring = UiBuilder.CreateImage(hud, hint.name + "Ring", new Color(1f, 0.7f, 0.2f, 0.12f), Mathf.Min(size.x, size.y) * 0.5f);
         ring.rectTransform.Place(anchor, new Vector2(0.5f, 0.5f), centre, size);
+        ring.raycastTarget = false; // the control under it must still take the press
         ring.outlineWidth = 5f;
         ring.outlineColor = MenuStyle.Accent;
         LevelButtonPulse pulse = ring.gameObject.AddComponent<LevelButtonPulse>();
