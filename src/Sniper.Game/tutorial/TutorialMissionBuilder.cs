@@ -20,7 +20,10 @@ public static class TutorialMissionBuilder
     static GameObject Hint(Transform hud, string name, string text, GameObject control, Vector2 anchor, Vector2 ringSize, Vector2? ringCentre = null)
     {
         TutorialHint hint = TutorialHintBuilder.Build(hud, name, text, UiBuilder.TopCenter, new Vector2(0f, -140f), TutorialHintBuilder.ArrowSide.None,
-            new Vector2(520f, 130f));
+            new Vector2(640f, 130f));
+        // with mouse and keys the game holds the pointer; the skip button needs it back
+        Text pointer = UiBuilder.CreateText(hint.transform, "PointerNote", "Hold Alt for the pointer", 18, MenuStyle.Dim, TextAnchor.LowerRight);
+        pointer.rectTransform.Stretch(12, 8, 12, 90);
         Vector2 centre = ringCentre ?? CentreOf(control);
         TutorialHintBuilder.Highlight(hint, hud, anchor, centre, ringSize);
         return hint.gameObject;
