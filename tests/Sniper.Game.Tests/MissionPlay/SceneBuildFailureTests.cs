@@ -53,5 +53,10 @@ public class SceneBuildFailureTests : IDisposable
         Text message = notice.GetComponentsInChildren<Text>().Single(t => t.name == "Message");
         Assert.Contains("too large to build", message.text);
         Assert.Contains("progress is kept", message.text);
+
+        for (int i = 0; i < 30; i++) host.Step(0.02f);
+        Assert.True(UiTouch.Tap(host, "OK"), "the notice's OK button can be pressed");
+        for (int i = 0; i < 3; i++) host.Step(0.02f);
+        Assert.Null(GameObject.Find("SceneFailureNotice"));
     }
 }
