@@ -44,12 +44,12 @@ public static class UpgradePanelBuilder
         for (int i = 0; i < figures.Count; i++) panel.bars[i] = Bar(t, i, figures[i]);
 
         // column heads over the gains
-        float tableTop = -236f;
+        float tableTop = -204f;
         for (int c = 0; c < figures.Count; c++)
             Column(t, "Head" + c, heads[c], GainColumns[c], tableTop, 18, ArmouryWidgets.Dim);
         panel.rows = new UpgradePanel.Row[Lines.Length];
         for (int r = 0; r < Lines.Length; r++)
-            panel.rows[r] = Row(t, panel, r, tableTop - 38f - r * 42f);
+            panel.rows[r] = Row(t, panel, r, tableTop - 34f - r * 40f);
 
         Text locked = ArmouryWidgets.Label(t, "LockedNote", UpgradePanel.BuyRifleFirstText, 22, UiBuilder.BottomCenter, new Vector2(0f, 10f),
             new Vector2(580f, 28f), ArmouryWidgets.Gold);
@@ -63,7 +63,7 @@ public static class UpgradePanelBuilder
 
     static UpgradePanel.StatBar Bar(Transform parent, int i, string name)
     {
-        float y = -78f - i * 36f;
+        float y = -74f - i * 30f;
         Text label = ArmouryWidgets.Label(parent, "StatName" + i, name, 22, UiBuilder.TopLeft, new Vector2(24f, y), new Vector2(120f, 30f),
             Color.white, TextAnchor.MiddleLeft);
         label.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 0.5f), new Vector2(24f, y), new Vector2(120f, 30f));
@@ -91,7 +91,7 @@ public static class UpgradePanelBuilder
         var (kind, name) = Lines[r];
         var row = new UpgradePanel.Row { kind = kind };
         Image stripe = UiBuilder.CreateImage(parent, "Row" + kind, new Color(1f, 1f, 1f, r % 2 == 0 ? 0.05f : 0.02f), 8f);
-        stripe.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 0.5f), new Vector2(12f, y), new Vector2(596f, 40f));
+        stripe.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 0.5f), new Vector2(12f, y), new Vector2(596f, 38f));
         Transform s = stripe.transform;
 
         Text label = ArmouryWidgets.Label(s, "Name", name, 22, UiBuilder.MiddleLeft, new Vector2(12f, 0f), new Vector2(150f, 36f),

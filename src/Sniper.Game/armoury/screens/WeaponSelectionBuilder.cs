@@ -42,13 +42,11 @@ public static class WeaponSelectionBuilder
         screen.soundManager = soundManager;
         screen.weaponManager = roster;
 
-        Image backing = UiBuilder.CreateImage(root.transform, "Backing", new Color(0.03f, 0.05f, 0.07f, 0.55f));
-        backing.rectTransform.Stretch();
-        backing.raycastTarget = true;
-
+        Backing(root.transform);
         TopBar(root.transform, screen);
-        Camera display = DisplayCamera(root.transform);
-        RiflesOnShow(root.transform, screen, roster, display);
+        RectTransform window = RifleWindow(root.transform);
+        DisplayCamera(root.transform, window);
+        RiflesOnShow(root.transform, screen, roster);
         screen.upgradePanel = UpgradePanelBuilder.Build(root.transform, screen, soundManager);
         BottomBar(root.transform, screen);
         BuyDialogs(root.transform, screen);
@@ -79,24 +77,56 @@ public static class WeaponSelectionBuilder
         ButtonBinding.Bind(video, screen, nameof(WeaponSelection.WatchVideoClicked));
     }
 
-    /// <summary>A camera that draws only the rifle on show, into the left half under the top bar.</summary>
-    static Camera DisplayCamera(Transform root)
+    // the rifle's window on the screen, in the left card under the rifle's name (canvas units from the top left)
+    static readonly Vector2 WindowAt = new(40f, -240f), WindowSize = new(580f, 200f);
+
+    /// <summary>
+    /// The screen's dark backing, in four strips around the rifle's window: the window is left open
+    /// for the display camera, which draws under every canvas.
+    /// </summary>
+    static void Backing(Transform root)
+    {
+        Color shade = new(0.03f, 0.05f, 0.07f, 0.84f);
+        float top = -WindowAt.y, bottom = top + WindowSize.y, right = WindowAt.x + WindowSize.x;
+        Strip(root, "BackingTop", shade, Vector2.zero, new Vector2(6000f, top));
+        Strip(root, "BackingLeft", shade, new Vector2(0f, -top), new Vector2(WindowAt.x, WindowSize.y));
+        Strip(root, "BackingRight", shade, new Vector2(right, -top), new Vector2(6000f, WindowSize.y));
+        Image below = UiBuilder.CreateImage(root, "BackingBottom", shade);
+        below.rectTransform.Stretch(0, 0, 0, bottom);
+    }
+
+    static void Strip(Transform root, string name, Color color, Vector2 at, Vector2 size)
+    {
+        Image strip = UiBuilder.CreateImage(root, name, color);
+        strip.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), at, size);
+    }
+
+    static RectTransform RifleWindow(Transform root)
+    {
+        RectTransform window = UiBuilder.CreateRect(root, "RifleWindow");
+        window.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), WindowAt, WindowSize);
+        return window;
+    }
+
+    /// <summary>A camera that draws only the rifle on show, into its window, over a dark ground of its own.</summary>
+    static Camera DisplayCamera(Transform root, RectTransform window)
     {
         var cam = new GameObject("ArmouryCamera");
         cam.transform.SetParent(root, false);
         cam.transform.position = Stand + new Vector3(0f, 0.02f, -2.3f);
         Camera c = cam.AddComponent<Camera>();
         c.depth = 20f;
-        c.clearFlags = CameraClearFlags.Depth;
+        c.clearFlags = CameraClearFlags.SolidColor;
+        c.backgroundColor = new Color(0.2f, 0.24f, 0.28f, 1f);
         c.cullingMask = 1 << RosterBuilder.DisplayLayer;
-        c.fieldOfView = 34f;
+        c.fieldOfView = 26f;
         c.nearClipPlane = 0.05f;
         c.farClipPlane = 10f;
-        c.rect = new Rect(0.02f, 0.3f, 0.48f, 0.52f);
+        cam.AddComponent<DisplayViewport>().window = window;
         return c;
     }
 
-    static void RiflesOnShow(Transform root, WeaponSelection screen, WeaponsManagementArrayScript roster, Camera display)
+    static void RiflesOnShow(Transform root, WeaponSelection screen, WeaponsManagementArrayScript roster)
     {
         // the roster collects its records on its first frame; the screen takes them in child order now
         Transform group = roster.SniperWeaponObject.transform;
@@ -112,27 +142,31 @@ public static class WeaponSelectionBuilder
 
         RectTransform left = UiBuilder.CreateRect(root, "RifleOnShow");
         left.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(20f, -96f), new Vector2(620f, 500f));
-        Image card = UiBuilder.CreatePanel(left.transform, "Card", new Color(1f, 1f, 1f, 0.06f));
+        // a frame only: the rifle's window inside it must stay open
+        Image card = UiBuilder.CreatePanel(left.transform, "Card", new Color(0f, 0f, 0f, 0f));
         card.rectTransform.Stretch();
+        card.shadow = false;
+        card.raycastTarget = false;
 
         for (int i = 0; i < n; i++)
         {
             GameObject rifle = rifles[i];
             Weapon record = rifle.GetComponent<Weapon>();
-            // on its stand in front of the display camera, turning slowly
+            // on its stand in front of the display camera, turning to and fro
             rifle.transform.position = Stand;
             rifle.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
-            if (rifle.GetComponent<Spinner>() == null) rifle.AddComponent<Spinner>().degreesPerSecond = new Vector3(0f, 18f, 0f);
+            if (rifle.GetComponent<RifleOnStand>() == null) rifle.AddComponent<RifleOnStand>();
             screen.sniperGuns[i] = rifle;
             screen.sniperGunsCost[i] = record != null ? record.Price_Cash : 0;
             screen.sniperGunsStatus[i] = i == 0 || (record != null && record.Price_Cash == 0);
             screen.sniperGunsData[i] = InfoPanel(left.transform, i, record, out screen.sniperGunsCostTexts[i]);
         }
 
-        Button prev = ArmouryWidgets.Button(left.transform, "PreviousButton", "<", new Color(0f, 0f, 0f, 0.45f), UiBuilder.MiddleLeft,
-            new Vector2(14f, 40f), new Vector2(70f, 110f), 44);
-        Button next = ArmouryWidgets.Button(left.transform, "NextButton", ">", new Color(0f, 0f, 0f, 0.45f), UiBuilder.MiddleRight,
-            new Vector2(-14f, 40f), new Vector2(70f, 110f), 44);
+        // the browse arrows beside the action button, clear of the rifle's window
+        Button prev = ArmouryWidgets.Button(left.transform, "PreviousButton", "<", MissionPalette.Neutral, UiBuilder.BottomLeft,
+            new Vector2(40f, 30f), new Vector2(96f, 76f), 44);
+        Button next = ArmouryWidgets.Button(left.transform, "NextButton", ">", MissionPalette.Neutral, UiBuilder.BottomRight,
+            new Vector2(-40f, 30f), new Vector2(96f, 76f), 44);
         ButtonBinding.Bind(prev, screen, nameof(WeaponSelection.PreviousClicked));
         ButtonBinding.Bind(next, screen, nameof(WeaponSelection.NextClicked));
         screen.previousButton = prev.gameObject;
