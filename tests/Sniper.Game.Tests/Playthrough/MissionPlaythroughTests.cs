@@ -25,6 +25,7 @@ public class MissionPlaythroughTests
     [InlineData(4, 60f, 180f)]
     [InlineData(5, 60f, 180f)]
     [InlineData(6, 60f, 180f)]
+    [InlineData(9, 60f, 180f)]
     [InlineData(10, 60f, 180f)]
     [InlineData(11, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
@@ -72,6 +73,7 @@ public class MissionPlaythroughTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
@@ -111,6 +113,8 @@ public class MissionPlaythroughTests
     [InlineData(5, "Talker_1", "InnocentPrisoner")]
     [InlineData(6, "Guard_Court", "Police")]
     [InlineData(6, "Talker_1", "InnocentPrisoner")]
+    [InlineData(9, "Guard_WestWall", "Police")]
+    [InlineData(9, "Docker_3", "InnocentPrisoner")]
     [InlineData(10, "Guard_Lane", "Police")]
     [InlineData(10, "CourtSide_1", "InnocentPrisoner")]
     [InlineData(11, "Guard_YardNorth", "Police")]
@@ -143,6 +147,7 @@ public class MissionPlaythroughTests
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(5)]
+    [InlineData(9)]
     [InlineData(11)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
