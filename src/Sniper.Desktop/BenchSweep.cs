@@ -25,6 +25,7 @@ public sealed class BenchSweep
     readonly int _frames;
     int _introFrames, _played, _measured;
     string _tapping;
+    internal bool Tapping => _tapping != null;
     int _tapFrames;
     bool _scoped;
     SmoothMouseLook _look;
@@ -60,7 +61,7 @@ public sealed class BenchSweep
         _measured++;
     }
 
-    static bool InPlay()
+    internal static bool InPlay()
     {
         if (!GameConstants.isGameStarted || GameConstants.isGamePaused || Time.timeScale <= 0f) return false;
         foreach (string name in IntroScreens)
@@ -74,7 +75,7 @@ public sealed class BenchSweep
     // While any of these shows, the player is not looking about yet (a door cut scene runs on time).
     static readonly string[] IntroScreens = { "MessageDialog", "ObjectiveDialog", "BeginScreen", "LevelCutScene", GamePlay.LevelDisplayCameraName };
 
-    bool TryTapIntro(GameHost host)
+    internal bool TryTapIntro(GameHost host)
     {
         // The briefing's messages first, then the objective that holds time until it is dismissed.
         foreach (string name in IntroButtons)
@@ -92,7 +93,7 @@ public sealed class BenchSweep
 
     static readonly string[] IntroButtons = { "MessageDialog", "ContinueButton", "StartMissionButton" };
 
-    void ContinueTap(GameHost host)
+    internal void ContinueTap(GameHost host)
     {
         if (++_tapFrames < TapHoldFrames) return;
         host.Input.TouchEnd(UiTouch.DefaultFinger);

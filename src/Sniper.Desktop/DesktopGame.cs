@@ -33,12 +33,12 @@ public sealed class DesktopGame
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // the command line's choice beats the one stored from the settings; scripted runs keep a window
-        bool scriptedRun = _options.Frames > 0 || _options.BenchFrames > 0;
+        bool scriptedRun = _options.Frames > 0 || _options.BenchFrames > 0 || _options.Tour != null;
         if (_options.Fullscreen || !_options.Windowed && !scriptedRun && GameSettings.StoredFullScreen) SetFullscreen(true);
 
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         if (refresh <= 0 || refresh > 360) refresh = 60;
-        bool scripted = _options.Frames > 0 || _options.BenchFrames > 0;
+        bool scripted = _options.Frames > 0 || _options.BenchFrames > 0 || _options.Tour != null;
         // The loop waits for the display itself, so it knows how long the work of a frame took.
         Raylib.SetTargetFPS(0);
         Application.targetFrameRate = refresh;
@@ -132,6 +132,8 @@ public sealed class DesktopGame
         // any other scene is measured as it stands.
         BenchSweep sweep = bench && _options.Level.HasValue && host.ActiveScene?.name == SceneNames.GamePlay
             ? new BenchSweep(_options.BenchFrames) : null;
+        MissionTour tour = _options.Tour != null && _options.Level.HasValue && host.ActiveScene?.name == SceneNames.GamePlay
+            ? new MissionTour(_options.Tour, _options.Level.Value) : null;
         int frames = bench ? _options.BenchFrames : _options.Frames;
         var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
@@ -147,6 +149,7 @@ public sealed class DesktopGame
             if (Raylib.IsWindowFocused()) input.Poll(host.Input);
             else input.Release(host.Input);
             sweep?.BeforeStep(host);
+            tour?.BeforeStep(host);
 
             // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
@@ -173,7 +176,8 @@ public sealed class DesktopGame
             }
 
             double t2 = clock.Elapsed.TotalMilliseconds;
-            bool last = sweep != null ? sweep.Finished : frames > 0 && frame >= frames;
+            bool last = sweep != null ? sweep.Finished : tour != null ? tour.Finished : frames > 0 && frame >= frames;
+            if (tour?.PictureDue != null) SaveScreenshot(tour.PictureDue);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot))
             {
                 Raylib.EndDrawing();

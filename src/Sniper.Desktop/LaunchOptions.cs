@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public string BenchPictures;
     /// <summary>The render scale asked for on the command line (0 for automatic), or null.</summary>
     public float? RenderScale;
+    public string Tour;
     public Language? Language;
     public string TimeUrl;
     public bool Help;
@@ -39,6 +40,8 @@ public sealed class LaunchOptions
           --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
           --render-scale S   draw the world at S of the window's resolution (0.5 to 1) or "auto",
                              and keep that as the setting; the HUD stays at full resolution
+          --tour DIR         with --level, play the mission through by script and save its start,
+                             the farthest target through the scope, the first kill and the result
           --lang en|zh       show the game in English or Chinese (beats the setting and the system)
           --time-url URL     the time page the daily reward reads the date from (http or https)
           --help             show this text
@@ -99,6 +102,7 @@ public sealed class LaunchOptions
                             o.RenderScale = f;
                             break;
                         }
+                    case "--tour": o.Tour = Value(); break;
                     case "--lang":
                         {
                             string v = Value();

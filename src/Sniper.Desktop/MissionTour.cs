@@ -1,0 +1,160 @@
+using Sniper.Game;
+
+namespace Sniper.Desktop;
+
+/// <summary>
+/// A look at a mission the way a player meets it, for checking levels by eye: taps through the
+/// briefing like the benchmark, then takes the farthest hostile in sight first, raises the scope
+/// with the right mouse button and the wheel, turns the look onto the middle of his body, and fires
+/// through the fire button once the crosshair has held there; then the next one, until the result
+/// dialog shows. It saves four pictures into a folder: the start, the farthest target through the
+/// scope just before the round goes, the first kill, and the result.
+/// </summary>
+public sealed class MissionTour
+{
+    const int SteadyFrames = 12, KillPictureDelay = 40, ResultPictureDelay = 90, GiveUpFrames = 60 * 60 * 5;
+    const float TurnGain = 0.35f;
+
+    readonly BenchSweep _intro = new(1);
+    readonly string _folder;
+    readonly int _level;
+    int _frames, _steady, _sinceKill = -1, _sinceResult = -1, _fireFrames = -1;
+    bool _started, _scopeShot, _killShot, _raised;
+    EnemySoldier _target;
+    SmoothMouseLook _look;
+    float _pitchSign;
+
+    public MissionTour(string folder, int level)
+    {
+        _folder = folder;
+        _level = level;
+        Directory.CreateDirectory(folder);
+    }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>The picture to save after this frame is drawn, or null.</summary>
+    public string PictureDue { get; private set; }
+
+    string Picture(string what) => Path.Combine(_folder, $"mission{_level}-{what}.png");
+
+    public void BeforeStep(GameHost host)
+    {
+        PictureDue = null;
+        if (++_frames > GiveUpFrames) { Log.Write("Tour: no result after five minutes"); Finished = true; return; }
+        if (_intro.Tapping) { _intro.ContinueTap(host); return; }
+        if (!_started)
+        {
+            if (_intro.TryTapIntro(host)) return;
+            if (!BenchSweep.InPlay()) return;
+            _started = true;
+            _look = EngineObject.FindObjectOfType<SmoothMouseLook>();
+            PictureDue = Picture("start");
+            return;
+        }
+        if (ResultShown())
+        {
+            if (_sinceResult < 0) _sinceResult = 0;
+            if (++_sinceResult == ResultPictureDelay) { PictureDue = Picture("result"); Finished = true; }
+            return;
+        }
+        if (_sinceKill >= 0 && ++_sinceKill == KillPictureDelay) PictureDue = Picture("kill");
+        if (_fireFrames >= 0) { ReleaseFire(host); return; }
+        if (_look == null) return;
+
+        if (!Alive(_target)) { _target = Farthest(); _steady = 0; }
+        if (_target == null) return;
+        RaiseScope(host);
+        Collider body = Body(_target.gameObject);
+        if (body == null) { _target = null; return; }
+        Aim(body.bounds.center);
+        Camera eye = Camera.main;
+        bool on = eye != null && Physics.Raycast(eye.transform.position, eye.transform.forward, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)
+            && hit.collider.transform.IsChildOf(_target.transform);
+        _steady = on ? _steady + 1 : 0;
+        if (_steady < SteadyFrames) return;
+        if (!_scopeShot) { _scopeShot = true; PictureDue = Picture("scope"); _steady = SteadyFrames - 2; return; }
+        PressFire(host);
+    }
+
+    static bool ResultShown()
+    {
+        GameObject dialog = GameObject.Find("GameOverDialog");
+        return dialog != null && dialog.activeInHierarchy;
+    }
+
+    static bool Alive(EnemySoldier e) => e != null && e.gameObject.activeInHierarchy && !e.isDestroyed && !e.isDestroyEmmediately;
+
+    static Collider Body(GameObject figure) => (Collider)figure.GetComponent<CapsuleCollider>() ?? figure.GetComponentInChildren<Collider>();
+
+    /// <summary>The farthest living hostile that can be seen from the eye.</summary>
+    static EnemySoldier Farthest()
+    {
+        Camera eye = Camera.main;
+        if (eye == null) return null;
+        EnemySoldier best = null;
+        float bestDistance = -1f;
+        foreach (EnemySoldier e in EngineObject.FindObjectsOfType<EnemySoldier>())
+        {
+            if (!Alive(e) || !e.CompareTag(ObjectTags.EnemySoldier)) continue;
+            Collider body = Body(e.gameObject);
+            if (body == null) continue;
+            Vector3 d = body.bounds.center - eye.transform.position;
+            if (!Physics.Raycast(eye.transform.position, d.normalized, out RaycastHit hit, d.magnitude + 1f, Physics.DefaultRaycastLayers) || hit.collider != body) continue;
+            if (d.magnitude > bestDistance) { bestDistance = d.magnitude; best = e; }
+        }
+        return best;
+    }
+
+    void RaiseScope(GameHost host)
+    {
+        if (_raised) return;
+        _raised = true;
+        host.Input.MouseButton(DesktopControls.ScopeMouseButton, true);
+        host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
+        host.Input.AddScroll(10f);
+    }
+
+    /// <summary>Sets the look's wanted angles onto the point; which way its pitch runs is learnt from the first turn.</summary>
+    void Aim(Vector3 point)
+    {
+        Transform eye = Camera.main.transform;
+        Vector3 f = eye.forward, d = (point - eye.position).normalized;
+        float yawNow = Mathf.Atan2(f.x, f.z) * Mathf.Rad2Deg, yawWanted = Mathf.Atan2(d.x, d.z) * Mathf.Rad2Deg;
+        float upNow = Mathf.Asin(Mathf.Clamp(f.y, -1f, 1f)) * Mathf.Rad2Deg, upWanted = Mathf.Asin(Mathf.Clamp(d.y, -1f, 1f)) * Mathf.Rad2Deg;
+        if (_pitchSign == 0f)
+        {
+            // a small nudge shows whether a larger pitch angle looks up or down
+            _look.rotationY += 1f;
+            _pitchSign = float.NaN;
+            _nudgeUp = upNow;
+            return;
+        }
+        if (float.IsNaN(_pitchSign))
+        {
+            _pitchSign = upNow >= _nudgeUp ? 1f : -1f;
+            _look.rotationY -= 1f;
+        }
+        _look.rotationX += Mathf.DeltaAngle(yawNow, yawWanted) * TurnGain;
+        _look.rotationY += (upWanted - upNow) * _pitchSign * TurnGain;
+    }
+
+    float _nudgeUp;
+
+    void PressFire(GameHost host)
+    {
+        GameObject fire = GameObject.Find("FireButton");
+        if (fire == null || UiTouch.CenterOf(fire) is not { } at) return;
+        host.Input.TouchBegin(UiTouch.DefaultFinger + 2, at);
+        _fireFrames = 0;
+    }
+
+    void ReleaseFire(GameHost host)
+    {
+        if (++_fireFrames < 3) return;
+        host.Input.TouchEnd(UiTouch.DefaultFinger + 2);
+        _fireFrames = -1;
+        _steady = 0;
+        if (_target != null && _target.isDestroyed && !_killShot) { _killShot = true; _sinceKill = 0; }
+    }
+}
