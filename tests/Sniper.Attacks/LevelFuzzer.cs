@@ -84,6 +84,7 @@ public sealed class LevelFuzzer
         GameConstants.LEVEL_NO = level.IsSupport ? 1 : Math.Clamp(level.level, 1, GameConstants.TOTAL_LEVELS);
         Exception failure = null;
         SceneManager.Register(SceneName, () => GamePlaySceneBuilder.BuildScene(level));
+        Action<string, Exception> gameHandler = SceneManager.BuildFailed;
         SceneManager.BuildFailed = (_, e) => failure = e;
         long before = GC.GetAllocatedBytesForCurrentThread();
         try
@@ -114,7 +115,7 @@ public sealed class LevelFuzzer
         }
         finally
         {
-            SceneManager.BuildFailed = null;
+            SceneManager.BuildFailed = gameHandler;
         }
     }
 }
