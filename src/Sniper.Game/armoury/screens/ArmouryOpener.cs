@@ -22,6 +22,7 @@ public sealed class ArmouryOpener : MonoBehaviour
                 if (screen == "notenough") weapons.ShowNotEnoughCoins();
                 else if (screen == "buy") weapons.buyDialog.SetActive(true);
                 else if (screen == "bought") weapons.gunPurchasedDialog.SetActive(true);
+                else if (screen == "next") weapons.NextClicked();
                 break;
         }
     }

@@ -4,7 +4,7 @@ namespace Sniper.Game;
 /// A scene for looking at the armoury's screens over the menu backdrop: the roster and the weapon
 /// selection, with a strip of buttons that opens the store and the daily reward. ARMOURY_SCREEN
 /// chooses what is up first, for screenshots: "weapons" (default), "store", "daily",
-/// "notenough", "buy", "bought".
+/// "notenough", "buy", "bought", "next" (the second rifle).
 /// </summary>
 public static class ArmouryScene
 {

@@ -202,10 +202,10 @@ public static class WeaponSelectionBuilder
         ArmouryWidgets.Label(info.transform, "Handling", HandlingOf(record), 22, UiBuilder.TopCenter, new Vector2(0f, -110f),
             new Vector2(560f, 30f), ArmouryWidgets.Dim);
         RectTransform tag = UiBuilder.CreateRect(info.transform, "PriceTag");
-        tag.Place(UiBuilder.BottomCenter, new Vector2(0f, 122f), new Vector2(260f, 50f));
+        tag.Place(UiBuilder.BottomCenter, new Vector2(0f, 112f), new Vector2(220f, 40f));
         Image tagBack = UiBuilder.CreateImage(tag.transform, "Back", new Color(0f, 0f, 0f, 0.5f), 12f);
         tagBack.rectTransform.Stretch();
-        costText = ArmouryWidgets.Price(tag.transform, "Price", UiBuilder.Center, new Vector2(0f, 0f), 30);
+        costText = ArmouryWidgets.Price(tag.transform, "Price", UiBuilder.Center, new Vector2(16f, 0f), 26);
         info.gameObject.SetActive(false);
         return info.gameObject;
     }
