@@ -56,6 +56,9 @@ public sealed class BenchFigures
         Console.WriteLine($"  per frame: game {f.Average(x => x.game):F2} ms, drawing {f.Average(x => x.drawing):F2} ms, " +
                           $"finishing and presenting {f.Average(x => x.presenting):F2} ms; {f.Average(x => x.triangles) / 1000.0:F1}k triangles, " +
                           $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled, world at {f.Average(x => x.scale):P0} of the window");
+        long allocating = f.Count(x => x.bytes > 0);
+        if (allocating > 0)
+            Console.WriteLine($"  !! ALLOCATES: {f.Average(x => x.bytes):F0} bytes a frame on average, in {allocating} of {f.Count} frames (most {f.Max(x => x.bytes)}); a frame should allocate nothing");
         if (_cpuFrames > 0)
             Console.WriteLine($"  processor time {(_cpuEnd - _cpuStart).TotalMilliseconds / _cpuFrames:F2} ms a frame over all threads");
         var (sMean, sP99, sN) = Summary(skip, true);

@@ -47,7 +47,7 @@ internal sealed class BodySolver
     readonly Vector3[] _sampleCenters = new Vector3[9];
     readonly float[] _sampleRadii = new float[9];
     Dictionary<long, Touch> _touching = new(), _touchNow = new();
-    readonly List<(Touch touch, bool enter)> _events = new();
+    List<(Touch touch, bool enter)> _events = new();
 
     public BodySolver(PhysicsWorld world) { _world = world; }
 
@@ -631,19 +631,40 @@ internal sealed class BodySolver
         (_touching, _touchNow) = (_touchNow, _touching);
     }
 
+    // The events being delivered, apart from those a receiver's reaction may cause.
+    List<(Touch touch, bool enter)> _delivering = new();
+
     public void DeliverCollisionEvents()
     {
         if (_events.Count == 0) return;
-        var events = _events.ToArray();
+        (_delivering, _events) = (_events, _delivering);
         _events.Clear();
-        foreach (var (t, enter) in events)
+        foreach (var (t, enter) in _delivering)
         {
             string message = enter ? "OnCollisionEnter" : "OnCollisionExit";
-            var contactA = new ContactPoint { point = t.point, normal = t.normal, thisCollider = t.ca, otherCollider = t.cb };
-            var contactB = new ContactPoint { point = t.point, normal = -t.normal, thisCollider = t.cb, otherCollider = t.ca };
-            Tell(t.ca, message, new Collision { collider = t.cb, relativeVelocity = -t.relativeVelocity, contacts = new[] { contactA } });
-            Tell(t.cb, message, new Collision { collider = t.ca, relativeVelocity = t.relativeVelocity, contacts = new[] { contactB } });
+            // A collision is only made for an object that listens: crates bouncing on the ground
+            // with nobody to tell cost nothing.
+            if (Listens(t.ca, message))
+            {
+                var contactA = new ContactPoint { point = t.point, normal = t.normal, thisCollider = t.ca, otherCollider = t.cb };
+                Tell(t.ca, message, new Collision { collider = t.cb, relativeVelocity = -t.relativeVelocity, contacts = new[] { contactA } });
+            }
+            if (Listens(t.cb, message))
+            {
+                var contactB = new ContactPoint { point = t.point, normal = -t.normal, thisCollider = t.cb, otherCollider = t.ca };
+                Tell(t.cb, message, new Collision { collider = t.ca, relativeVelocity = t.relativeVelocity, contacts = new[] { contactB } });
+            }
         }
+        _delivering.Clear();
+    }
+
+    static bool Listens(Collider self, string message)
+    {
+        GameObject go = self.gameObject;
+        if (go == null || !go.activeInHierarchy) return false;
+        if (MessageDispatch.HasReceiver(go, message)) return true;
+        Rigidbody rb = self.attachedRigidbody;
+        return rb != null && rb.gameObject != go && rb.gameObject.activeInHierarchy && MessageDispatch.HasReceiver(rb.gameObject, message);
     }
 
     static void Tell(Collider self, string message, Collision collision)

@@ -90,7 +90,12 @@ public static class PrefKeys
     public const string TotalHeadshots = "total_headshots";
 
     /// <summary>The key bound to a desktop action ("key_Reload").</summary>
-    public static string KeyBinding(GameAction action) => KeyBindingPrefix + action;
+    public static string KeyBinding(GameAction action) =>
+        KeyBindingKeys.TryGetValue(action, out string key) ? key : KeyBindingPrefix + action;
+
+    // Made once: the controls read their bindings every frame, and a frame allocates nothing.
+    static readonly Dictionary<GameAction, string> KeyBindingKeys =
+        Enum.GetValues<GameAction>().ToDictionary(a => a, a => KeyBindingPrefix + a);
 
     /// <summary>A per-weapon key: the weapon's index in decimal, then the suffix ("12Level_Ammo").</summary>
     public static string Weapon(int weaponIndex, string suffix) =>
