@@ -80,7 +80,8 @@ public static class MainMenuScene
     }
 
 
-    static void BuildBackdrop()
+    /// <summary>The compound under the circling camera, which leaves the armoury's rifles on show to their own camera.</summary>
+    public static void BuildBackdrop()
     {
         WorldLook.ApplyCoastalDay();
         Light sun = WorldLook.CreateSun(new Vector3(32f, -140f, 0f));
@@ -96,6 +97,7 @@ public static class MainMenuScene
         c.nearClipPlane = 0.5f;
         c.farClipPlane = 1500f;
         c.clearFlags = CameraClearFlags.Skybox;
+        c.cullingMask = ~(1 << RosterBuilder.DisplayLayer);
         cam.AddComponent<AudioListener>();
         MenuCameraOrbit orbit = cam.AddComponent<MenuCameraOrbit>();
         orbit.target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);

@@ -15,18 +15,7 @@ public static class ArmouryScene
 
     public static void Build()
     {
-        WorldLook.ApplyCoastalDay();
-        WorldLook.CreateSun(new Vector3(32f, -140f, 0f));
-        var world = new GameObject("Backdrop");
-        MenuBackdrop.Build(world.transform);
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        Camera c = cam.AddComponent<Camera>();
-        c.fieldOfView = 50f;
-        c.nearClipPlane = 0.5f;
-        c.farClipPlane = 1500f;
-        c.cullingMask = ~(1 << RosterBuilder.DisplayLayer);
-        cam.AddComponent<AudioListener>();
-        cam.AddComponent<MenuCameraOrbit>().target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);
+        MainMenuScene.BuildBackdrop();
 
         SoundManager sounds = SceneSounds.ForMenus();
         WeaponsManagementArrayScript roster = RosterBuilder.Build();
