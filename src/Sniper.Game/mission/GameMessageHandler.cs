@@ -171,6 +171,15 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         if (!isEnabled) HideLevelDisplayCamera();
     }
 
+    /// <summary>Jumps to the end of the opening stage's messages, as if the last one were tapped.</summary>
+    public void SkipOpening()
+    {
+        string[][] stages = LevelStages();
+        if (levelSubIndex != 0 || stages == null || stages.Length == 0 || stages[0] == null) return;
+        messageIndex = Math.Max(0, stages[0].Length - 1);
+        DialogClickEventListener(null);
+    }
+
     public void DialogClickEventListener(GameObject sender)
     {
         messageIndex += 1;

@@ -20,8 +20,13 @@ public class LevelCutScene : MonoBehaviour
         clip.Play(anim);
     }
 
+    bool _completed;
+
+    /// <summary>Ends the cut scene; once only, though the door's clip and a skip may both ask.</summary>
     public void levelCutSceneCompleted()
     {
+        if (_completed) return;
+        _completed = true;
         if (mainCamTransform != null)
         {
             mainCamTransform.SetActive(true);

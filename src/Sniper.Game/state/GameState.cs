@@ -36,6 +36,7 @@ public static class GameState
         Translator.Reset();
         GameSettings.ResetListeners();
         GameLinks.Reset();
+        BriefingMemory.Reset();
         KeyCapture.Reset();
         Cursor.lockState = CursorLockMode.None;
         Tutorial.Reset();

@@ -28,6 +28,9 @@ public static partial class TextTable
         Zh("开始", "Start"),
         Zh("游戏结束", "Game over"),
 
+        En("Skip briefing >>", "跳过简报 >>"),
+        En("Skip briefing ({0}) >>", "跳过简报（{0}）>>"),
+
         // what the HUD says about the rifle and the shots
         En("ROUNDS", "子弹"),
         En("Reloading...", "装弹中……"),

@@ -189,4 +189,67 @@ public class BriefingTests
         rig.Run(4f);
         Assert.False(rig.Shown("ObjectiveDialog"));
     }
+
+    [Fact]
+    public void A_restart_may_skip_an_opening_seen_in_this_run_by_its_key_or_button()
+    {
+        BriefingMemory.Reset();
+        using var rig = new MissionRig(new MissionRig.Setup { level = 7, briefing = true });
+        rig.Step(2);
+        // the first time through, the opening is read
+        Assert.False(rig.Shown("SkipBriefingButton"));
+        rig.Host.Input.PressKey(KeyCode.Return);
+        rig.Step();
+        Assert.True(rig.Shown("MessageDialog"));
+        Assert.True(rig.Tap("MessageDialog"));
+        Assert.True(rig.Tap("MessageDialog"));
+        rig.Run(1.6f);
+        Assert.True(GameConstants.isGameStarted);
+
+        foreach ((string how, Action<MissionRig> skip) in new (string, Action<MissionRig>)[]
+        {
+            ("key", r => { r.Host.Input.ReleaseKey(KeyCode.Return); r.Step(); r.Host.Input.PressKey(KeyCode.Return); r.Step(); }),
+            ("button", r => Assert.True(r.Tap("SkipBriefingButton"))),
+        })
+        {
+            rig.S.gui.RestartButtonClickEvent(null);
+            rig.Step(3);
+            Assert.False(GameConstants.isGameStarted);
+            Assert.True(rig.Shown("SkipBriefingButton"), how);
+            Assert.Equal("跳过简报（回车）>>", Translator.Translate(GameObject.Find("SkipBriefingButton").GetComponentInChildren<Text>().text, Language.Chinese));
+            skip(rig);
+            Assert.False(rig.Shown("MessageDialog"), how);
+            Assert.False(rig.Shown(GamePlay.LevelDisplayCameraName), how);
+            rig.Run(1.6f);
+            Assert.True(GameConstants.isGameStarted, how);
+            Assert.True(rig.Shown("FireButton"), how);
+        }
+        rig.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void Skipping_mission_ones_opening_ends_the_door_cut_scene_without_its_objective_holding_the_start()
+    {
+        GameState.ResetToFreshInstall();
+        PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
+        Sniper.Engine.Screen.SetSize(1280, 720);
+        GameConstants.LEVEL_NO = 1;
+        BriefingMemory.MarkSeen(GameConstants.MISSION_TYPE.KILL_ZONE, 1);
+        SceneRegistry.RegisterAll();
+        var host = new GameHost();
+        host.LoadScene(SceneNames.GamePlay);
+        host.RunSeconds(1f, 0.02f);
+        GamePlayScene s = GamePlaySceneBuilder.Last;
+        Assert.NotNull(s.cutScene);
+        BriefingSkip skip = s.player.GetComponent<BriefingSkip>();
+        Assert.True(skip.CanSkip);
+
+        skip.Skip();
+        host.RunSeconds(4f, 0.02f);
+        Assert.True(GameConstants.isGameStarted);
+        Assert.False(s.gui.objDialogue.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(s.fireButton.activeInHierarchy);
+        GameState.ResetToFreshInstall();
+    }
 }

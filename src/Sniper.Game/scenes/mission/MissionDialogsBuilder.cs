@@ -66,6 +66,15 @@ public static class MissionDialogsBuilder
         Button tap = dialog.gameObject.AddComponent<Button>();
         tap.targetGraphic = dialog;
         ButtonBinding.Bind(tap, s.briefing, nameof(GameMessageHandler.DialogClickEventListener), dialog.gameObject);
+        // a restart's way past an opening already seen in this run
+        Button skip = UiBuilder.CreateButton(dialog.transform, "SkipBriefingButton", "Skip briefing >>", MissionPalette.Neutral, 20, 10f);
+        skip.GetComponent<RectTransform>().Place(UiBuilder.TopRight, new Vector2(1f, 1f), new Vector2(-20f, -14f), new Vector2(280f, 44f));
+        BriefingSkip skipper = s.player.AddComponent<BriefingSkip>();
+        skipper.briefing = s.briefing;
+        skipper.hud = s.gui;
+        skipper.skipButton = skip.gameObject;
+        ButtonBinding.Bind(skip, skipper, nameof(BriefingSkip.Skip));
+        skip.gameObject.SetActive(false);
         s.messageDialog = dialog.gameObject;
         s.briefing.messageText = text;
         s.briefing.messageDialog = dialog.gameObject;

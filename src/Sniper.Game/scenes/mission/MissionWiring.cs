@@ -33,6 +33,8 @@ public static class MissionWiring
         WireEnemyFire(s);
         if (s.level.PlayerPathMover != null) FireRigging.AddPathMover(s.player, s.level.PlayerPathMover);
         s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
+        // the cut scene is built after the dialogs; a skipped opening ends it too
+        s.player.GetComponent<BriefingSkip>().cutScene = s.cutScene;
 
         // an intro briefing leads into the mission by itself; the begin screen is for levels without one
         if (s.briefing.isEnabled && s.briefing.CurrentMessage() != null) s.beginScreen.gameObject.SetActive(false);
