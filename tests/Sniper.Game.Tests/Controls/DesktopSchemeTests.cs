@@ -76,6 +76,7 @@ public class DesktopSchemeTests
         {
             Rig.Dispose();
             Cursor.lockState = CursorLockMode.None;
+            PlayerPrefs.Open(null); // the bindings and settings of a row stay with it
         }
     }
 

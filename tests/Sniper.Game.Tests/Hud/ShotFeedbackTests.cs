@@ -83,5 +83,6 @@ public class ShotFeedbackTests
         rig.Step();
         Assert.Equal("Reloading...", state.text);
         Assert.Equal("装弹中……", Translator.Translate(state.text, Language.Chinese));
+        KeyBindings.ResetToDefaults(); // rigs that keep the preferences must find R again
     }
 }

@@ -73,5 +73,6 @@ public class KeyBindingScreenTests
         Assert.Null(GameSettings.ChosenLanguage);
         Assert.Equal(Language.English, Translator.Current);
         Translator.Reset();
+        PlayerPrefs.Open(null);
     }
 }

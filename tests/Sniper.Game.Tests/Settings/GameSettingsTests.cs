@@ -16,6 +16,7 @@ public class GameSettingsTests : IDisposable
     {
         Log.LineWritten -= _log.Add;
         Log.EchoToStderr = true;
+        PlayerPrefs.Open(null); // no binding or setting of a case outlives it
     }
 
     [Fact]
