@@ -132,7 +132,7 @@ public sealed class BenchSweep
         {
             // Wait a few frames after the scope comes up, then put the finger on the lever.
             if (++_scopedFrames < 6) return;
-            ScopeZoomHandler lever = GameObject.Find("ScopeZoomHandler")?.GetComponent<ScopeZoomHandler>();
+            ScopeZoomHandler lever = GameObject.Find(ScopeZoomHandler.ObjectName)?.GetComponent<ScopeZoomHandler>();
             if (lever == null || lever.Lever == null) { _leverFrames = LeverDragFrames + 1; return; }
             _leverAt = new Vector2(lever.LeverScreenPosition.x, lever.LeverScreenPosition.y);
             host.Input.TouchBegin(LeverFinger, _leverAt);

@@ -16,7 +16,7 @@ public static class SceneWiring
 
     public static WiringReport Check(Scene scene)
     {
-        var report = new WiringReport();
+        var report = new WiringReport(scene);
         if (scene == null) return report;
         foreach (GameObject go in scene.AllObjects.ToArray())
         {

@@ -5,6 +5,20 @@ public sealed class WiringReport
 {
     readonly List<string> _problems = new();
 
+    public WiringReport(Scene scene) => this.scene = scene;
+
+    /// <summary>The scene being checked.</summary>
+    public readonly Scene scene;
+
+    /// <summary>The scene's object of that name, active or not (a look-up by name may run once it is switched on).</summary>
+    public GameObject FindObject(string name)
+    {
+        if (scene == null || name == null) return null;
+        foreach (GameObject go in scene.AllObjects)
+            if (go != null && go.name == name) return go;
+        return null;
+    }
+
     public IReadOnlyList<string> Problems => _problems;
 
     public void Missing(Component holder, string what) =>

@@ -61,7 +61,7 @@ public class DesktopControls : MonoBehaviour
         if (frameTimeReadout != null) frameTimeReadout.SetActive(GameSettings.ShowFrameTime);
         if (zoomHandler == null)
         {
-            GameObject lever = GameObject.Find("ScopeZoomHandler");
+            GameObject lever = GameObject.Find(ScopeZoomHandler.ObjectName);
             if (lever != null) zoomHandler = lever.GetComponent<ScopeZoomHandler>();
         }
     }

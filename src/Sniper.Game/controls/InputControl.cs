@@ -61,7 +61,7 @@ public class InputControl : MonoBehaviour, IWeaponInput
     {
         if (HudCamera == null)
         {
-            GameObject hud = GameObject.Find("HUDCamera");
+            GameObject hud = GameObject.Find(GamePlaySceneBuilder.HudCameraName);
             if (hud != null) HudCamera = hud.GetComponent<Camera>();
         }
         pathMover = GetComponent<IPathSlide>();

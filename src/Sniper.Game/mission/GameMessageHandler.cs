@@ -6,7 +6,7 @@ namespace Sniper.Game;
 /// The mission briefing: holds the action between stages for a message, plays the next stage's
 /// animation, and hands the mission's end or its resumption back to the mission controller.
 /// </summary>
-public class GameMessageHandler : MonoBehaviour, IBriefingMessages
+public class GameMessageHandler : MonoBehaviour, IBriefingMessages, IWiringCheck
 {
     public bool isEnabled = true;
     public int levelSubIndex;
@@ -68,6 +68,15 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages
         if (display != null) display.SetActive(true);
         if (gameAnimationHandler != null) gameAnimationHandler.PlayRelevantAnimation(0);
         ShowCurrentMessage();
+    }
+
+    public void CheckWiring(WiringReport report)
+    {
+        // the ride is started from the briefing, so only a briefing that runs needs its objects
+        if (!isEnabled || !MissionRules.Current.HasChopperRide) return;
+        foreach (string name in new[] { ChopperName, ChopperPositionName })
+            if (report.FindObject(name) == null) report.Missing(this, $"the chopper ride finds no \"{name}\"");
+        if (WaypointManager.GetPath(ChopperPathName) == null) report.Missing(this, $"the chopper ride finds no path \"{ChopperPathName}\"");
     }
 
     GameObject FindLevelDisplayCamera()

@@ -6,7 +6,7 @@ namespace Sniper.Game;
 /// Runs one mission: shows the chosen level, waits for the begin, decides what each shot hit,
 /// counts the required kills and ends the mission in success or failure.
 /// </summary>
-public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissionFailure
+public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissionFailure, IWiringCheck
 {
     public Camera fpsCamera;
     public Camera weaponCamera;
@@ -128,6 +128,13 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     static int CatalogueRow => Mathf.Clamp(GameConstants.LEVEL_NO - 1, 0, RegionSelectionScript.normalRifleKill.Length - 1);
 
     static bool IsSupportMission => GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE;
+
+    public void CheckWiring(WiringReport report)
+    {
+        foreach (string sound in new[] { SuccessSoundName, FailedSoundName })
+            if (report.FindObject(sound)?.GetComponent<AudioSource>() == null) report.Missing(this, $"finds no result sound \"{sound}\"");
+        if (report.FindObject(LevelDisplayCameraName) == null) report.Missing(this, $"finds no \"{LevelDisplayCameraName}\"");
+    }
 
     static AudioSource FindSound(string name)
     {

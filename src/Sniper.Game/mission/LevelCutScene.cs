@@ -1,12 +1,19 @@
 namespace Sniper.Game;
 
 /// <summary>The door cut scene some levels open with; its end brings up the objective dialog.</summary>
-public class LevelCutScene : MonoBehaviour
+public class LevelCutScene : MonoBehaviour, IWiringCheck
 {
     public GameObject mainCamTransform;
     public GamePlayGUI gamePlayGUIHandler;
     public GameObject door1;
     public string anim = "DoorOpen";
+
+    public void CheckWiring(WiringReport report)
+    {
+        if (!MissionRules.Current.doorCutScene) return;
+        Animation clip = door1 != null ? door1.GetComponent<Animation>() : null;
+        if (clip == null || clip[anim] == null) report.Missing(this, $"the door has no clip \"{anim}\" to open with");
+    }
 
     void Start()
     {

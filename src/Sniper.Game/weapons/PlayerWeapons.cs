@@ -134,7 +134,7 @@ public class PlayerWeapons : MonoBehaviour
         }
         UpdateTotalWeapons();
 
-        GameObject zoomHandlerObject = GameObject.Find("ScopeZoomHandler");
+        GameObject zoomHandlerObject = GameObject.Find(ScopeZoomHandler.ObjectName);
         ScopeZoomHandler zoomHandler = zoomHandlerObject != null ? zoomHandlerObject.GetComponent<ScopeZoomHandler>() : null;
         foreach (GameObject weaponObject in weaponOrder)
         {

@@ -8,6 +8,9 @@ namespace Sniper.Game;
 /// </summary>
 public class ScopeZoomHandler : MonoBehaviour
 {
+    /// <summary>The name of the lever's object, which the desktop keys and the inventory find it by.</summary>
+    public const string ObjectName = "ScopeZoomHandler";
+
     /// <summary>How many degrees wider than the rifle's deepest view the scope opens at the bottom of the lever.</summary>
     public float zoomPercentage = 30f;
     /// <summary>The widest view the scope ever gives; kept narrower than the unscoped view, so raising

@@ -45,7 +45,7 @@ public static class RifleViewScene
         wc.farClipPlane = 5f;
         wc.fieldOfView = WeaponCameraFov;
 
-        var hud = new GameObject("HUDCamera") { layer = 13 };
+        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GamePlaySceneBuilder.HudLayer };
         hud.transform.position = new Vector3(0f, -500f, 0f);
         Camera hudCam = hud.AddComponent<Camera>();
         hudCam.depth = 3;

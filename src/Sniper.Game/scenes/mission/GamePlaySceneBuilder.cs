@@ -9,6 +9,8 @@ public static class GamePlaySceneBuilder
 {
     /// <summary>The HUD camera draws only this layer (markers, the zoom lever).</summary>
     public const int HudLayer = 13;
+    /// <summary>The HUD camera's object, which the input holder finds when it was not handed one.</summary>
+    public const string HudCameraName = "HUDCamera";
 
     /// <summary>What the last build made, for tests and tools.</summary>
     public static GamePlayScene Last { get; internal set; }

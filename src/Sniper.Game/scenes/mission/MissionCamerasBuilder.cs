@@ -41,7 +41,7 @@ public static class MissionCamerasBuilder
         var anchor = new GameObject("HUDCameraAnchor");
         anchor.transform.SetParent(s.player.transform, false);
         anchor.transform.localPosition = new Vector3(0f, -HudDepthBelowPlayer, 0f);
-        var hud = new GameObject("HUDCamera") { layer = GamePlaySceneBuilder.HudLayer };
+        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GamePlaySceneBuilder.HudLayer };
         hud.transform.position = anchor.transform.position;
         hud.AddComponent<HudCameraPositioning>().player = anchor;
         s.hudCamera = hud.AddComponent<Camera>();

@@ -40,7 +40,7 @@ public static class MissionWiring
         if (s.briefing.isEnabled && s.briefing.CurrentMessage() != null) s.beginScreen.gameObject.SetActive(false);
 
         // The zoom lever: hidden with the other controls, drawn over the scope view.
-        var zoomObject = new GameObject("ScopeZoomHandler");
+        var zoomObject = new GameObject(ScopeZoomHandler.ObjectName);
         zoomObject.transform.SetParent(s.controllers.transform, false);
         ScopeZoomHandler zoom = zoomObject.AddComponent<ScopeZoomHandler>();
         zoom.HudCamera = s.hudCamera;
