@@ -58,8 +58,8 @@ public static class MissionHudBuilder
         zoom.gameObject.AddComponent<BoxCollider>();
         ButtonBinding.BindHold(zoom, s.input, nameof(InputControl.ZoomButtonDown), nameof(InputControl.ZoomButtonUp));
         s.zoomButton = zoom.gameObject;
-        // held to steady the scope; Shift does the same on the desktop
-        HoldButton(controllers.transform, "HoldBreathButton", "屏息", UiBuilder.BottomRight, new Vector2(-290f, 260f), 110f, s.input,
+        // held to steady the scope, beside the fire button and clear of the scope's circle; Shift does the same on the desktop
+        HoldButton(controllers.transform, "HoldBreathButton", "屏息", UiBuilder.BottomRight, new Vector2(-270f, 36f), 110f, s.input,
             nameof(InputControl.HoldBreathButtonDown), nameof(InputControl.HoldBreathButtonUp));
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
