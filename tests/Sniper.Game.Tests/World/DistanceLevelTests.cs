@@ -68,4 +68,20 @@ public class DistanceLevelTests
             Assert.Same(level.mesh, near.ForDistance(level.from + 1f));
         }
     }
+
+    [Fact]
+    public void A_far_figure_part_is_the_same_shape_in_fewer_facets()
+    {
+        foreach (FigureKind kind in Enum.GetValues<FigureKind>())
+        foreach (FigurePart part in new[] { FigurePart.Head, FigurePart.Torso, FigurePart.Thigh, FigurePart.LowerArm })
+        {
+            Mesh near = FigureMeshes.Get(kind, part);
+            Mesh far = Assert.Single(near.distanceLevels.ToArray()).mesh;
+            Assert.InRange(far.Triangles.Length, 3, near.Triangles.Length - 3);
+            Vector3 a = near.bounds.size, b = far.bounds.size;
+            Assert.True(Vector3.Distance(a, b) < 0.1f * a.magnitude, $"{kind} {part}: far outline {b} against {a}");
+            Assert.Same(far, near.ForDistance(FigureMeshes.FarFrom));
+            Assert.Same(near, near.ForDistance(FigureMeshes.FarFrom - 1f));
+        }
+    }
 }
