@@ -22,7 +22,7 @@ public sealed class MissionTour
     bool _started, _scopeShot, _killShot, _raised;
     EnemySoldier _target;
     SmoothMouseLook _look;
-    float _pitchSign;
+    float _pitchSign, _lastFieldOfView;
 
     public MissionTour(string folder, int level)
     {
@@ -71,7 +71,10 @@ public sealed class MissionTour
         Camera eye = Camera.main;
         bool on = eye != null && Physics.Raycast(eye.transform.position, eye.transform.forward, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)
             && hit.collider.transform.IsChildOf(_target.transform);
-        _steady = on ? _steady + 1 : 0;
+        // the scope glides to its magnification: hold until it has settled
+        bool settled = eye != null && Mathf.Abs(eye.fieldOfView - _lastFieldOfView) < 0.01f;
+        if (eye != null) _lastFieldOfView = eye.fieldOfView;
+        _steady = on && settled ? _steady + 1 : 0;
         if (_steady < SteadyFrames) return;
         if (!_scopeShot) { _scopeShot = true; PictureDue = Picture("scope"); _steady = SteadyFrames - 2; return; }
         PressFire(host);

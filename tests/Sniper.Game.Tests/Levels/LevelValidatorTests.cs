@@ -87,6 +87,28 @@ public class LevelValidatorTests
             $"{fault}: expected a problem containing \"{expected}\", got:{Environment.NewLine}  " + string.Join(Environment.NewLine + "  ", problems));
     }
 
+    [Theory]
+    // a target almost straight behind the vantage (bearing 177 or -177) and look limits written past
+    // the half turn on the other side: it is in reach, as the look turns there
+    [InlineData(-3f, -215, -75, -145)]
+    [InlineData(3f, 145, 285, 215)]
+    public void Look_limits_may_run_past_a_half_turn(float side, int minX, int maxX, int startX)
+    {
+        LevelData level = LevelFixture.TwoAreas();
+        SpotData spot = Yard(level).Spots.enemyCreationSpots[0];
+        level.player.position = spot.position + new Vector3(side, 8f, 60f);
+        level.player.constraint = new ConstraintData { minX = minX, maxX = maxX, minY = -85, maxY = 85 };
+        level.player.startAngleRotations.X = startX;
+        string about = $"spot '{spot.name}'";
+
+        Assert.DoesNotContain(LevelValidator.Validate(level), p => p.Contains(about) && p.Contains("outside the look limits"));
+        // the same width of look facing the other way does not reach it
+        level.player.constraint.minX += 180;
+        level.player.constraint.maxX += 180;
+        level.player.startAngleRotations.X += 180;
+        Assert.Contains(LevelValidator.Validate(level), p => p.Contains(about) && p.Contains("outside the look limits"));
+    }
+
     static AreaData SupportArea(LevelData l, int mission) => l.areas.Single(a => a.areaIndex == mission);
 
     public static TheoryData<string, Action<LevelData>, string> BrokenSupportLevels => new()
