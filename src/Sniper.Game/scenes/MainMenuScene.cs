@@ -89,7 +89,8 @@ public static class MainMenuScene
 
         var world = new GameObject("Backdrop");
         MenuBackdrop.Build(world.transform);
-        MenuBackdrop.AddClouds(world.transform);
+        // the cloud deck rocks a little, idly
+        MenuBackdrop.AddClouds(world.transform).gameObject.AddComponent<SineWaveGenerator>().yDivider = CloudSwayDivider;
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera c = cam.AddComponent<Camera>();
@@ -101,6 +102,25 @@ public static class MainMenuScene
         cam.AddComponent<AudioListener>();
         MenuCameraOrbit orbit = cam.AddComponent<MenuCameraOrbit>();
         orbit.target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);
+        orbit.drag = BuildBackdropDrag(c, orbit.target);
+    }
+
+    const float CloudSwayDivider = 60f;
+
+    // A finger on the compound drags an invisible deck over it, on a leash to its resting place;
+    // the camera's circle follows the deck, so the player can turn the backdrop by hand.
+    static Transform BuildBackdropDrag(Camera cam, Vector3 centre)
+    {
+        var scroller = new GameObject("BackdropScroller");
+        scroller.transform.position = centre;
+        scroller.AddComponent<MainMenuBackgroundScroller>().HudCamera = cam;
+        var deck = new GameObject("BackdropDrag");
+        deck.transform.SetParent(scroller.transform, false);
+        deck.AddComponent<BoxCollider>().size = new Vector3(320f, 2f, 320f);
+        var anchor = new GameObject("BackdropAnchor");
+        anchor.transform.SetParent(scroller.transform, false);
+        deck.AddComponent<MenuAnimationEventHandler>().target = anchor.transform;
+        return deck.transform;
     }
 
     /// <summary>The game's name over the backdrop.</summary>
