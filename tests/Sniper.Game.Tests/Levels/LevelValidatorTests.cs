@@ -47,6 +47,12 @@ public class LevelValidatorTests
         { "figure on an unknown path", l => l.InnocentPrisoners[0].path = "Lost", "innocent prisoner 'Trusty' names the path 'Lost'" },
         { "figure doing something unknown", l => l.police[0].animation = "Dance", "unknown animation 'Dance'" },
         { "soldier beyond the far clip", l => Gate(l).Spots.enemyRunoutSpots[0].position = new Vector3(0, 0, 900), "beyond the far clip of 300 m" },
+        { "soldier beyond a far-clip mission's 800 m, whatever its file asks", l =>
+            {
+                l.level = 16;
+                l.player.farClipDistance = 1000f;
+                Gate(l).Spots.enemyRunoutSpots[0].position = new Vector3(0, 0, 900);
+            }, "beyond the far clip of 800 m" },
         { "target the look cannot reach", l => l.player.constraint.minX = 0, "spot 'YardDoor' lies at yaw -14, pitch -14, outside the look limits" },
         { "look limits upside down", l => l.player.constraint = new ConstraintData { minX = 40, maxX = -40 }, "yaw limits 40..-40" },
         { "start outside the look limits", l => l.player.startAngleRotations.X = 100, "start angles (100, -10) lie outside" },

@@ -89,10 +89,9 @@ public static class LevelValidator
         // the rules that apply to this file: none on a support mission
         MissionRule Rules => IsSupport ? MissionRules.For(0) : MissionRules.For(level.level);
 
+        // what the mission's camera will see: a far-clip rule sets the distance whatever the file says
         float EffectiveFarClip =>
-            Rules.HasFarClip
-                ? Math.Max(Rules.farClip, level.player?.farClipDistance ?? 0f)
-                : level.player?.farClipDistance ?? 0f;
+            Rules.HasFarClip ? Rules.farClip : level.player?.farClipDistance ?? 0f;
 
         void Player()
         {
