@@ -111,11 +111,16 @@ public sealed class MissionTour
 
     void RaiseScope(GameHost host)
     {
-        if (_raised) return;
-        _raised = true;
-        host.Input.MouseButton(DesktopControls.ScopeMouseButton, true);
-        host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
-        host.Input.AddScroll(10f);
+        if (!_raised)
+        {
+            _raised = true;
+            host.Input.MouseButton(DesktopControls.ScopeMouseButton, true);
+            host.Input.MouseButton(DesktopControls.ScopeMouseButton, false);
+            return;
+        }
+        // once the scope is up, the wheel keeps the lever at its top: the deepest view
+        FPSPlayer player = EngineObject.FindObjectOfType<FPSPlayer>();
+        if (player != null && player.zoomed) host.Input.AddScroll(2f);
     }
 
     /// <summary>Sets the look's wanted angles onto the point; which way its pitch runs is learnt from the first turn.</summary>
