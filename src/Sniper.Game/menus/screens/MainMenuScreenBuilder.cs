@@ -17,32 +17,34 @@ public static class MainMenuScreenBuilder
         column.rectTransform.Place(UiBuilder.TopLeft, new Vector2(60f, -214f), new Vector2(380f, 470f));
         (string name, string label, string handler, Color color, float height)[] buttons =
         [
-            ("PlayButton", "Play", nameof(mainMenuScript.PlayButtonClicked), MenuStyle.Go, 84f),
-            ("MissionsButton", "Missions", nameof(mainMenuScript.MissionsButtonClicked), MenuStyle.Plain, 62f),
-            ("StoreButton", "Store", nameof(mainMenuScript.StoreButtonClicked), MenuStyle.Plain, 62f),
-            ("SettingsButton", "Settings", nameof(mainMenuScript.SettingsButtonClicked), MenuStyle.Plain, 62f),
-            ("AboutButton", "About", nameof(mainMenuScript.AboustUsButtonClicked), MenuStyle.Plain, 62f),
-            ("QuitButton", "Quit", nameof(mainMenuScript.QuitButtonClicked), MenuStyle.Danger, 62f),
+            ("PlayButton", "Play", nameof(mainMenuScript.PlayButtonClicked), MenuStyle.Go, 76f),
+            ("MissionsButton", "Missions", nameof(mainMenuScript.MissionsButtonClicked), MenuStyle.Plain, 56f),
+            ("StoreButton", "Store", nameof(mainMenuScript.StoreButtonClicked), MenuStyle.Plain, 56f),
+            ("SettingsButton", "Settings", nameof(mainMenuScript.SettingsButtonClicked), MenuStyle.Plain, 56f),
+            ("AboutButton", "About", nameof(mainMenuScript.AboustUsButtonClicked), MenuStyle.Plain, 56f),
+            ("QuitButton", "Quit", nameof(mainMenuScript.QuitButtonClicked), MenuStyle.Danger, 56f),
         ];
-        float y = -30f;
+        float y = -24f;
         foreach (var (name, label, handler, color, height) in buttons)
         {
             Button b = MenuStyle.TextButton(column.transform, name, label, color, UiBuilder.TopCenter, new Vector2(0f, y), new Vector2(320f, height),
-                height > 70f ? 36 : 28);
+                height > 70f ? 34 : 26);
             ButtonBinding.Bind(b, menu, handler);
             if (name == "StoreButton") menu.storeButton = b.gameObject;
-            y -= height + 10f;
+            y -= height + 8f;
         }
-        column.gameObject.AddComponent<ButtonColumn>();
+        ButtonColumn stack = column.gameObject.AddComponent<ButtonColumn>();
+        stack.padding = 24f;
+        stack.spacing = 8f;
 
-        Button privacy = MenuStyle.TextButton(screen.transform, "PrivacyButton", "Privacy", new Color(0.1f, 0.12f, 0.15f, 0.8f), UiBuilder.BottomLeft,
-            new Vector2(60f, 14f), new Vector2(150f, 44f), 20);
-        privacy.GetComponent<RectTransform>().pivot = Vector2.zero;
+        // beside the live data in the bottom-right corner, clear of the column
+        Button privacy = MenuStyle.TextButton(screen.transform, "PrivacyButton", "Privacy", new Color(0.1f, 0.12f, 0.15f, 0.8f), UiBuilder.BottomRight,
+            new Vector2(-396f, 18f), new Vector2(150f, 44f), 20);
         ButtonBinding.Bind(privacy, menu, nameof(mainMenuScript.PrivacyButtonClicked));
 
         menu.liveData = BuildLiveData(canvas);
         menu.tutorialHint = TutorialHintBuilder.Build(screen.transform, "MenuTutorialHint", "New here? Your training mission starts under Missions.",
-            UiBuilder.TopLeft, new Vector2(490f, -367f), TutorialHintBuilder.ArrowSide.Left, pivot: new Vector2(0f, 0.5f)).gameObject;
+            UiBuilder.TopLeft, new Vector2(490f, -350f), TutorialHintBuilder.ArrowSide.Left, pivot: new Vector2(0f, 0.5f)).gameObject;
         screen.gameObject.SetActive(false);
         return menu;
     }
