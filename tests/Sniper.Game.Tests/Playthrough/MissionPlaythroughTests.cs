@@ -28,6 +28,7 @@ public class MissionPlaythroughTests
     [InlineData(9, 60f, 180f)]
     [InlineData(10, 60f, 180f)]
     [InlineData(11, 60f, 180f)]
+    [InlineData(12, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -76,6 +77,7 @@ public class MissionPlaythroughTests
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
+    [InlineData(12)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -119,6 +121,8 @@ public class MissionPlaythroughTests
     [InlineData(10, "CourtSide_1", "InnocentPrisoner")]
     [InlineData(11, "Guard_YardNorth", "Police")]
     [InlineData(11, "Yard_Exercise", "InnocentPrisoner")]
+    [InlineData(12, "Guard_Pier", "Police")]
+    [InlineData(12, "Docker_4", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -149,6 +153,7 @@ public class MissionPlaythroughTests
     [InlineData(5)]
     [InlineData(9)]
     [InlineData(11)]
+    [InlineData(12)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
