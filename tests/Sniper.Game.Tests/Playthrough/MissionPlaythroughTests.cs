@@ -53,6 +53,29 @@ public class MissionPlaythroughTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_mouse_and_keys_a_careful_player_wins_as_well(int level)
+    {
+        using var p = new ScriptedSniper(level) { mouseAndKeys = true, scopeControl = ScriptedSniper.ScopeControl.RightMouse };
+        Assert.Equal(ControlScheme.Desktop, GameSettings.ControlScheme);
+        p.ReadBriefing();
+        p.Step(2);
+        Assert.True(Cursor.lockState == CursorLockMode.Locked, $"pointer free: started {GameConstants.isGameStarted}, paused {GameConstants.isGamePaused}, look {p.S.look.isActiveAndEnabled}, time {Time.timeScale}, over {GameConstants.isGameOver}");
+        p.PlayToTheEnd();
+
+        int kills = KillsOf(level);
+        Assert.True(p.SuccessShown, $"mission {level}: no success after {p.GameTime:F1} s, {p.ShotsFired} shots, kills {p.S.killText.text}");
+        Assert.Equal(kills, p.Kills.Count);
+        Assert.Equal(kills, p.ShotsFired);
+        Assert.Equal(p.ShotsFired, p.ScopedShots);
+        p.Step();
+        Assert.Equal(CursorLockMode.None, Cursor.lockState); // the result dialog has the pointer back
+        AssertNoFaults(p);
+    }
+
+    [Theory]
     [InlineData(ScriptedSniper.ScopeControl.RightMouse)]
     [InlineData(ScriptedSniper.ScopeControl.Wheel)]
     public void The_desktop_scope_controls_win_a_mission_as_well(ScriptedSniper.ScopeControl control)

@@ -37,6 +37,11 @@ public sealed class ScriptedSniper : IDisposable
     public int HeadshotKills;
     /// <summary>Aims at the head instead of the trunk.</summary>
     public bool aimForTheHead;
+    /// <summary>Plays with mouse and keys: the mouse turns the view while the game holds the pointer,
+    /// the left button fires and the right button raises the scope.</summary>
+    public bool mouseAndKeys;
+    /// <summary>The fastest a hand moves the mouse, in pixels a frame (2,000 px/s).</summary>
+    const float MousePixelsPerFrame = 40f;
     /// <summary>Game time from the scene load to the mission's first shown controls, and to its end.</summary>
     public float ControlsUpAt = -1f, OutcomeShownAt = -1f;
 
@@ -312,7 +317,10 @@ public sealed class ScriptedSniper : IDisposable
     {
         SmoothMouseLook look = S.look;
         TouchScriptNavy touch = TouchLook;
-        float perDegree = S.fpsPlayer.zoomed ? touch.ZoomedTouchDrag : touch.UnZoomedTouchDrag;
+        float perDegree = mouseAndKeys
+            ? 1f / DesktopMouseLook.TurnPerPixel(S.fpsPlayer.zoomed, S.mainCamera.fieldOfView, Ironsights.UnzoomedFov,
+                GameSettings.LookSensitivity, GameSettings.ScopedSensitivity, GameSettings.ScaleScopedWithZoom)
+            : S.fpsPlayer.zoomed ? touch.ZoomedTouchDrag : touch.UnZoomedTouchDrag;
 
         // where the look is still heading: its angles against the pivot's present ones
         Vector3 e = look.transform.localEulerAngles;
@@ -324,6 +332,14 @@ public sealed class ScriptedSniper : IDisposable
         float turnYaw = yaw - pendingYaw;
         float turnUp = up + pendingDown;
         var pixels = new Vector2(turnYaw * perDegree, turnUp * perDegree);
+        if (mouseAndKeys)
+        {
+            // the mouse: pushed away looks up, as a finger's upward drag does
+            if (pixels.magnitude > MousePixelsPerFrame) pixels = pixels.normalized * MousePixelsPerFrame;
+            if (Cursor.lockState == CursorLockMode.Locked) Host.Input.MoveMouse(pixels);
+            Step();
+            return;
+        }
         if (pixels.magnitude > FingerPixelsPerFrame) pixels = pixels.normalized * FingerPixelsPerFrame;
         if (pixels.magnitude < 0.05f && _finger != null) { Step(); return; }
         DragBy(pixels);
@@ -337,12 +353,14 @@ public sealed class ScriptedSniper : IDisposable
         if (at == null) return false;
         WeaponBehavior rifle = Rifle;
         int before = rifle.bulletsLeft;
-        Host.Input.TouchBegin(FireFinger, at.Value);
+        if (mouseAndKeys) Host.Input.MouseButton(DesktopControls.FireMouseButton, true);
+        else Host.Input.TouchBegin(FireFinger, at.Value);
         Step();
         // through the scope: its overlay up and the view narrowed to the rifle's magnification
         bool scoped = rifle.ScopeSprite != null && rifle.ScopeSprite.activeInHierarchy && S.mainCamera.fieldOfView <= rifle.zoomFOV + 0.5f;
         Step();
-        Host.Input.TouchEnd(FireFinger);
+        if (mouseAndKeys) Host.Input.MouseButton(DesktopControls.FireMouseButton, false);
+        else Host.Input.TouchEnd(FireFinger);
         Step();
         bool fired = rifle.bulletsLeft < before;
         if (fired) ShotsFired++;
