@@ -25,6 +25,8 @@ public class MissionPlaythroughTests
     [InlineData(4, 60f, 180f)]
     [InlineData(5, 60f, 180f)]
     [InlineData(6, 60f, 180f)]
+    // the chopper ride: the briefing, the flight out and the shots from the moving seat
+    [InlineData(8, 60f, 180f)]
     [InlineData(9, 60f, 180f)]
     [InlineData(10, 60f, 180f)]
     [InlineData(11, 60f, 180f)]
@@ -97,6 +99,7 @@ public class MissionPlaythroughTests
     [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
+    [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]

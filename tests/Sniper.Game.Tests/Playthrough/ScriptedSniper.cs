@@ -323,7 +323,8 @@ public sealed class ScriptedSniper : IDisposable
             : S.fpsPlayer.zoomed ? touch.ZoomedTouchDrag : touch.UnZoomedTouchDrag;
 
         // where the look is still heading: its angles against the pivot's present ones
-        Vector3 e = look.transform.localEulerAngles;
+        // the look keeps its yaw in the world (a ride turns the player, not the view), its pitch about the pivot
+        Vector3 e = look.transform.eulerAngles;
         float pendingYaw = Mathf.DeltaAngle(Mathf.DeltaAngle(0f, e.y), look.rotationX);
         float pendingDown = look.rotationY - Mathf.DeltaAngle(0f, e.x);
 
