@@ -8,11 +8,13 @@ namespace Sniper.Desktop;
 /// with the right mouse button and the wheel, turns the look onto the middle of his body, and fires
 /// through the fire button once the crosshair has held there; then the next one, until the result
 /// dialog shows. It saves four pictures into a folder: the start, the farthest target through the
-/// scope just before the round goes, the first kill, and the result.
+/// scope just before the round goes, the first kill, the result and the debrief opened from it.
+/// With TOUR_PLAY=police or innocent it shoots the nearest such figure instead, and with
+/// TOUR_PLAY=escape it never fires, to see each kind of failure.
 /// </summary>
 public sealed class MissionTour
 {
-    const int SteadyFrames = 12, KillPictureDelay = 40, ResultPictureDelay = 90, GiveUpFrames = 60 * 60 * 5;
+    const int SteadyFrames = 12, KillPictureDelay = 40, ResultPictureDelay = 90, DebriefPictureDelay = 20, GiveUpFrames = 60 * 60 * 5;
     const float TurnGain = 0.35f;
 
     readonly BenchSweep _intro = new(1);
@@ -24,10 +26,20 @@ public sealed class MissionTour
     SmoothMouseLook _look;
     float _pitchSign, _lastFieldOfView;
 
+    /// <summary>What the tour plays for: "win" (the default), "police", "innocent" or "escape".</summary>
+    readonly string _play;
+    bool _faultFired;
+
     public MissionTour(string folder, int level)
     {
         _folder = folder;
         _level = level;
+        _play = (Environment.GetEnvironmentVariable("TOUR_PLAY") ?? "win").Trim().ToLowerInvariant();
+        if (_play is not ("win" or "police" or "innocent" or "escape"))
+        {
+            Log.Write($"Tour: TOUR_PLAY \"{_play}\" is not win, police, innocent or escape; playing to win");
+            _play = "win";
+        }
         Directory.CreateDirectory(folder);
     }
 
@@ -55,22 +67,32 @@ public sealed class MissionTour
         if (ResultShown())
         {
             if (_sinceResult < 0) _sinceResult = 0;
-            if (++_sinceResult == ResultPictureDelay) { PictureDue = Picture("result"); Finished = true; }
+            ++_sinceResult;
+            if (_sinceResult == ResultPictureDelay) PictureDue = Picture("result");
+            else if (_sinceResult == ResultPictureDelay + 1) UiTouch.Tap(host, "DebriefButton");
+            else if (_sinceResult == ResultPictureDelay + DebriefPictureDelay) { PictureDue = Picture("debrief"); Finished = true; }
             return;
         }
         if (_sinceKill >= 0 && ++_sinceKill == KillPictureDelay) PictureDue = Picture("kill");
         if (_fireFrames >= 0) { ReleaseFire(host); return; }
         if (_look == null) return;
 
-        if (!Alive(_target)) { _target = Farthest(); _steady = 0; }
-        if (_target == null) return;
+        if (_play == "escape" || _faultFired) return;
+        GameObject target;
+        if (_play == "win")
+        {
+            if (!Alive(_target)) { _target = Farthest(); _steady = 0; }
+            target = _target != null ? _target.gameObject : null;
+        }
+        else target = _fault ??= Nearest(_play == "police" ? ObjectTags.Police : ObjectTags.InnocentPrisoner);
+        if (target == null) return;
         RaiseScope(host);
-        Collider body = Body(_target.gameObject);
+        Collider body = Body(target);
         if (body == null) { _target = null; return; }
         Aim(body.bounds.center);
         Camera eye = Camera.main;
         bool on = eye != null && Physics.Raycast(eye.transform.position, eye.transform.forward, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)
-            && hit.collider.transform.IsChildOf(_target.transform);
+            && hit.collider.transform.IsChildOf(target.transform);
         // the scope glides to its magnification: hold until it has settled
         bool settled = eye != null && Mathf.Abs(eye.fieldOfView - _lastFieldOfView) < 0.01f;
         if (eye != null) _lastFieldOfView = eye.fieldOfView;
@@ -78,6 +100,26 @@ public sealed class MissionTour
         if (_steady < SteadyFrames) return;
         if (!_scopeShot) { _scopeShot = true; PictureDue = Picture("scope"); _steady = SteadyFrames - 2; return; }
         PressFire(host);
+    }
+
+    GameObject _fault;
+
+    /// <summary>The nearest figure with the tag that can be seen from the eye.</summary>
+    static GameObject Nearest(string tag)
+    {
+        Camera eye = Camera.main;
+        if (eye == null) return null;
+        GameObject best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (GameObject go in GameObject.FindGameObjectsWithTag(tag))
+        {
+            Collider body = Body(go);
+            if (body == null || !go.activeInHierarchy) continue;
+            Vector3 d = body.bounds.center - eye.transform.position;
+            if (!Physics.Raycast(eye.transform.position, d.normalized, out RaycastHit hit, d.magnitude + 1f, Physics.DefaultRaycastLayers) || !hit.collider.transform.IsChildOf(go.transform)) continue;
+            if (d.magnitude < bestDistance) { bestDistance = d.magnitude; best = go; }
+        }
+        return best;
     }
 
     static bool ResultShown()
@@ -155,6 +197,7 @@ public sealed class MissionTour
         if (fire == null || UiTouch.CenterOf(fire) is not { } at) return;
         host.Input.TouchBegin(UiTouch.DefaultFinger + 2, at);
         _fireFrames = 0;
+        if (_play != "win") _faultFired = true;
     }
 
     void ReleaseFire(GameHost host)

@@ -517,6 +517,7 @@ public class EnemySoldier : MonoBehaviour
             case EnemyState.RunOut:
                 stateChangeTimer.Stop();
                 isDestroyEmmediately = true;
+                MissionRecord.Find()?.Escaped(gameObject, MissionRecord.KindOf(this));
                 if (area != null) area.EnemyEscapeCallback();
                 break;
             case EnemyState.RunAndHide:
@@ -583,6 +584,7 @@ public class EnemySoldier : MonoBehaviour
         if (GameConstants.isSlowMo) SetPlaybackSpeed(0.5f);
         if (animator != null) animator.SetInteger(DeadIdParam, DeathClip);
         Achievements.SetNormalKills();
+        MissionRecord.Find()?.Fell(gameObject, MissionRecord.KindOf(this));
         if (HealthBar != null) HealthBar.gameObject.SetActive(false);
 
         isDestroyed = true;

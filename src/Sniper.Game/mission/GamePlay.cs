@@ -28,6 +28,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     /// <summary>The HUD's report of each shot that reached someone; optional.</summary>
     public ShotFeedback shotFeedback;
     public GameObject unscaledTimerTemplate;
+    /// <summary>The record of this mission for the debrief; optional.</summary>
+    public MissionRecord record;
 
     public int normalRifleKills;
     public int normalSniperKills;
@@ -187,6 +189,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         Time.timeScale = 1f;
         if (Controllers != null) Controllers.SetActive(true);
         GameConstants.isGameStarted = true;
+        if (record != null) record.Begin();
     }
 
     public void BeginButtonClickEvent(GameObject sender) => BeginButtonClickEventListener(sender);
@@ -211,7 +214,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 EnemySoldier watcher = first != null ? first.GetComponent<EnemySoldier>() : null;
                 if (watcher != null) watcher.LookingAround();
                 Destroy(node.gameObject, 2f);
-                Report(ShotOutcome.PoliceHit);
+                Report(ShotOutcome.PoliceHit, FigureKind.Police);
+                RecordFault(MissionFailureCause.ShotPolice, node.gameObject, FigureKind.Police);
                 Fail(MissionFailureCause.ShotPolice, ShotPoliceFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.InnocentPrisoner))
@@ -219,7 +223,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
                 StopFollower(node.gameObject);
                 SetAnimatorBool(node.gameObject, "Death", true);
                 Destroy(node.gameObject, 7f);
-                Report(ShotOutcome.InnocentHit);
+                Report(ShotOutcome.InnocentHit, FigureKind.Innocent);
+                RecordFault(MissionFailureCause.ShotInnocent, node.gameObject, FigureKind.Innocent);
                 Fail(MissionFailureCause.ShotInnocent, ShotInnocentFailureDelay);
             }
             else if (node.CompareTag(ObjectTags.EnemySoldier))
@@ -276,7 +281,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
         if (!soldier.CanDie(power))
         {
-            Report(head ? ShotOutcome.HeadHit : ShotOutcome.BodyHit);
+            Report(head ? ShotOutcome.HeadHit : ShotOutcome.BodyHit, MissionRecord.KindOf(soldier));
             soldier.Hit(power);
             AlertLivingSoldiers();
             return;
@@ -310,10 +315,11 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             else
             {
                 if (shotFeedback != null) shotFeedback.Forbidden(MissionFailureCause.BodyShot);
+                RecordFault(MissionFailureCause.BodyShot, soldier.gameObject, MissionRecord.KindOf(soldier));
                 Fail(MissionFailureCause.BodyShot, BodyShotFailureDelay);
             }
         }
-        Report(head ? ShotOutcome.HeadshotKill : ShotOutcome.Kill, normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow);
+        Report(head ? ShotOutcome.HeadshotKill : ShotOutcome.Kill, MissionRecord.KindOf(soldier), normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow);
 
         // After a failure has begun the mission is lost: a later winning kill is only a kill.
         if (normalRifleKills + normalSniperKills + headshotKill + headshotsKillInRow <= 0 && !isMissionOver)
@@ -326,15 +332,23 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             if (path != null) path.Pause();
             soldier.Hit(power);
             isWon = true;
+            if (record != null) record.Won();
             GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
             OnBulletCollisionEvent();
         }
         else soldier.Hit(power);
     }
 
-    void Report(ShotOutcome outcome, int targetsLeft = -1)
+    void Report(ShotOutcome outcome, FigureKind figure, int targetsLeft = -1)
     {
         if (shotFeedback != null) shotFeedback.Show(outcome, targetsLeft);
+        if (record != null) record.Hit(outcome, figure);
+    }
+
+    /// <summary>The record keeps the figure a fault was about; only the first outcome counts.</summary>
+    void RecordFault(MissionFailureCause cause, GameObject figure, FigureKind kind)
+    {
+        if (record != null && !isMissionOver && failureCause == MissionFailureCause.None) record.Lost(cause, figure, kind);
     }
 
     static void AlertLivingSoldiers()
@@ -371,6 +385,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     {
         if (isComplete || isFailed) yield break;
         isComplete = true;
+        if (record != null) record.Won();
         if (GP != null) GP.Stop();
         GameMessageHandler briefing = GetComponent<GameMessageHandler>();
         if (briefing != null) briefing.HideMessage();
@@ -439,13 +454,17 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
     public void NoteFailureCause(MissionFailureCause cause)
     {
-        if (!isMissionOver && failureCause == MissionFailureCause.None) failureCause = cause;
+        if (isMissionOver || failureCause != MissionFailureCause.None) return;
+        failureCause = cause;
+        // a fault with a figure was recorded with it already
+        if (record != null) record.Lost(cause);
     }
 
     public IEnumerator MissionFailed(float delay)
     {
         if (isMissionOver) yield break;
         isFailed = true;
+        if (record != null) record.Lost(failureCause);
         if (GP != null) GP.Stop();
         PlayerPrefs.SetInt(PrefKeys.SupportMissionsInARow, 0);
         GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Failed;

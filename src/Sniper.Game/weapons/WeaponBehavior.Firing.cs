@@ -97,11 +97,23 @@ public partial class WeaponBehavior
             mainCamTransform.localRotation = Quaternion.Euler(q.x - 1f, q.y, q.z);
         }
 
-        if (Physics.Raycast(origin, direction, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers))
+        bool struck = Physics.Raycast(origin, direction, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers);
+        MissionRecord record = Record();
+        if (record != null) record.Shot(origin, direction, struck ? hit.point : null, struck ? hit.distance : 0f);
+        if (struck)
         {
             IShotReceiver receiver = ShotReceiver();
             if (receiver != null) receiver.ObjectHit(this, hit, BulletPrefab, ScopeSprite);
         }
+    }
+
+    MissionRecord _record;
+
+    MissionRecord Record()
+    {
+        if (_record is EngineObject o && !o) _record = null;
+        if (_record == null && playerObj != null) _record = playerObj.GetComponent<MissionRecord>();
+        return _record;
     }
 
     IShotReceiver ShotReceiver()

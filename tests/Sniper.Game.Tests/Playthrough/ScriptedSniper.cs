@@ -369,6 +369,16 @@ public sealed class ScriptedSniper : IDisposable
         return fired;
     }
 
+    /// <summary>Turns the view up into the sky from the hip and lets a round go there: a sure miss.</summary>
+    public bool FireIntoTheSky()
+    {
+        for (int i = 0; i < 60; i++) TrackFrame(Eye.position + Eye.forward * 10f + Vector3.up * 1000f, Vector3.zero);
+        LiftLookFinger();
+        bool fired = PressFire();
+        WaitOutTheBolt();
+        return fired;
+    }
+
     /// <summary>The bolt cycle: the scope comes down and back up; the next round is ready after it.</summary>
     void WaitOutTheBolt()
     {

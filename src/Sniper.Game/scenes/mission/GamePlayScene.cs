@@ -29,4 +29,6 @@ public sealed class GamePlayScene
     public LevelCutScene cutScene;
     public ShotFeedback shotFeedback;
     public EscapeWarning escapeWarning;
+    public MissionRecord record;
+    public DebriefScreen debrief;
 }

@@ -16,6 +16,7 @@ public static class MissionDialogsBuilder
         BuildPauseDialog(s, dialogs.transform);
         BuildResultDialog(s, dialogs.transform);
         BuildStoreDialog(s, dialogs.transform);
+        DebriefBuilder.Build(s, dialogs.transform);
     }
 
     static Button DialogButton(Transform parent, string name, string label, Color color, Vector2 at, Vector2 size)

@@ -1,0 +1,39 @@
+namespace Sniper.Game;
+
+public static partial class TextTable
+{
+    // The debrief after a mission.
+    static readonly TextEntry[] Debrief =
+    [
+        En("Debrief", "任务回顾"),
+        En("Mission debrief", "任务回顾"),
+        En("Time {0} s", "用时 {0} 秒"),
+        En("Shots fired {0}", "射击 {0} 次"),
+        En("Hits {0}", "命中 {0} 次"),
+        En("Head shots {0}", "爆头 {0} 次"),
+        En("Accuracy {0}%", "命中率 {0}%"),
+        En("Riflemen killed {0}", "击毙步枪手 {0}"),
+        En("Snipers killed {0}", "击毙狙击手 {0}"),
+        En("Prisoners killed {0}", "击毙囚犯 {0}"),
+        En("Longest shot {0} m", "最远命中 {0} 米"),
+        En("{0} m", "{0} 米"),
+        En("N", "北"),
+        En("You", "你"),
+        En("Shot", "射击"),
+        En("Fell", "倒下"),
+        En("Got away", "逃走"),
+        En("rifleman", "步枪手"),
+        En("sniper", "狙击手"),
+        En("prisoner", "囚犯"),
+        En("police officer", "警察"),
+        En("innocent prisoner", "无辜囚犯"),
+        En("enemy", "敌人"),
+        En("You shot a police officer {0} m away at {1} s", "你在第 {1} 秒击中了 {0} 米外的警察"),
+        En("You shot an innocent prisoner {0} m away at {1} s", "你在第 {1} 秒击中了 {0} 米外的无辜囚犯"),
+        En("A body shot on a {0} {1} m away at {2} s: head shots only", "第 {2} 秒击中了 {1} 米外{0}的身体：只许爆头"),
+        En("A {0} got away {1} m from you at {2} s", "第 {2} 秒，一名{0}在离你 {1} 米处逃走了"),
+        En("An enemy got away at {0} s", "第 {0} 秒有敌人逃走了"),
+        En("You were shot down at {0} s", "你在第 {0} 秒被击倒"),
+        En("The mission was lost at {0} s", "任务在第 {0} 秒失败"),
+    ];
+}
