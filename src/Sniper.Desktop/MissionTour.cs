@@ -64,7 +64,8 @@ public sealed class MissionTour
             PictureDue = Picture("start");
             return;
         }
-        if (ResultShown())
+        // the result dialog gives way to the debrief once its button is pressed
+        if (_sinceResult >= 0 || ResultShown())
         {
             if (_sinceResult < 0) _sinceResult = 0;
             ++_sinceResult;

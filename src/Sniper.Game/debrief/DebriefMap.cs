@@ -16,7 +16,7 @@ public class DebriefMap : MonoBehaviour
     public static readonly Color MissLine = new(0.75f, 0.75f, 0.75f, 0.6f);
     public static readonly Color FellColour = new(0.9f, 0.25f, 0.2f);
     public static readonly Color EscapedColour = new(0.95f, 0.6f, 0.1f);
-    public static readonly Color FriendColour = new(0.3f, 0.55f, 1f);
+    public static readonly Color FriendColour = new(0.8f, 0.5f, 1f);
 
     /// <summary>A round that struck nothing is drawn this far along its way.</summary>
     const float SkyShotLength = 120f;

@@ -58,29 +58,31 @@ public static class DebriefBuilder
         s.debrief = screen;
         shade.gameObject.SetActive(false);
 
-        // one more button on the result dialog, clear of the others
+        // one more button on the result dialog, between the cause or coins and the row of buttons
         Transform resultPanel = s.resultDialog.transform.Find("Panel");
         Button open = UiBuilder.CreateButton(resultPanel, "DebriefButton", "Debrief", MissionPalette.Neutral, 26);
-        open.GetComponent<RectTransform>().Place(UiBuilder.Center, new Vector2(-300f, -218f), new Vector2(180f, 62f));
+        open.GetComponent<RectTransform>().Place(UiBuilder.Center, new Vector2(0f, -42f), new Vector2(240f, 58f));
         ButtonBinding.Bind(open, screen, nameof(DebriefScreen.Open));
     }
 
     static void BuildLegend(Transform panel)
     {
-        (string label, Color colour)[] keys =
+        (string label, Color colour, float width)[] keys =
         [
-            ("You", DebriefMap.VantageColour),
-            ("Shot", DebriefMap.HitLine),
-            ("Fell", DebriefMap.FellColour),
-            ("Got away", DebriefMap.EscapedColour),
+            ("You", DebriefMap.VantageColour, 66f),
+            ("Shot", DebriefMap.HitLine, 72f),
+            ("Fell", DebriefMap.FellColour, 66f),
+            ("Got away", DebriefMap.EscapedColour, 100f),
+            ("Not a target", DebriefMap.FriendColour, 136f),
         ];
+        float x = -40f - MapSize;
         for (int i = 0; i < keys.Length; i++)
         {
-            float x = -40f - MapSize + i * 112f;
             Image dot = UiBuilder.CreateImage(panel, "LegendDot" + i, keys[i].colour, 6f);
             dot.rectTransform.Place(UiBuilder.TopRight, new Vector2(0f, 1f), new Vector2(x, -496f), new Vector2(12f, 12f));
-            Text text = UiBuilder.CreateText(panel, "Legend" + i, keys[i].label, 18, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
-            text.rectTransform.Place(UiBuilder.TopRight, new Vector2(0f, 1f), new Vector2(x + 18f, -488f), new Vector2(94f, 28f));
+            Text text = UiBuilder.CreateText(panel, "Legend" + i, keys[i].label, 17, new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleLeft);
+            text.rectTransform.Place(UiBuilder.TopRight, new Vector2(0f, 1f), new Vector2(x + 16f, -488f), new Vector2(keys[i].width - 16f, 28f));
+            x += keys[i].width;
         }
     }
 }
