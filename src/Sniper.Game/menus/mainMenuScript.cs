@@ -12,6 +12,7 @@ public class mainMenuScript : MonoBehaviour
     public GameObject Store;
     public GameObject Settings;
     public GameObject aboutUs;
+    public GameObject statistics;
     public SoundManager soundManager;
     /// <summary>The region selection screen, opened by the missions button.</summary>
     public GameObject regionSelection;
@@ -46,7 +47,7 @@ public class mainMenuScript : MonoBehaviour
     void Update()
     {
         bool held = Input.GetKey(KeyCode.Escape);
-        bool free = mainMenu != null && mainMenu.activeSelf && !Open(Store) && !Open(Settings) && !Open(aboutUs)
+        bool free = mainMenu != null && mainMenu.activeSelf && !Open(Store) && !Open(Settings) && !Open(aboutUs) && !Open(statistics)
             && !Open(privacyPanel) && !Open(regionSelection) && !Open(quitDialog) && !ExitPrompt.isShown;
         if (!held) _heldFromElsewhere = false;
         else if (!free) _heldFromElsewhere = true;
@@ -97,6 +98,12 @@ public class mainMenuScript : MonoBehaviour
     {
         ClickSound();
         if (aboutUs != null) aboutUs.SetActive(true);
+    }
+
+    public void StatisticsButtonClicked()
+    {
+        ClickSound();
+        if (statistics != null) statistics.SetActive(true);
     }
 
     /// <summary>The game's own privacy text, in a panel.</summary>

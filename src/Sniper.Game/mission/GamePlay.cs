@@ -395,6 +395,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         yield return new WaitForSeconds(delay);
 
         GameConstants.MISSION_STATUS = GameConstants.MISSION_STATUS_ENUM.Successfull;
+        if (!IsSupportMission && record != null) MissionRecords.Keep(missionLevel, record);
         int unlocked = StoredIndex.UnlockedLevels();
         if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
             PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);

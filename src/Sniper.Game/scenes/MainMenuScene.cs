@@ -30,6 +30,7 @@ public static class MainMenuScene
         m.settings = SettingsScreenBuilder.Build(root, m.soundManager);
         m.privacyPanel = PrivacyPanelBuilder.Build(root, m);
         m.about = AboutScreenBuilder.Build(root, m);
+        m.statistics = StatisticsScreenBuilder.Build(root, m);
         m.privacyPanel.transform.SetAsLastSibling();
         m.quitDialog = QuitDialogBuilder.Build(root, m);
         m.splash = SplashBuilder.Build();
@@ -50,6 +51,7 @@ public static class MainMenuScene
         menu.levelSelectionHandler = m.levelSelection;
         menu.Settings = m.settings.gameObject;
         menu.aboutUs = m.about.gameObject;
+        menu.statistics = m.statistics.gameObject;
         menu.privacyPanel = m.privacyPanel;
         menu.quitDialog = m.quitDialog.panel;
         menu.regionSelection = m.regionSelection.gameObject;

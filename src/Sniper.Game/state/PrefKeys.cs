@@ -108,4 +108,10 @@ public static class PrefKeys
     /// <summary>Holds 1 once the reward of day <paramref name="day"/> of the cycle was collected ("reward_collected4").</summary>
     public static string RewardCollected(int day) =>
         RewardCollectedPrefix + day.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A mission's best time in seconds ("record_time_3"), best accuracy in percent
+    /// ("record_accuracy_3") and most stars ("record_stars_3").</summary>
+    public static string RecordTime(int level) => "record_time_" + level.ToString(CultureInfo.InvariantCulture);
+    public static string RecordAccuracy(int level) => "record_accuracy_" + level.ToString(CultureInfo.InvariantCulture);
+    public static string RecordStars(int level) => "record_stars_" + level.ToString(CultureInfo.InvariantCulture);
 }

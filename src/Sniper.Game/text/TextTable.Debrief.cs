@@ -22,6 +22,7 @@ public static partial class TextTable
         En("Shot", "射击"),
         En("Fell", "倒下"),
         En("Got away", "逃走"),
+        En("Not a target", "非目标"),
         En("rifleman", "步枪手"),
         En("sniper", "狙击手"),
         En("prisoner", "囚犯"),
@@ -35,5 +36,19 @@ public static partial class TextTable
         En("An enemy got away at {0} s", "第 {0} 秒有敌人逃走了"),
         En("You were shot down at {0} s", "你在第 {0} 秒被击倒"),
         En("The mission was lost at {0} s", "任务在第 {0} 秒失败"),
+
+        // the records on the level buttons and the statistics screen
+        En("{0} s  {1}%", "{0} 秒  {1}%"),
+        En("Statistics", "统计"),
+        En("All missions", "全部任务"),
+        En("Records", "纪录"),
+        En("Kills {0}", "击毙 {0}"),
+        En("Kills with a sniper rifle {0}", "狙击步枪击毙 {0}"),
+        En("Support mission kills {0}", "支援任务击毙 {0}"),
+        En("Reloads {0}", "装弹 {0} 次"),
+        En("Missions won {0} of {1}", "完成任务 {0} / {1}"),
+        En("Stars {0} of {1}", "星星 {0} / {1}"),
+        En("Best times added up {0} s", "最佳用时合计 {0} 秒"),
+        En("Mean best accuracy {0}%", "平均最佳命中率 {0}%"),
     ];
 }

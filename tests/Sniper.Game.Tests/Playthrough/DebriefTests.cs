@@ -58,8 +58,17 @@ public class DebriefTests
             Assert.Equal(MissionFailureCause.None, r.failureCause);
             Assert.Equal("", DebriefScreen.CauseLine(r));
             Assert.Equal(r.HostileKills, r.fates.Count(f => !f.escaped));
+            // the win is kept as the mission's record
+            MissionBest best = MissionRecords.For(level);
+            Assert.Equal(r.AccuracyPercent, best.accuracy);
+            Assert.Equal(r.Duration, best.time, 3);
+            Assert.Equal(play == Play.CleanWin ? 2 : 1, best.stars);
         }
-        else Assert.True(p.FailureShown);
+        else
+        {
+            Assert.True(p.FailureShown);
+            Assert.False(MissionRecords.For(level).Won);
+        }
 
         // the mission's time runs from the begin to the moment it was decided
         Assert.InRange(r.Duration, 0.5f, p.GameTime - begunAt + 0.01f);

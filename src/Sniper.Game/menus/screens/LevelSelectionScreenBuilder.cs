@@ -76,6 +76,7 @@ public static class LevelSelectionScreenBuilder
         label.shadow = true;
         Text caption = UiBuilder.CreateText(b.transform, "Caption", "Level", 22, MenuStyle.Ink);
         caption.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, 34f), new Vector2(170f, 36f));
+        RecordBadge(b.transform, index + 1);
         LevelButtonLook look = b.gameObject.AddComponent<LevelButtonLook>();
         look.lockIcon = lockIcon.gameObject;
         look.number = label;
@@ -85,6 +86,24 @@ public static class LevelSelectionScreenBuilder
         ButtonBinding.Bind(b, handler, nameof(LevelSelectionHandler.continueButtonPressed), index);
         b.gameObject.AddComponent<LevelButtonPulse>().enabled = false;
         return b.gameObject;
+    }
+
+    // the stars at the top left, clear of the completed face's check mark; the best time and accuracy under them
+    static void RecordBadge(Transform button, int level)
+    {
+        LevelRecordBadge badge = button.gameObject.AddComponent<LevelRecordBadge>();
+        badge.level = level;
+        badge.stars = new Image[MissionRecords.MaxStars];
+        for (int i = 0; i < badge.stars.Length; i++)
+        {
+            Image star = UiBuilder.CreateImage(button, "Star" + (i + 1).ToString(CultureInfo.InvariantCulture), LevelRecordBadge.StarOff, 9f);
+            star.rectTransform.Place(UiBuilder.TopLeft, new Vector2(22f + i * 24f, -30f), new Vector2(18f, 18f));
+            star.raycastTarget = false;
+            badge.stars[i] = star;
+        }
+        badge.best = UiBuilder.CreateText(button, "BestRecord", "", 18, MenuStyle.Ink);
+        badge.best.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -64f), new Vector2(170f, 24f));
+        badge.best.shadow = true;
     }
 
     // a padlock drawn from two rounded boxes

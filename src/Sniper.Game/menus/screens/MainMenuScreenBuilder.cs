@@ -27,9 +27,24 @@ public static class MainMenuScreenBuilder
         float y = -24f;
         foreach (var (name, label, handler, color, height) in buttons)
         {
-            Button b = MenuStyle.TextButton(column.transform, name, label, color, UiBuilder.TopCenter, new Vector2(0f, y), new Vector2(320f, height),
-                height > 70f ? 34 : 26);
+            bool halved = name == "AboutButton";
+            // the statistics share the about button's row, one stacked item of the column
+            Transform row = column.transform;
+            if (halved)
+            {
+                RectTransform r = UiBuilder.CreateRect(column.transform, "AboutRow");
+                r.Place(UiBuilder.TopCenter, new Vector2(0f, y), new Vector2(320f, height));
+                row = r;
+            }
+            Button b = MenuStyle.TextButton(row, name, label, color, halved ? UiBuilder.MiddleLeft : UiBuilder.TopCenter,
+                halved ? Vector2.zero : new Vector2(0f, y), new Vector2(halved ? 154f : 320f, height), height > 70f ? 34 : 26);
             ButtonBinding.Bind(b, menu, handler);
+            if (halved)
+            {
+                Button stats = MenuStyle.TextButton(row, "StatisticsButton", "Statistics", MenuStyle.Plain, UiBuilder.MiddleRight,
+                    Vector2.zero, new Vector2(154f, height), 26);
+                ButtonBinding.Bind(stats, menu, nameof(mainMenuScript.StatisticsButtonClicked));
+            }
             if (name == "StoreButton") menu.storeButton = b.gameObject;
             y -= height + 8f;
         }

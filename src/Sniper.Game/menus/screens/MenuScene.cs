@@ -11,6 +11,7 @@ public sealed class MenuScene
     public LevelSelectionHandler levelSelection;
     public SettingsScript settings;
     public aboutUsHandler about;
+    public StatisticsScreen statistics;
     public GameObject privacyPanel;
     public QuitDialog quitDialog;
     public loadingAnimation loading;

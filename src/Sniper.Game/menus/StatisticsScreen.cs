@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Sniper.Game;
+
+/// <summary>
+/// The statistics screen of the main menu: the lifetime counters of play and the totals of the
+/// missions' records, read afresh each time it opens; the back key closes it.
+/// </summary>
+public class StatisticsScreen : MonoBehaviour
+{
+    public SoundManager soundManager;
+    /// <summary>One text per line of <see cref="Lines"/>.</summary>
+    public Text[] lines = [];
+
+    void OnEnable() => Refresh();
+
+    void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape)) backButtonPressed();
+    }
+
+    public void Refresh()
+    {
+        string[] texts = Lines();
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i] != null) lines[i].text = i < texts.Length ? texts[i] : "";
+    }
+
+    public void backButtonPressed()
+    {
+        if (soundManager != null) soundManager.PlayButtonClickSound();
+        gameObject.SetActive(false);
+    }
+
+    static string Count(string key) => PlayerPrefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
+
+    public static string[] Lines() =>
+    [
+        $"Kills {Count(PrefKeys.TotalKills)}",
+        $"Head shots {Count(PrefKeys.TotalHeadshots)}",
+        $"Kills with a sniper rifle {Count(PrefKeys.SniperKill)}",
+        $"Support mission kills {Count(PrefKeys.TotalSupportKills)}",
+        $"Reloads {Count(PrefKeys.ReloadCount)}",
+        $"Missions won {MissionRecords.MissionsWon} of {GameConstants.TOTAL_LEVELS}",
+        $"Stars {MissionRecords.TotalStars} of {GameConstants.TOTAL_LEVELS * MissionRecords.MaxStars}",
+        $"Best times added up {MissionRecords.TotalBestTime.ToString("0.0", CultureInfo.InvariantCulture)} s",
+        $"Mean best accuracy {MissionRecords.MeanBestAccuracy}%",
+    ];
+}
