@@ -56,8 +56,15 @@ public class DebriefMap : MonoBehaviour
         {
             bool friend = fate.kind is FigureKind.Police or FigureKind.Innocent;
             Color colour = fate.escaped ? EscapedColour : friend ? FriendColour : FellColour;
-            if (fate == record.failureFigure) Dot(ToMap(fate.position), 22f, Color.white, 11f);
-            Dot(ToMap(fate.position), fate.escaped ? 16f : 14f, colour, fate.escaped ? 2f : 7f);
+            if (fate == record.failureFigure) Dot(ToMap(fate.position), 24f, Color.white, 12f);
+            Image mark = Dot(ToMap(fate.position), fate.escaped ? 18f : 14f, colour, fate.escaped ? 9f : 7f);
+            if (fate.escaped)
+            {
+                // a ring: got away, not down
+                mark.color = new Color(0.12f, 0.16f, 0.14f, 1f);
+                mark.outlineWidth = 4f;
+                mark.outlineColor = colour;
+            }
         }
         Dot(ToMap(record.vantage), 18f, VantageColour, 9f);
         Scale(world.width, size);
@@ -83,7 +90,7 @@ public class DebriefMap : MonoBehaviour
         float metres = span / 4f;
         Vector2 at = new(-size.x * 0.5f + 16f + size.x / 8f, -size.y * 0.5f + 16f);
         Mark(at, new Vector2(size.x / 4f, 3f), new Color(1f, 1f, 1f, 0.7f));
-        Text label = UiBuilder.CreateText(area.transform, "ScaleLabel", MathF.Round(metres).ToString(CultureInfo.InvariantCulture) + " m", 16, new Color(1f, 1f, 1f, 0.7f));
+        Text label = UiBuilder.CreateText(area.transform, "ScaleLabel", "Scale " + MathF.Round(metres).ToString(CultureInfo.InvariantCulture) + " m", 16, new Color(1f, 1f, 1f, 0.7f));
         label.rectTransform.Place(UiBuilder.Center, at + new Vector2(0f, 14f), new Vector2(120f, 22f));
         _marks.Add(label.gameObject);
     }
@@ -95,9 +102,9 @@ public class DebriefMap : MonoBehaviour
         for (int i = 0; i <= dots; i++) Mark(Vector2.Lerp(from, to, i / (float)dots), new Vector2(3f, 3f), colour);
     }
 
-    void Dot(Vector2 at, float diameter, Color colour, float radius) => Mark(at, new Vector2(diameter, diameter), colour, radius);
+    Image Dot(Vector2 at, float diameter, Color colour, float radius) => Mark(at, new Vector2(diameter, diameter), colour, radius);
 
-    void Mark(Vector2 at, Vector2 size, Color colour, float radius = 0f)
+    Image Mark(Vector2 at, Vector2 size, Color colour, float radius = 0f)
     {
         Vector2 half = area.sizeDelta * 0.5f;
         at = new Vector2(Mathf.Clamp(at.x, -half.x, half.x), Mathf.Clamp(at.y, -half.y, half.y));
@@ -105,5 +112,6 @@ public class DebriefMap : MonoBehaviour
         image.rectTransform.Place(UiBuilder.Center, at, size);
         image.raycastTarget = false;
         _marks.Add(image.gameObject);
+        return image;
     }
 }

@@ -38,7 +38,7 @@ public class StatisticsScreen : MonoBehaviour
     [
         $"Kills {Count(PrefKeys.TotalKills)}",
         $"Head shots {Count(PrefKeys.TotalHeadshots)}",
-        $"Kills with a sniper rifle {Count(PrefKeys.SniperKill)}",
+        $"Sniper rifle kills {Count(PrefKeys.SniperKill)}",
         $"Support mission kills {Count(PrefKeys.TotalSupportKills)}",
         $"Reloads {Count(PrefKeys.ReloadCount)}",
         $"Missions won {MissionRecords.MissionsWon} of {GameConstants.TOTAL_LEVELS}",

@@ -76,7 +76,7 @@ public static class LevelSelectionScreenBuilder
         label.shadow = true;
         Text caption = UiBuilder.CreateText(b.transform, "Caption", "Level", 22, MenuStyle.Ink);
         caption.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, 34f), new Vector2(170f, 36f));
-        RecordBadge(b.transform, index + 1);
+        RecordBadge(b.transform, index + 1, lockIcon.gameObject);
         LevelButtonLook look = b.gameObject.AddComponent<LevelButtonLook>();
         look.lockIcon = lockIcon.gameObject;
         look.number = label;
@@ -89,10 +89,11 @@ public static class LevelSelectionScreenBuilder
     }
 
     // the stars at the top left, clear of the completed face's check mark; the best time and accuracy under them
-    static void RecordBadge(Transform button, int level)
+    static void RecordBadge(Transform button, int level, GameObject lockIcon)
     {
         LevelRecordBadge badge = button.gameObject.AddComponent<LevelRecordBadge>();
         badge.level = level;
+        badge.lockIcon = lockIcon;
         badge.stars = new Image[MissionRecords.MaxStars];
         for (int i = 0; i < badge.stars.Length; i++)
         {
@@ -101,7 +102,7 @@ public static class LevelSelectionScreenBuilder
             star.raycastTarget = false;
             badge.stars[i] = star;
         }
-        badge.best = UiBuilder.CreateText(button, "BestRecord", "", 18, MenuStyle.Ink);
+        badge.best = UiBuilder.CreateText(button, "BestRecord", "", 20, MenuStyle.Ink);
         badge.best.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -64f), new Vector2(170f, 24f));
         badge.best.shadow = true;
     }

@@ -34,7 +34,7 @@ public static class MainMenuScreenBuilder
             {
                 RectTransform r = UiBuilder.CreateRect(column.transform, "AboutRow");
                 r.Place(UiBuilder.TopCenter, new Vector2(0f, y), new Vector2(320f, height));
-                row = r;
+                row = r.transform;
             }
             Button b = MenuStyle.TextButton(row, name, label, color, halved ? UiBuilder.MiddleLeft : UiBuilder.TopCenter,
                 halved ? Vector2.zero : new Vector2(0f, y), new Vector2(halved ? 154f : 320f, height), height > 70f ? 34 : 26);
