@@ -65,6 +65,9 @@ public partial class WeaponBehavior
         shooting = true;
     }
 
+    /// <summary>Degrees a shot from the hip pitches the view up.</summary>
+    const float HipFireNudge = 1f;
+
     /// <summary>
     /// The mission cast: one ray of unlimited length from the muzzle, or from the scope overlay while
     /// it shows, handed to the mission controller. Runs once for every shot, whatever the fire mode.
@@ -92,9 +95,9 @@ public partial class WeaponBehavior
 
         if (!zoomed && mainCamTransform != null)
         {
-            // A shot from the hip nudges the view up; the camera kick eases it back.
-            Quaternion q = mainCamTransform.localRotation;
-            mainCamTransform.localRotation = Quaternion.Euler(q.x - 1f, q.y, q.z);
+            // A shot from the hip nudges the view up about its own right axis, whatever pose a hit
+            // or a shake left it in; the camera kick eases it back.
+            mainCamTransform.localRotation *= Quaternion.AngleAxis(-HipFireNudge, Vector3.right);
         }
 
         bool struck = Physics.Raycast(origin, direction, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers);

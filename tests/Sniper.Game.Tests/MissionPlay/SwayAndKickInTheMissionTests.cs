@@ -37,6 +37,39 @@ public class SwayAndKickInTheMissionTests
     }
 
     [Fact]
+    public void A_shot_from_the_hip_pitches_a_turned_view_up_without_throwing_its_turn_away()
+    {
+        using var rig = new MissionRig();
+        rig.Run(2.5f);
+        Transform cam = rig.S.mainCamera.transform;
+        WeaponBehavior rifle = rig.S.fpsPlayer.WeaponBehaviorComponent;
+        // the view as a hit leaves it: pitched down, turned aside and still easing back
+        Quaternion kicked = Quaternion.Euler(8f, 25f, 3f);
+
+        cam.localRotation = kicked;
+        rig.Host.Step(1f / 60f);
+        Quaternion unfired = cam.localRotation;
+
+        int before = rifle.bulletsLeft;
+        // the button takes the finger this frame; the rifle fires on the next
+        Assert.True(UiTouch.Hold(rig.Host, "FireButton"));
+        Assert.Equal(before, rifle.bulletsLeft);
+        cam.localRotation = kicked;
+        rig.Host.Step(1f / 60f);
+        Quaternion fired = cam.localRotation;
+        UiTouch.Release(rig.Host);
+        Assert.Equal(before - 1, rifle.bulletsLeft);
+
+        Vector3 a = unfired * Vector3.forward, b = fired * Vector3.forward;
+        Assert.InRange(Vector3.Angle(a, b), 0.6f, 1.2f);
+        Assert.True(b.y > a.y, "the nudge pitched the view down");
+        // about the view's own right axis: the turn and the roll are kept
+        Assert.Equal(unfired.eulerAngles.y, fired.eulerAngles.y, 0);
+        Assert.True(Vector3.Angle(unfired * Vector3.right, fired * Vector3.right) < 0.1f, "the nudge rolled or turned the view");
+        rig.AssertNoExceptions();
+    }
+
+    [Fact]
     public void A_reload_shakes_the_view_with_its_clip_and_the_view_settles_again()
     {
         using var rig = new MissionRig(new MissionRig.Setup { gun = 2 });
