@@ -149,3 +149,45 @@ public class RegionSelectionTests
         Assert.False(GamePlaySceneBuilder.Last.gui.isTutorialEnabled);
     }
 }
+
+public class TutorialMissionTests
+{
+    [Fact]
+    public void A_failed_tutorial_mission_starts_again_at_its_first_step()
+    {
+        using var rig = new Sniper.Game.Tests.MissionPlay.MissionRig(new Sniper.Game.Tests.MissionPlay.MissionRig.Setup
+        {
+            level = 1,
+            tutorialFinished = false,
+            tutorialStep = Tutorial.MissionStarted,
+        });
+        Assert.True(rig.S.gui.isTutorialEnabled);
+        GameConstants.TUTORIAL_TAG = Tutorial.FireStep;
+        rig.S.gamePlay.GameFail();
+        for (int i = 0; i < 600 && !rig.Log.Contains("Tutorial mission failed; it starts again"); i++) rig.Step();
+        rig.Step(2);
+        // back at the start: step 7, and the scope step once the mission is in play again
+        Assert.InRange(GameConstants.TUTORIAL_TAG, Tutorial.MissionStarted, Tutorial.ScopeStep);
+        Assert.Equal(1, GameConstants.LEVEL_NO);
+        Assert.Contains(rig.Log, l => l == "Tutorial mission failed; it starts again");
+    }
+
+    [Fact]
+    public void Skipping_in_the_mission_hands_over_every_control_and_the_back_key()
+    {
+        using var rig = new Sniper.Game.Tests.MissionPlay.MissionRig(new Sniper.Game.Tests.MissionPlay.MissionRig.Setup
+        {
+            level = 1,
+            tutorialFinished = false,
+            tutorialStep = Tutorial.ScopeStep,
+        });
+        rig.Step(3);
+        Assert.False(rig.S.fireButton.activeSelf);
+        Tutorial.Skip();
+        rig.Step(3);
+        Assert.True(rig.S.fireButton.activeSelf);
+        Assert.False(rig.S.gui.isTutorialEnabled);
+        Assert.False(GameConstants.isTutorialEnabled());
+        Assert.False(rig.Shown("ScopeTutorialHint"));
+    }
+}

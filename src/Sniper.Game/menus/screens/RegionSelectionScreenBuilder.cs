@@ -68,8 +68,9 @@ public static class RegionSelectionScreenBuilder
         region.weaponUpgradeHintDialog = BuildUpgradeDialog(screen.transform);
         region.TutorialButtons =
         [
+            // beside the start button, clear of the requirements
             TutorialHintBuilder.Build(screen.transform, "RegionTutorialHint", "Your first mission: press Start mission",
-                UiBuilder.BottomCenter, new Vector2(0f, 150f), TutorialHintBuilder.ArrowSide.Down, new Vector2(460f, 150f)).gameObject,
+                UiBuilder.BottomCenter, new Vector2(230f, 83f), TutorialHintBuilder.ArrowSide.Left, new Vector2(380f, 150f), new Vector2(0f, 0.5f)).gameObject,
             TutorialCompleteBuilder(screen.transform, m),
         ];
         screen.gameObject.SetActive(false);
