@@ -61,23 +61,34 @@ public class DebriefScreen : MonoBehaviour
         $"Longest shot {Number(r.LongestShot)} m",
     ];
 
-    /// <summary>Why the mission was lost, who it was about, how far away and when; empty for a win.</summary>
+    /// <summary>Why the mission was lost, who it was about, how far away and which way, and when; empty for a win.</summary>
     public static string CauseLine(MissionRecord r)
     {
         if (r.won) return "";
         string at = Number(r.EndedAt);
         string far = Number(r.failureDistance);
+        string way = r.failureFigure != null ? Bearing(r.vantage, r.failureFigure.position) : "";
         string who = r.failureFigure != null ? KindName(r.failureFigure.kind) : "enemy";
         return r.failureCause switch
         {
-            MissionFailureCause.ShotPolice => $"You shot a police officer {far} m away at {at} s",
-            MissionFailureCause.ShotInnocent => $"You shot an innocent prisoner {far} m away at {at} s",
-            MissionFailureCause.BodyShot => $"A body shot on a {who} {far} m away at {at} s: head shots only",
-            MissionFailureCause.Escape when r.failureFigure != null => $"A {who} got away {far} m from you at {at} s",
+            MissionFailureCause.ShotPolice => $"You shot a police officer {far} m {way} of you at {at} s",
+            MissionFailureCause.ShotInnocent => $"You shot an innocent prisoner {far} m {way} of you at {at} s",
+            MissionFailureCause.BodyShot => $"A body shot on a {who} {far} m {way} of you at {at} s: head shots only",
+            MissionFailureCause.Escape when r.failureFigure != null => $"A {who} got away {far} m {way} of you at {at} s",
             MissionFailureCause.Escape => $"An enemy got away at {at} s",
             MissionFailureCause.Killed => $"You were shot down at {at} s",
             _ => $"The mission was lost at {at} s",
         };
+    }
+
+    static readonly string[] Compass = ["north", "north-east", "east", "south-east", "south", "south-west", "west", "north-west"];
+
+    /// <summary>The compass point from one place to another on the ground, as the map has north up.</summary>
+    public static string Bearing(Vector3 from, Vector3 to)
+    {
+        float degrees = Mathf.Atan2(to.x - from.x, to.z - from.z) * Mathf.Rad2Deg;
+        int sector = (int)MathF.Round(((degrees % 360f) + 360f) % 360f / 45f) % 8;
+        return Compass[sector];
     }
 
     public static string KindName(FigureKind kind) => kind switch

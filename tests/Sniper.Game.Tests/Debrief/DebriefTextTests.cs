@@ -49,4 +49,17 @@ public class DebriefTextTests
             Assert.Equal(text, Translator.Translate(text, Language.English));
         }
     }
+
+    [Theory]
+    [InlineData(0f, 10f, "north")]
+    [InlineData(10f, 10f, "north-east")]
+    [InlineData(10f, 0f, "east")]
+    [InlineData(-3f, -40f, "south")]
+    [InlineData(-10f, 9f, "north-west")]
+    [InlineData(-10f, -0.5f, "west")]
+    public void The_cause_says_which_way_the_figure_was(float east, float north, string way)
+    {
+        var from = new Vector3(100f, 30f, -50f);
+        Assert.Equal(way, DebriefScreen.Bearing(from, from + new Vector3(east, -25f, north)));
+    }
 }

@@ -91,7 +91,8 @@ public class DebriefTests
             Assert.Equal(FigureKind.Police, r.failureFigure.kind);
             Assert.Equal("Guard_GateHouse_1", r.failureFigure.name);
             Assert.Equal(r.shots[0].time, r.EndedAt, 2);
-            Assert.StartsWith("You shot a police officer ", DebriefScreen.CauseLine(r));
+            Assert.Equal(FormattableString.Invariant($"You shot a police officer {r.failureDistance:0.0} m {DebriefScreen.Bearing(r.vantage, r.failureFigure.position)} of you at {r.EndedAt:0.0} s"),
+                DebriefScreen.CauseLine(r));
         }
 
         // the result dialog's debrief button opens the screen with these figures; back returns
