@@ -23,7 +23,7 @@ public static partial class TextTable
         Zh("金币 +", "Coins +"),
         Zh("下一关", "Next level"),
         Zh("商店", "Store"),
-        Zh("看视频，下一关", "Watch a video, skip to the next level"),
+        Zh("看视频，下一关", "Watch a video to skip"),
         Zh("返回", "Back"),
         Zh("开始", "Start"),
         Zh("游戏结束", "Game over"),

@@ -49,7 +49,7 @@ public static class MissionHudBuilder
         var controllers = UiBuilder.CreateRect(root, "Controllers");
         controllers.Stretch();
         s.controllers = controllers.gameObject;
-        // One column left of the zoom lever, clear of the rifle: reload, scope, and fire at the thumb.
+        // One column left of the zoom lever, clear of the rifle: hold breath, reload, scope, and fire at the thumb.
         GameObject reload = HoldButton(controllers.transform, "ReloadButton", "装弹", UiBuilder.BottomRight, new Vector2(-128f, 336f), 96f, s.input, nameof(InputControl.ReloadButtonDown), nameof(InputControl.ReloadButtonUp));
         s.fireButton = HoldButton(controllers.transform, "FireButton", "开火", UiBuilder.BottomRight, new Vector2(-104f, 36f), 144f, s.input, nameof(InputControl.FireButtonDown), nameof(InputControl.FireButtonUp), MissionPalette.FireTint);
         Button zoom = UiBuilder.CreateButton(controllers.transform, "ZoomButton", "瞄准", MissionPalette.ControlTint, 21, 48f);
@@ -59,7 +59,7 @@ public static class MissionHudBuilder
         ButtonBinding.BindHold(zoom, s.input, nameof(InputControl.ZoomButtonDown), nameof(InputControl.ZoomButtonUp));
         s.zoomButton = zoom.gameObject;
         // held to steady the scope, beside the fire button and clear of the scope's circle; Shift does the same on the desktop
-        HoldButton(controllers.transform, "HoldBreathButton", "屏息", UiBuilder.BottomRight, new Vector2(-270f, 36f), 110f, s.input,
+        HoldButton(controllers.transform, "HoldBreathButton", "屏息", UiBuilder.BottomRight, new Vector2(-128f, 456f), 96f, s.input,
             nameof(InputControl.HoldBreathButtonDown), nameof(InputControl.HoldBreathButtonUp));
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
