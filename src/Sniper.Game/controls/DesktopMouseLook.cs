@@ -21,9 +21,16 @@ public class DesktopMouseLook : MonoBehaviour
         if (look == null) look = GetComponent<SmoothMouseLook>();
     }
 
+    bool heldLastFrame;
+
     void Update()
     {
-        if (Cursor.lockState != CursorLockMode.Locked || look == null || !look.enabled) return;
+        // Movement only counts from a frame in which the pointer was already held: the step that
+        // takes the pointer carries wherever it wandered while free (or the window's first report).
+        bool held = Cursor.lockState == CursorLockMode.Locked;
+        bool heldBefore = heldLastFrame;
+        heldLastFrame = held;
+        if (!held || !heldBefore || look == null || !look.enabled) return;
         Vector2 d = Input.mouseDelta;
         if (d.x == 0f && d.y == 0f) return;
         bool zoomed = player != null && player.zoomed;

@@ -145,6 +145,24 @@ public class DesktopSchemeTests
     }
 
     [Fact]
+    public void Where_the_pointer_was_while_it_was_free_does_not_turn_the_view_when_the_game_takes_it()
+    {
+        using var play = new Play("");
+        play.Do("+LeftAlt");
+        Assert.NotEqual(CursorLockMode.Locked, Cursor.lockState);
+        // the player lets Alt go with the pointer far across the window, as a mission without a
+        // briefing takes the pointer on its first frame wherever the window left it
+        play.Rig.Host.Input.Key(KeyCode.LeftAlt, false);
+        play.Rig.Host.Input.MoveMouse(new Vector2(0f, 720f));
+        play.Rig.Step();
+        play.Do("wait 0.5");
+        Assert.Contains("held=1", play.Observe());
+        Assert.Contains("pitch=0.0", play.Observe());
+        play.Do("move 0 50");
+        Assert.Contains("pitch=-5.0", play.Observe());
+    }
+
+    [Fact]
     public void The_pointer_is_free_during_the_briefing_and_after_the_mission()
     {
         using var rig = new MissionRig(new MissionRig.Setup { briefing = true });
