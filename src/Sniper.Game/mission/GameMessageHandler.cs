@@ -289,7 +289,7 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages, IWiringCheck
     /// <summary>A full-screen fade of its own, in front of everything.</summary>
     public void FadeAndLoadLevel(Color color, float fadeLength, bool fadeIn)
     {
-        if (LevelLoadFadeobj == null) LevelLoadFadeobj = new GameObject(FadeObjectName) { layer = GUITexture.OverlayLayer };
+        if (LevelLoadFadeobj == null) LevelLoadFadeobj = new GameObject(FadeObjectName) { layer = GameLayers.Overlay };
         ScreenFade fade = LevelLoadFadeobj.GetComponent<ScreenFade>();
         if (fade == null) fade = LevelLoadFadeobj.AddComponent<ScreenFade>();
         fade.Begin(color, fadeLength, fadeIn);

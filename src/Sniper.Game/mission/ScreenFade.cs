@@ -19,7 +19,7 @@ public class ScreenFade : MonoBehaviour
 
     public void Begin(Color color, float length, bool isFadeIn)
     {
-        gameObject.layer = GUITexture.OverlayLayer;
+        gameObject.layer = GameLayers.Overlay;
         _overlay = GetComponent<GUITexture>();
         if (_overlay == null) _overlay = gameObject.AddComponent<GUITexture>();
         var texture = new Texture2D(1, 1);

@@ -100,7 +100,7 @@ public static class MainMenuScene
         c.nearClipPlane = 0.5f;
         c.farClipPlane = 1500f;
         c.clearFlags = CameraClearFlags.Skybox;
-        c.cullingMask = ~(1 << RosterBuilder.DisplayLayer);
+        c.cullingMask = ~GameLayers.Mask(GameLayers.Display);
         cam.AddComponent<AudioListener>();
         MenuCameraOrbit orbit = cam.AddComponent<MenuCameraOrbit>();
         orbit.target = new Vector3(0, MenuBackdrop.PlateauHeight, 0);

@@ -7,8 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class ShowcaseScene
 {
-    public const int WeaponLayer = 8;
-
     public static void Build()
     {
         WorldLook.ApplyCoastalDay();
@@ -79,7 +77,7 @@ public static class ShowcaseScene
         cam.transform.LookAt(new Vector3(0, 1.2f, 10));
         Camera main = cam.AddComponent<Camera>();
         main.fieldOfView = 60f;
-        main.cullingMask = ~(1 << WeaponLayer);
+        main.cullingMask = ~GameLayers.Mask(GameLayers.Weapon);
         cam.AddComponent<AudioListener>();
         AudioSource wind = cam.AddComponent<AudioSource>();
         wind.clip = WindClip();
@@ -92,12 +90,12 @@ public static class ShowcaseScene
         Camera wc = weaponCam.AddComponent<Camera>();
         wc.depth = 1;
         wc.clearFlags = CameraClearFlags.Depth;
-        wc.cullingMask = 1 << WeaponLayer;
+        wc.cullingMask = GameLayers.Mask(GameLayers.Weapon);
         wc.nearClipPlane = 0.01f;
         wc.farClipPlane = 10f;
         wc.fieldOfView = 45f;
 
-        var rifle = new GameObject("Rifle") { layer = WeaponLayer };
+        var rifle = new GameObject("Rifle") { layer = GameLayers.Weapon };
         rifle.transform.SetParent(weaponCam.transform, false);
         rifle.transform.localPosition = new Vector3(0.22f, -0.2f, 0.55f);
         rifle.transform.localRotation = Quaternion.Euler(0, -4, 0);
@@ -134,7 +132,7 @@ public static class ShowcaseScene
         beam.positionCount = 2;
         var marker = GameObject.CreatePrimitive(PrimitiveType.Sphere);
         marker.name = "Ray Hit";
-        marker.layer = 2; // the marker must not catch its own ray
+        marker.layer = GameLayers.IgnoreRaycast; // the marker must not catch its own ray
         marker.transform.localScale = Vector3.one * 0.25f;
         marker.GetComponent<MeshRenderer>().material.color = new Color(0.3f, 1f, 0.4f);
         ShowcaseRaySweep ray = sweep.AddComponent<ShowcaseRaySweep>();

@@ -18,11 +18,6 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     public const float PainSoundGapMin = 0.5f;
     public const float PainSoundGapMax = 0.75f;
     public const float MaxKickBlend = 0.15f;
-    /// <summary>Layer pairs whose bodies never collide, set as the player comes up.</summary>
-    public static readonly (int, int)[] IgnoredLayerPairs =
-    {
-        (11, 12), (12, 12), (11, 9), (9, 13), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10), (8, 9),
-    };
     public static readonly Color PainColor = new(0.221f, 0f, 0f, 1f);
 
     public float hitPoints = 100f;
@@ -83,7 +78,7 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
         FindPlayerComponents();
         TakeDefaultSounds();
         Time.timeScale = 1f;
-        foreach (var (a, b) in IgnoredLayerPairs) Physics.IgnoreLayerCollision(a, b);
+        foreach (var (a, b) in GameLayers.IgnoredCollisionPairs) Physics.IgnoreLayerCollision(a, b);
         LevelLoadFade fade = CloneFade<LevelLoadFade>(levelLoadFadeObj, "LevelLoadFade");
         fade.FadeAndLoadLevel(Color.black, LevelFadeLength, true);
         CreateCrosshair();
@@ -291,7 +286,7 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     void CreateCrosshair()
     {
         if (crosshair != null) return;
-        var go = new GameObject("Crosshair") { layer = GUITexture.OverlayLayer };
+        var go = new GameObject("Crosshair") { layer = GameLayers.Overlay };
         crosshair = go.AddComponent<GUITexture>();
         crosshair.texture = CrosshairTexture;
         // A fixed size in pixels at the centre of the screen, whatever its size.

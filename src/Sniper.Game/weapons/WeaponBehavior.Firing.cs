@@ -214,15 +214,15 @@ public partial class WeaponBehavior
         GameObject hitObject = hit.collider.gameObject;
         switch (hitObject.layer)
         {
-            case FallingPropLayer:
+            case GameLayers.FallingProp:
                 FallingProp falling = hitObject.GetComponent<FallingProp>();
                 if (falling != null) falling.ApplyDamage(damage);
                 break;
-            case PropLayer:
+            case GameLayers.Prop:
                 IPropDamage prop = FirstPropReceiver(hitObject);
                 if (prop != null) prop.ApplyDamage(damage);
                 break;
-            case CharacterLayer:
+            case GameLayers.Character:
                 CharacterDamage character = hitObject.GetComponent<CharacterDamage>();
                 if (character != null)
                     character.ApplyDamage(damage, direction, mainCamTransform != null ? mainCamTransform.position : Vector3.zero);

@@ -182,10 +182,6 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
     Animation weaponAnimation;
     Animation cameraAnimation;
 
-    const int WaterLayer = 18;
-    const int FallingPropLayer = 9;
-    const int CharacterLayer = 13;
-    const int PropLayer = 19;
     const string RifleSprintClip = "RifleSprinting";
     const string PistolSprintClip = "PistolSprinting";
 
@@ -271,7 +267,7 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
                 bulletsLeft = Mathf.Clamp(bulletsLeft, 0, bulletsPerClip);
             }
             muzzleFlashReduction = projectileCount >= 2 ? 2f : semiAuto ? 3.5f : 6.5f;
-            liquidMask = bulletMask.value & ~(1 << WaterLayer);
+            liquidMask = bulletMask.value & ~(GameLayers.Mask(GameLayers.Water));
             shootStartTime = -1f;
             gunAngles = gunAnglesTarget;
             transform.localEulerAngles = gunAnglesTarget;

@@ -40,8 +40,6 @@ public class WeaponEffects : MonoBehaviour
     GameObject markObj;
     AudioClip hitSound;
 
-    const int FallingPropLayer = 9;
-    const int CharacterLayer = 13;
 
     void Start()
     {
@@ -124,7 +122,7 @@ public class WeaponEffects : MonoBehaviour
                 "BloodSplatter" => hit.point - (mainCamera != null ? mainCamera.forward : Vector3.forward) * 0.4f,
                 _ => hit.point,
             };
-            if ((layer == FallingPropLayer || layer == CharacterLayer)
+            if ((layer == GameLayers.FallingProp || layer == GameLayers.Character)
                 && (child.name == "SlowSmoke" || child.name == "FastSmoke" || child.name == "Debris"))
                 continue;
 
@@ -155,7 +153,7 @@ public class WeaponEffects : MonoBehaviour
             _ => null,
         };
         if (markObj == null) return;
-        if (hitObject.layer == FallingPropLayer) return;
+        if (hitObject.layer == GameLayers.FallingProp) return;
         string tag = hitObject.tag;
         if (tag == "NoHitMark" || tag == "PickUp" || tag == "Flesh" || tag == "Water") return;
 

@@ -30,7 +30,8 @@ public class StartTests : HealthTestBase
         rig.Step();
         Assert.Equal(1f, Time.timeScale);
 
-        (int, int)[] pairs = { (11, 12), (12, 12), (11, 9), (9, 13), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10), (8, 9) };
+        const int c = GameLayers.Character;
+        (int, int)[] pairs = { (11, 12), (12, 12), (11, 9), (9, c), (8, 2), (8, c), (8, 12), (8, 11), (8, 10), (8, 9) };
         foreach (var (a, b) in pairs)
         {
             Assert.True(Physics.GetIgnoreLayerCollision(a, b), $"{a} and {b}");
@@ -38,6 +39,7 @@ public class StartTests : HealthTestBase
         }
         Assert.False(Physics.GetIgnoreLayerCollision(0, 8));
         Assert.False(Physics.GetIgnoreLayerCollision(9, 9));
+        Assert.False(Physics.GetIgnoreLayerCollision(8, GameLayers.Hud));
         Physics.ResetSettings();
     }
 

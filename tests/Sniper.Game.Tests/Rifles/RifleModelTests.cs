@@ -155,7 +155,7 @@ public class RifleModelTests
         Assert.True(prefab.muzzleFlash.position.z >= front - 0.05f);
 
         // Everything is drawn by the weapon camera only.
-        Assert.All(prefab.modelObject.GetComponentsInChildren<Transform>(true), t => Assert.Equal(RiflePrefabs.WeaponLayer, t.gameObject.layer));
+        Assert.All(prefab.modelObject.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameLayers.Weapon, t.gameObject.layer));
 
         GameObject shell = prefab.shellTemplate;
         Assert.NotNull(shell.GetComponent<Rigidbody>());

@@ -21,7 +21,7 @@ public class HitEffectTests
         {
             r.Rifle.damage = 30f;
             r.Rifle.semiAuto = true;
-            bottle = Prop("Bottle", 19).AddComponent<BreakableProp>();
+            bottle = Prop("Bottle", GameLayers.Prop).AddComponent<BreakableProp>();
             bottle.hitPoints = 20f;
             bottle.gameObject.AddComponent<MeshRenderer>();
         });
@@ -31,7 +31,7 @@ public class HitEffectTests
         Assert.False(bottle.GetComponent<MeshRenderer>().enabled);
         Assert.False(bottle.GetComponent<BoxCollider>().enabled);
 
-        GameObject signObject = Prop("Sign", 9, 12f);
+        GameObject signObject = Prop("Sign", GameLayers.FallingProp, 12f);
         signObject.AddComponent<Rigidbody>();
         sign = signObject.AddComponent<FallingProp>();
         rig.Seconds(0.2f);
@@ -41,7 +41,7 @@ public class HitEffectTests
         Assert.False(signObject.GetComponent<Rigidbody>().isKinematic);
 
         signObject.SetActive(false);
-        dog = Prop("Dog", 13, 14f).AddComponent<CharacterDamage>();
+        dog = Prop("Dog", GameLayers.Character, 14f).AddComponent<CharacterDamage>();
         rig.Seconds(0.2f);
         rig.Tap();
         Assert.Equal(70f, dog.hitPoints);
@@ -61,7 +61,7 @@ public class HitEffectTests
         WeaponRig rig = WeaponRig.Load(r =>
         {
             r.Rifle.bulletMask = ~0;
-            GameObject water = Prop("Pond", 18, 5f);
+            GameObject water = Prop("Pond", GameLayers.Water, 5f);
             water.tag = "Water";
             bed = Prop("RiverBed", 0, 8f);
             bed.tag = "Dirt";
@@ -83,8 +83,8 @@ public class HitEffectTests
             r.Rifle.meleeSwingDelay = 0.3f;
             r.Rifle.semiAuto = true;
             r.Rifle.range = 15f;
-            r.Rifle.bulletMask = 1 << 19;
-            crate = Prop("Crate", 19).AddComponent<BreakableProp>();
+            r.Rifle.bulletMask = GameLayers.Mask(GameLayers.Prop);
+            crate = Prop("Crate", GameLayers.Prop).AddComponent<BreakableProp>();
             crate.hitPoints = 5f;
         });
         rig.Settle();
@@ -212,7 +212,7 @@ public class HitEffectTests
         CharacterDamage body = null;
         WeaponRig rig = WeaponRig.Load(r =>
         {
-            GameObject figure = Prop("Figure", 13, 20f);
+            GameObject figure = Prop("Figure", GameLayers.Character, 20f);
             body = figure.AddComponent<CharacterDamage>();
             figure.AddComponent<Ragdoll>();
             var limbs = new List<Rigidbody>();

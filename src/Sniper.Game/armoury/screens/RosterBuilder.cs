@@ -7,9 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class RosterBuilder
 {
-    /// <summary>The layer of the rifle models on show; only the armoury's display camera draws it.</summary>
-    public const int DisplayLayer = 11;
-
     public static WeaponsManagementArrayScript Build(Transform parent = null)
     {
         // The roster comes before its records, so they see its primary/secondary switch when they wake.
@@ -23,7 +20,7 @@ public static class RosterBuilder
 
         foreach (RifleRecord record in ArmouryCatalogue.Rifles)
         {
-            var display = new GameObject(record.displayName) { layer = DisplayLayer };
+            var display = new GameObject(record.displayName) { layer = GameLayers.Display };
             display.transform.SetParent(roster.SniperWeaponObject.transform, false);
             RifleDesign design = RifleCatalogue.ForGun(record.weaponIndex);
             if (design != null)
@@ -32,7 +29,7 @@ public static class RosterBuilder
                 model.root.transform.SetParent(display.transform, false);
                 // turning about its middle, not about the grip
                 model.root.transform.localPosition = -MiddleOf(model.root.transform);
-                SetLayer(model.root.transform, DisplayLayer);
+                SetLayer(model.root.transform, GameLayers.Display);
             }
             record.ApplyTo(display.AddComponent<Weapon>());
         }

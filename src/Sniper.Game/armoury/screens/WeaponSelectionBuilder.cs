@@ -118,7 +118,7 @@ public static class WeaponSelectionBuilder
         c.depth = 20f;
         c.clearFlags = CameraClearFlags.SolidColor;
         c.backgroundColor = new Color(0.2f, 0.24f, 0.28f, 1f);
-        c.cullingMask = 1 << RosterBuilder.DisplayLayer;
+        c.cullingMask = GameLayers.Mask(GameLayers.Display);
         c.fieldOfView = 26f;
         c.nearClipPlane = 0.05f;
         c.farClipPlane = 10f;

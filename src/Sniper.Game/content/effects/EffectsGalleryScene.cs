@@ -52,7 +52,6 @@ public static class EffectsGalleryScene
 
     const float FarRowDistance = 200f;
     /// <summary>The laser's flare rides beside the main camera: the scope inset leaves it out.</summary>
-    const int NearOnlyLayer = 30;
 
     // What a sniper sees through the scope: the same impacts at long range, in an inset view.
     static void FarRow(WeaponEffects effects)
@@ -67,7 +66,7 @@ public static class EffectsGalleryScene
         scope.transform.LookAt(new Vector3(0f, 1.4f, FarRowDistance));
         Camera view = scope.AddComponent<Camera>();
         view.fieldOfView = 4.5f;
-        view.cullingMask = ~(1 << NearOnlyLayer);
+        view.cullingMask = ~GameLayers.Mask(GameLayers.NearOnly);
         view.nearClipPlane = 1f;
         view.farClipPlane = 600f;
         view.depth = 1f;
@@ -160,7 +159,7 @@ public static class EffectsGalleryScene
         Transform flareTemplate = EnemyFireEffects.LaserFlare(top);
         Transform flare = EngineObject.Instantiate(flareTemplate);
         flare.gameObject.SetActive(true);
-        foreach (Transform t in flare.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = NearOnlyLayer;
+        foreach (Transform t in flare.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = GameLayers.NearOnly;
         var station = laser.AddComponent<EffectsGalleryStation>();
         station.exhibit = EffectsGalleryStation.Exhibit.Laser;
         station.laser = look;

@@ -9,9 +9,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class FigureRigBuilder
 {
-    /// <summary>Limb colliders stay out of the aimed shot, which meets the body and head colliders only.</summary>
-    public const int LimbLayer = 2;
-
     public const float PelvisHeight = 0.98f;
     public const float BodyRadius = 0.24f;
     public const float BodyHeight = 1.54f;
@@ -142,7 +139,8 @@ public static class FigureRigBuilder
     static void AddBone(Transform[] bones, Rigidbody[] bodies, FigureBone bone, FigureBone? connectTo, Action<GameObject> shape)
     {
         GameObject go = bones[(int)bone].gameObject;
-        if (bone != Head) go.layer = LimbLayer;
+        // Limbs stay out of the aimed shot, which meets the body and head colliders only.
+        if (bone != Head) go.layer = GameLayers.IgnoreRaycast;
         shape(go);
         Rigidbody rb = go.AddComponent<Rigidbody>();
         rb.isKinematic = true;

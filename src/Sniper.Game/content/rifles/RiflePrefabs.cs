@@ -6,14 +6,11 @@ namespace Sniper.Game;
 /// </summary>
 public static class RiflePrefabs
 {
-    /// <summary>The layer only the weapon camera draws.</summary>
-    public const int WeaponLayer = 8;
-
     /// <summary>
     /// The rifle of model <paramref name="modelName"/>, placed under <paramref name="weapon"/>
     /// when given, every object of it on <paramref name="layer"/>.
     /// </summary>
-    public static RiflePrefab Create(string modelName, Transform weapon = null, int layer = WeaponLayer)
+    public static RiflePrefab Create(string modelName, Transform weapon = null, int layer = GameLayers.Weapon)
     {
         RifleModel model = RifleModels.Build(modelName);
         if (weapon != null) model.root.transform.SetParent(weapon, false);
@@ -77,7 +74,7 @@ public static class RiflePrefabs
     }
 
     /// <summary>Builds the rifle under the weapon's object and wires it in; the usual way to arm a weapon.</summary>
-    public static RiflePrefab Equip(WeaponBehavior weapon, string modelName, int layer = WeaponLayer)
+    public static RiflePrefab Equip(WeaponBehavior weapon, string modelName, int layer = GameLayers.Weapon)
     {
         RiflePrefab prefab = Create(modelName, weapon.transform, layer);
         Apply(prefab, weapon);

@@ -32,7 +32,7 @@ public class RifleViewDriver : MonoBehaviour
         modelIndex = (index % RifleModels.Names.Count + RifleModels.Names.Count) % RifleModels.Names.Count;
         scoped = withScope;
         if (_weapon != null) Destroy(_weapon);
-        _weapon = new GameObject("Weapon") { layer = RiflePrefabs.WeaponLayer };
+        _weapon = new GameObject("Weapon") { layer = GameLayers.Weapon };
         _weapon.transform.SetParent(holder, false);
         _weapon.transform.localPosition = GunPosition;
         _rifle = RiflePrefabs.Create(RifleModels.Names[modelIndex], _weapon.transform);

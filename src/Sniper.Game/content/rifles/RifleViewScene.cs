@@ -32,7 +32,7 @@ public static class RifleViewScene
         main.fieldOfView = 40f;
         main.nearClipPlane = 0.05f;
         main.farClipPlane = 900f;
-        main.cullingMask = ~(1 << RiflePrefabs.WeaponLayer);
+        main.cullingMask = ~GameLayers.Mask(GameLayers.Weapon);
         cam.AddComponent<AudioListener>();
 
         var weaponCam = new GameObject("Weapon Camera");
@@ -40,17 +40,17 @@ public static class RifleViewScene
         Camera wc = weaponCam.AddComponent<Camera>();
         wc.depth = 1;
         wc.clearFlags = CameraClearFlags.Depth;
-        wc.cullingMask = 1 << RiflePrefabs.WeaponLayer;
+        wc.cullingMask = GameLayers.Mask(GameLayers.Weapon);
         wc.nearClipPlane = 0.01f;
         wc.farClipPlane = 5f;
         wc.fieldOfView = WeaponCameraFov;
 
-        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GamePlaySceneBuilder.HudLayer };
+        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GameLayers.Hud };
         hud.transform.position = new Vector3(0f, -500f, 0f);
         Camera hudCam = hud.AddComponent<Camera>();
         hudCam.depth = 3;
         hudCam.clearFlags = CameraClearFlags.Depth;
-        hudCam.cullingMask = 1 << 13;
+        hudCam.cullingMask = GameLayers.Mask(GameLayers.Hud);
 
         var scope = new GameObject("ScopeSprite");
         scope.transform.SetParent(cam.transform, false);

@@ -13,8 +13,6 @@ public static class WorldBuilder
     /// <summary>At most this many lamps are lit as point lights; one slot stays free for muzzle flashes.</summary>
     public const int MaxLampLights = 3;
 
-    /// <summary>The layer of surfaces bullets pass through into the water.</summary>
-    public const int WaterLayer = 18;
 
     const float TerrainExtent = 900f;
     const int TerrainTiles = 4, TerrainTileCells = 26;
@@ -203,7 +201,7 @@ public static class WorldBuilder
                 box.size = new Vector3(s.x, MathF.Max(0.2f, s.y), s.z);
                 box.center = new Vector3(0, -box.size.y * 0.5f, 0);
                 go.tag = "Water";
-                go.layer = WaterLayer;
+                go.layer = GameLayers.Water;
                 break;
             default:
                 box.size = s;

@@ -7,8 +7,6 @@ namespace Sniper.Game;
 /// </summary>
 public static class GamePlaySceneBuilder
 {
-    /// <summary>The HUD camera draws only this layer (markers, the zoom lever).</summary>
-    public const int HudLayer = 13;
     /// <summary>The HUD camera's object, which the input holder finds when it was not handed one.</summary>
     public const string HudCameraName = "HUDCamera";
 

@@ -41,20 +41,20 @@ public static class MissionCamerasBuilder
         var anchor = new GameObject("HUDCameraAnchor");
         anchor.transform.SetParent(s.player.transform, false);
         anchor.transform.localPosition = new Vector3(0f, -HudDepthBelowPlayer, 0f);
-        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GamePlaySceneBuilder.HudLayer };
+        var hud = new GameObject(GamePlaySceneBuilder.HudCameraName) { layer = GameLayers.Hud };
         hud.transform.position = anchor.transform.position;
         hud.AddComponent<HudCameraPositioning>().player = anchor;
         s.hudCamera = hud.AddComponent<Camera>();
         s.hudCamera.depth = CameraDepth.Hud;
         s.hudCamera.clearFlags = CameraClearFlags.Depth;
-        s.hudCamera.cullingMask = 1 << GamePlaySceneBuilder.HudLayer;
+        s.hudCamera.cullingMask = GameLayers.Mask(GameLayers.Hud);
         s.hudCamera.fieldOfView = 60f;
 
         BuildSunFlare(s.builder.World?.Sun);
 
         if (data.SpotterScript != null)
         {
-            var marker = new GameObject("EnemyMarker") { layer = GamePlaySceneBuilder.HudLayer };
+            var marker = new GameObject("EnemyMarker") { layer = GameLayers.Hud };
             marker.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
             SpriteRenderer sprite = marker.AddComponent<SpriteRenderer>();
             sprite.color = new Color(1f, 0.2f, 0.15f, 0.85f);

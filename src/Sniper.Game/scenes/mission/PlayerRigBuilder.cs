@@ -67,7 +67,7 @@ public static class PlayerRigBuilder
         s.mainCamera.depth = CameraDepth.Main;
         s.mainCamera.farClipPlane = data.player.farClipDistance;
         // the rifle is drawn by the weapon camera only, the HUD markers by the HUD camera only
-        s.mainCamera.cullingMask = ~((1 << GamePlaySceneBuilder.HudLayer) | (1 << RiflePrefabs.WeaponLayer));
+        s.mainCamera.cullingMask = GameLayers.WorldView;
         cam.AddComponent<AudioListener>();
         CameraShakeClips.AddTo(cam.AddComponent<Animation>());
         // follows the player, turns the view back after every kick and plays the shake clips
@@ -91,7 +91,7 @@ public static class PlayerRigBuilder
         s.weaponCamera.farClipPlane = WeaponFarClip;
         s.weaponCamera.depth = CameraDepth.Weapon;
         s.weaponCamera.clearFlags = CameraClearFlags.Depth;
-        s.weaponCamera.cullingMask = 1 << RiflePrefabs.WeaponLayer;
+        s.weaponCamera.cullingMask = GameLayers.Mask(GameLayers.Weapon);
 
         var scope = new GameObject("ScopeSprite");
         scope.transform.SetParent(cam.transform, false);
@@ -115,7 +115,7 @@ public static class PlayerRigBuilder
     /// </summary>
     static void AddBody(GameObject player)
     {
-        player.layer = IgnoreRaycastLayer;
+        player.layer = GameLayers.IgnoreRaycast;
         CapsuleCollider body = player.AddComponent<CapsuleCollider>();
         body.isTrigger = true;
         body.height = BodyHeight;
@@ -123,7 +123,6 @@ public static class PlayerRigBuilder
         body.center = new Vector3(0f, BodyHeight * 0.5f, 0f);
     }
 
-    const int IgnoreRaycastLayer = 2;
 
     static string[][][] LevelTable(List<List<string>> stages)
     {
