@@ -56,7 +56,7 @@ public class DebriefMap : MonoBehaviour
         {
             bool friend = fate.kind is FigureKind.Police or FigureKind.Innocent;
             Color colour = fate.escaped ? EscapedColour : friend ? FriendColour : FellColour;
-            if (fate == record.failureFigure) Dot(ToMap(fate.position), 28f, Color.white, 14f);
+            if (fate == record.failureFigure) Dot(ToMap(fate.position), 32f, Color.white, 16f);
             Image mark = Dot(ToMap(fate.position), fate.escaped ? 18f : 14f, colour, fate.escaped ? 9f : 7f);
             if (fate.escaped)
             {
