@@ -54,7 +54,7 @@ public class HudLayoutTests
         Assert.True(rig.Shown("WatchVideoButton"));
         Rect panel = GameObject.Find("GameOverDialog").transform.Find("Panel").GetComponent<RectTransform>().screenRect;
         float margin = 16f * Math.Min(width / 1280f, height / 720f);
-        string[] shown = ["HomeButton", "RestartButton", "StoreButton", "WatchVideoButton"];
+        string[] shown = ["HomeButton", "RestartButton", "StoreButton", "WatchVideoButton", "DebriefButton"];
         foreach (string n in shown)
         {
             Rect b = RectOf(n);

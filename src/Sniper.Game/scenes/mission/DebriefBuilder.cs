@@ -61,7 +61,7 @@ public static class DebriefBuilder
         // one more button on the result dialog, between the cause or coins and the row of buttons
         Transform resultPanel = s.resultDialog.transform.Find("Panel");
         Button open = UiBuilder.CreateButton(resultPanel, "DebriefButton", "Debrief", MissionPalette.Neutral, 26);
-        open.GetComponent<RectTransform>().Place(UiBuilder.Center, new Vector2(0f, -42f), new Vector2(240f, 58f));
+        open.GetComponent<RectTransform>().Place(UiBuilder.Center, new Vector2(0f, -31f), new Vector2(220f, 50f));
         ButtonBinding.Bind(open, screen, nameof(DebriefScreen.Open));
     }
 
