@@ -31,6 +31,7 @@ public class MissionPlaythroughTests
     [InlineData(10, 60f, 180f)]
     [InlineData(11, 60f, 180f)]
     [InlineData(12, 60f, 180f)]
+    [InlineData(13, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -104,6 +105,7 @@ public class MissionPlaythroughTests
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
+    [InlineData(13)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -149,6 +151,8 @@ public class MissionPlaythroughTests
     [InlineData(11, "Yard_Exercise", "InnocentPrisoner")]
     [InlineData(12, "Guard_Pier", "Police")]
     [InlineData(12, "Docker_4", "InnocentPrisoner")]
+    [InlineData(13, "Guard_Court", "Police")]
+    [InlineData(13, "Evening_Hoops_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
