@@ -32,6 +32,7 @@ public class MissionPlaythroughTests
     [InlineData(11, 60f, 180f)]
     [InlineData(12, 60f, 180f)]
     [InlineData(13, 60f, 180f)]
+    [InlineData(14, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -106,6 +107,7 @@ public class MissionPlaythroughTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(13)]
+    [InlineData(14)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -153,6 +155,8 @@ public class MissionPlaythroughTests
     [InlineData(12, "Docker_4", "InnocentPrisoner")]
     [InlineData(13, "Guard_Court", "Police")]
     [InlineData(13, "Evening_Hoops_1", "InnocentPrisoner")]
+    [InlineData(14, "Guard_NightYard", "Police")]
+    [InlineData(14, "Trusty_GuardHouse", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -184,6 +188,7 @@ public class MissionPlaythroughTests
     [InlineData(9)]
     [InlineData(11)]
     [InlineData(12)]
+    [InlineData(14)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
