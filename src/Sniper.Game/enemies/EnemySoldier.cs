@@ -604,7 +604,7 @@ public class EnemySoldier : MonoBehaviour
             fireManager.enabled = false;
         }
 
-        if (MissionRules.Current.policeScared) SetPoliceBool(ScaredParam);
+        if (MissionRules.Current.policeScared) ScareAllPolice();
     }
 
     public void HeadHit(float damageValue)
@@ -661,6 +661,18 @@ public class EnemySoldier : MonoBehaviour
         {
             EnemySoldier soldier = go.GetComponent<EnemySoldier>();
             if (soldier != null) soldier.RunOut();
+        }
+    }
+
+    /// <summary>Every officer in the scene panics at a death, not only the first one found: an escort of
+    /// several would otherwise have one man crouching and the rest standing in the fire.</summary>
+    static void ScareAllPolice()
+    {
+        foreach (GameObject police in GameObject.FindGameObjectsWithTag(ObjectTags.Police))
+        {
+            Animator policeAnimator = police.GetComponent<Animator>();
+            if (policeAnimator == null) policeAnimator = police.GetComponentInChildren<Animator>();
+            if (policeAnimator != null) policeAnimator.SetBool(ScaredParam, true);
         }
     }
 
