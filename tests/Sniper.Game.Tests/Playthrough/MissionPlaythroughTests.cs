@@ -33,6 +33,7 @@ public class MissionPlaythroughTests
     [InlineData(12, 60f, 180f)]
     [InlineData(13, 60f, 180f)]
     [InlineData(14, 60f, 180f)]
+    [InlineData(15, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -108,6 +109,7 @@ public class MissionPlaythroughTests
     [InlineData(12)]
     [InlineData(13)]
     [InlineData(14)]
+    [InlineData(15)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -157,6 +159,8 @@ public class MissionPlaythroughTests
     [InlineData(13, "Evening_Hoops_1", "InnocentPrisoner")]
     [InlineData(14, "Guard_NightYard", "Police")]
     [InlineData(14, "Trusty_GuardHouse", "InnocentPrisoner")]
+    [InlineData(15, "Escort_Rear", "Police")]
+    [InlineData(15, "Transferee_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -199,6 +203,28 @@ public class MissionPlaythroughTests
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
         Assert.True(p.S.gamePlay.totalEscapeCount < RegionSelectionScript.escapeCount[level - 1], "the failure came from an escape");
         Assert.Equal(0, p.ShotsFired);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_escort_crouches_once_the_ambushers_start_to_fall()
+    {
+        using var p = new ScriptedSniper(15);
+        p.ReadBriefing();
+        GameObject[] escort = GameObject.FindGameObjectsWithTag(ObjectTags.Police);
+        Assert.Equal(3, escort.Length);
+        static bool Scared(GameObject officer) => officer.GetComponentInChildren<Animator>().GetBool("Scared");
+
+        while (p.Kills.Count == 0 && !p.Over)
+        {
+            Assert.DoesNotContain(escort, Scared);
+            EnemySoldier target = p.PickTarget();
+            if (target == null) { p.Step(); continue; }
+            p.Engage(target.gameObject);
+        }
+
+        Assert.Single(p.Kills);
+        Assert.All(escort, officer => Assert.True(Scared(officer), $"{officer.name} stood his ground"));
         AssertNoFaults(p);
     }
 
