@@ -117,7 +117,7 @@ public static class MissionDialogsBuilder
 
     static void BuildResultDialog(GamePlayScene s, Transform parent)
     {
-        Image dialog = DialogPanel(parent, "GameOverDialog", new Vector2(820f, 520f));
+        Image dialog = DialogPanel(parent, "GameOverDialog", new Vector2(820f, 560f));
         Transform panel = PanelOf(dialog);
         GameOverDialog result = dialog.gameObject.AddComponent<GameOverDialog>();
         result.soundManager = s.soundManager;
@@ -147,11 +147,11 @@ public static class MissionDialogsBuilder
         coinText.rectTransform.Place(UiBuilder.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(190f, 60f));
         coinText.bold = true;
 
-        Button home = DialogButton(panel, "HomeButton", "主菜单", MissionPalette.Neutral, new Vector2(-250f, -110f), new Vector2(220f, 80f));
-        Button restart = DialogButton(panel, "RestartButton", "重新开始", MissionPalette.Neutral, new Vector2(0f, -110f), new Vector2(220f, 80f));
-        Button next = DialogButton(panel, "NextButton", "下一关", MissionPalette.Calm, new Vector2(250f, -110f), new Vector2(220f, 80f));
-        Button store = DialogButton(panel, "StoreButton", "商店", MissionPalette.Accent, new Vector2(250f, -110f), new Vector2(220f, 80f));
-        Button video = DialogButton(panel, "WatchVideoButton", "看视频，下一关", MissionPalette.Danger, new Vector2(0f, -205f), new Vector2(360f, 70f));
+        Button home = DialogButton(panel, "HomeButton", "主菜单", MissionPalette.Neutral, new Vector2(-250f, -130f), new Vector2(220f, 80f));
+        Button restart = DialogButton(panel, "RestartButton", "重新开始", MissionPalette.Neutral, new Vector2(0f, -130f), new Vector2(220f, 80f));
+        Button next = DialogButton(panel, "NextButton", "下一关", MissionPalette.Calm, new Vector2(250f, -130f), new Vector2(220f, 80f));
+        Button store = DialogButton(panel, "StoreButton", "商店", MissionPalette.Accent, new Vector2(250f, -130f), new Vector2(220f, 80f));
+        Button video = DialogButton(panel, "WatchVideoButton", "看视频，下一关", MissionPalette.Danger, new Vector2(0f, -220f), new Vector2(360f, 70f));
         ButtonBinding.Bind(home, s.gui, nameof(GamePlayGUI.HomeButtonClickEvent), home.gameObject);
         ButtonBinding.Bind(restart, s.gui, nameof(GamePlayGUI.RestartButtonClickEvent), restart.gameObject);
         ButtonBinding.Bind(next, s.gui, nameof(GamePlayGUI.NextButtonClickEvent), next.gameObject);

@@ -40,6 +40,7 @@ public static class MissionFeedbackBuilder
         Text detail = UiBuilder.CreateText(root, "ShotBannerDetail", "", 22, new Color(1f, 1f, 1f, 0.9f));
         detail.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 112f), new Vector2(900f, 32f));
         detail.outline = true;
+        detail.bold = true;
         ShotFeedback feedback = canvas.gameObject.AddComponent<ShotFeedback>();
         feedback.gamePlay = s.gamePlay;
         feedback.hitMarker = marker;
