@@ -37,7 +37,10 @@ public class GameOverDialog : BaseDialog
     {
         ShowFailureCause(null);
         PlayClip(sound_clip_success);
-        int reward = RewardFor(GameConstants.LEVEL_NO);
+        // a kill-zone mission pays by its stored count, so the last ones pay what they always have
+        int reward = RewardFor(GameConstants.SELECTED_MISSION_TYPE != GameConstants.MISSION_TYPE.SUPPORT_ZONE
+            ? GamePlay.CompletedKillZoneCount(GameConstants.LEVEL_NO)
+            : GameConstants.LEVEL_NO);
         int coins = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
         if (coins <= CoinRewardCap)
         {

@@ -400,11 +400,14 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         if (unlocked < GameConstants.TOTAL_LEVELS && unlocked == GameConstants.LEVEL_NO)
             PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, unlocked + 1);
         GameConstants.LEVEL_NO += 1;
+        // The level goes on past the last missions so that Next never leads back to an earlier one
+        // (after the last, the dialog hides it); only the stored count keeps to its range.
+        int reported = GameConstants.LEVEL_NO;
 
         if (!IsSupportMission)
         {
-            GameConstants.LEVEL_NO = Mathf.Clamp(GameConstants.LEVEL_NO, 0, GameConstants.TOTAL_KILLZONE_MISSIONS);
-            PlayerPrefs.SetInt(PrefKeys.CompletedKillzoneMissions, GameConstants.LEVEL_NO);
+            reported = CompletedKillZoneCount(GameConstants.LEVEL_NO);
+            PlayerPrefs.SetInt(PrefKeys.CompletedKillzoneMissions, reported);
             PlayerPrefs.Save();
         }
         else GrowSupportDifficulty();
@@ -415,8 +418,12 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
             if (soundManager != null) MissionSuccessSoundObj.volume = soundManager.soundValue;
             MissionSuccessSoundObj.Play();
         }
-        Analytics.LevelCompleted(GameConstants.LEVEL_NO);
+        Analytics.LevelCompleted(reported);
     }
+
+    /// <summary>The kill-zone count stored and reported for an advanced level number.</summary>
+    public static int CompletedKillZoneCount(int advancedLevelNo) =>
+        Mathf.Clamp(advancedLevelNo, 0, GameConstants.TOTAL_KILLZONE_MISSIONS);
 
     static void GrowSupportDifficulty()
     {

@@ -98,17 +98,30 @@ public class HudTests
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.None, GameConstants.MISSION_STATUS);
     }
 
-    [Fact]
-    public void Next_after_level_20_keeps_the_clamped_level_and_opens_the_weapon_selection()
+    public static TheoryData<int, int, bool> NextAfterTheLastMissionsCases => new()
     {
-        using var rig = new MissionRig(new MissionRig.Setup { level = 20 });
+        // won, the level Next would open, whether Next shows
+        { 18, 19, true },
+        { 19, 20, true },
+        { 20, 21, false },
+    };
+
+    [Theory, MemberData(nameof(NextAfterTheLastMissionsCases))]
+    public void Next_after_the_last_kill_zone_missions_leads_on_and_never_back(int won, int next, bool shown)
+    {
+        using var rig = new MissionRig(new MissionRig.Setup { level = won });
+        int coins = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
         Win(rig);
-        Assert.Equal(19, GameConstants.LEVEL_NO);
-        Assert.True(rig.Shown("NextButton"));
+        Assert.Equal(next, GameConstants.LEVEL_NO);
+        Assert.Equal(shown, rig.Shown("NextButton"));
+        Assert.True(rig.Shown("HomeButton"));
+        // the reward is the one the last mission has always paid
+        Assert.Equal(GameOverDialog.RewardFor(Math.Min(next, GameConstants.TOTAL_KILLZONE_MISSIONS)), PlayerPrefs.GetInt(PrefKeys.Coins, 0) - coins);
+        if (!shown) return;
 
         Assert.True(rig.Tap("NextButton"));
 
-        Assert.Equal(19, GameConstants.LEVEL_NO);
+        Assert.Equal(next, GameConstants.LEVEL_NO);
         Assert.Equal(2, GameConstants.SCREEN_NO);
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
     }

@@ -33,18 +33,19 @@ public class SuccessRoutineTests
     }
 
     [Theory]
-    [InlineData(5, 6)]
-    [InlineData(18, 19)]
-    [InlineData(19, 19)]
-    [InlineData(20, 19)]
-    public void A_kill_zone_success_advances_the_level_clamped_at_19(int level, int next)
+    [InlineData(5, 6, 6)]
+    [InlineData(18, 19, 19)]
+    [InlineData(19, 20, 19)]
+    [InlineData(20, 21, 19)]
+    public void A_kill_zone_success_advances_the_level_and_stores_the_count_clamped_at_19(int level, int next, int stored)
     {
         using var rig = new MissionRig(new MissionRig.Setup { level = level });
 
         Win(rig);
 
         Assert.Equal(next, GameConstants.LEVEL_NO);
-        Assert.Equal(next, PlayerPrefs.GetInt(PrefKeys.CompletedKillzoneMissions, 0));
+        Assert.Equal(stored, PlayerPrefs.GetInt(PrefKeys.CompletedKillzoneMissions, 0));
+        Assert.Contains($"Completed Level No {stored}", string.Join("\n", rig.Events));
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Successfull, GameConstants.MISSION_STATUS);
     }
 
