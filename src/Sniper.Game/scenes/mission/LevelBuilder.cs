@@ -43,9 +43,13 @@ public sealed class LevelBuilder
         foreach (TriggerData trigger in _level.triggers) BuildTrigger(trigger);
         foreach (TriggerData trigger in _level.triggers) LinkTrigger(trigger);
         if (_level.Chopper != null) BuildChopper(_level.Chopper);
-        foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
+        // explosion points first and by name: the animations' and the cut scene's Explode events look them up
         foreach (ExplosionManagerData point in _level.explosionManagers)
-            FireRigging.BuildExplosionManager(point, ExplosionOfKind, Root.transform);
+        {
+            ExplosionManager built = FireRigging.BuildExplosionManager(point, ExplosionOfKind, Root.transform);
+            if (!string.IsNullOrEmpty(point.name)) _named[point.name] = built.gameObject;
+        }
+        foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
         foreach (MovementPathData path in _level.movementPaths)
             MovementPaths.Add(FireRigging.BuildMovementPath(path, Root.transform));
         foreach (AnimalData animal in _level.animals) Animals.Add(BuildAnimal(animal));
@@ -187,22 +191,29 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The level's by-name calls: the clip fires them on its object, a relay passes them on to their targets.</summary>
-    void AddEvents(AnimationClip clip, AnimationObjectData data, GameObject animated)
+    void AddEvents(AnimationClip clip, AnimationObjectData data, GameObject animated) =>
+        AddEvents(clip, $"Animation '{data.name}'", data.events, data.duration, animated);
+
+    /// <summary>
+    /// Puts by-name calls on a clip played on <paramref name="animated"/>, which gets the relay that
+    /// passes them on; <paramref name="owner"/> names the clip in the log line of a missing target.
+    /// </summary>
+    public void AddEvents(AnimationClip clip, string owner, List<AnimationEventData> events, float duration, GameObject animated)
     {
-        if (data.events == null || data.events.Count == 0) return;
+        if (events == null || events.Count == 0) return;
         LevelEventRelay relay = animated.GetComponent<LevelEventRelay>() ?? animated.AddComponent<LevelEventRelay>();
-        foreach (AnimationEventData e in data.events)
+        foreach (AnimationEventData e in events)
         {
             if (e == null || string.IsNullOrEmpty(e.method)) continue;
             GameObject target = Find(e.target) ?? GameObject.Find(e.target);
             if (target == null)
             {
-                Log.Write($"Animation '{data.name}': event {e.method} names '{e.target}', which is not in the level; left out");
+                Log.Write($"{owner}: event {e.method} names '{e.target}', which is not in the level; left out");
                 continue;
             }
             GameObject food = string.IsNullOrEmpty(e.food) ? null : Find(e.food) ?? GameObject.Find(e.food);
             int index = relay.Add(target, e.method, e.argument, food);
-            clip.AddEvent(new AnimationEvent(Mathf.Clamp(e.time, 0f, data.duration), LevelEventRelay.MethodName) { intParameter = index });
+            clip.AddEvent(new AnimationEvent(Mathf.Clamp(e.time, 0f, duration), LevelEventRelay.MethodName) { intParameter = index });
         }
     }
 

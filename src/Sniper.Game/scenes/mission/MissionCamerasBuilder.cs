@@ -116,6 +116,8 @@ public static class MissionCamerasBuilder
         var timeline = new AnimationClip("CutScene", length, WrapMode.Once);
         timeline.SetCurve("", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0f, cut.cameraPosition.y, length, cut.cameraPosition.y + 0.5f));
         timeline.AddEvent(new AnimationEvent(length, nameof(LevelCutScene.levelCutSceneCompleted)));
+        // the level's own calls during the scene: a charge that blows the gate as the camera watches
+        s.builder.AddEvents(timeline, "The cut scene", cut.events, length, scene);
         Animation sceneAnimation = scene.AddComponent<Animation>();
         sceneAnimation.AddClip(timeline, timeline.name);
         sceneAnimation.clip = timeline;
