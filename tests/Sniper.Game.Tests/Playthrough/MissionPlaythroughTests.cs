@@ -34,6 +34,7 @@ public class MissionPlaythroughTests
     [InlineData(13, 60f, 180f)]
     [InlineData(14, 60f, 180f)]
     [InlineData(15, 60f, 180f)]
+    [InlineData(16, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -110,6 +111,7 @@ public class MissionPlaythroughTests
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
+    [InlineData(16)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -161,6 +163,8 @@ public class MissionPlaythroughTests
     [InlineData(14, "Trusty_GuardHouse", "InnocentPrisoner")]
     [InlineData(15, "Escort_Rear", "Police")]
     [InlineData(15, "Transferee_1", "InnocentPrisoner")]
+    [InlineData(16, "Guard_YardWest", "Police")]
+    [InlineData(16, "Yard_Hoops_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -193,6 +197,7 @@ public class MissionPlaythroughTests
     [InlineData(11)]
     [InlineData(12)]
     [InlineData(14)]
+    [InlineData(16)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
@@ -225,6 +230,21 @@ public class MissionPlaythroughTests
 
         Assert.Single(p.Kills);
         Assert.All(escort, officer => Assert.True(Scared(officer), $"{officer.name} stood his ground"));
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_charge_blows_the_gate_in_the_cut_scene_and_the_view_reaches_over_the_compound()
+    {
+        using var p = new ScriptedSniper(16);
+        ExplosionManager charge = GameObject.Find("GateCharge").GetComponent<ExplosionManager>();
+        Assert.True(p.S.cutScene != null && p.S.cutScene.gameObject.activeInHierarchy, "the cut scene plays first");
+        Assert.False(charge.isExploded);
+
+        p.ReadBriefing();
+
+        Assert.True(charge.isExploded, "the gate charge went off during the cut scene");
+        Assert.Equal(MissionRules.FarClip, p.S.mainCamera.farClipPlane);
         AssertNoFaults(p);
     }
 
