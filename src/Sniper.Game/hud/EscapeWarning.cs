@@ -14,8 +14,11 @@ public class EscapeWarning : MonoBehaviour
     /// <summary>The marker's glyph is set to the arrow for where the target is.</summary>
     public Text marker;
 
-    /// <summary>How far in from the window's edge the arrow sits, in reference pixels.</summary>
+    /// <summary>How far in from the window's edges the arrow sits, in reference pixels: on the right
+    /// it stays left of the control column and the zoom lever, at the top under the warning line.</summary>
     public float edgeMargin = 70f;
+    public float rightMargin = 290f;
+    public float topMargin = 130f;
     public float headHeight = 2.1f;
 
     public const string InView = "▼", Left = "◀", Right = "▶", Up = "▲", Down = "▼";
@@ -88,9 +91,12 @@ public class EscapeWarning : MonoBehaviour
             Vector2 d = at - centre;
             if (p.z <= 0f) d = -d; // behind: the projection is mirrored through the centre
             if (d.sqrMagnitude < 1e-4f) d = new Vector2(0f, -1f);
-            float m = edgeMargin * scale;
-            float t = MathF.Min(MathF.Abs(d.x) > 1e-4f ? (centre.x - m) / MathF.Abs(d.x) : float.MaxValue,
-                                MathF.Abs(d.y) > 1e-4f ? (centre.y - m) / MathF.Abs(d.y) : float.MaxValue);
+            // the box the arrow may sit on, in window pixels
+            float left = edgeMargin * scale, right = w - rightMargin * scale, bottom = edgeMargin * scale, top = h - topMargin * scale;
+            float reachX = d.x > 0f ? right - centre.x : centre.x - left;
+            float reachY = d.y > 0f ? top - centre.y : centre.y - bottom;
+            float t = MathF.Min(MathF.Abs(d.x) > 1e-4f ? MathF.Max(0f, reachX) / MathF.Abs(d.x) : float.MaxValue,
+                                MathF.Abs(d.y) > 1e-4f ? MathF.Max(0f, reachY) / MathF.Abs(d.y) : float.MaxValue);
             at = centre + d * t;
             marker.text = MathF.Abs(d.x) * h >= MathF.Abs(d.y) * w ? (d.x < 0f ? Left : Right) : (d.y < 0f ? Down : Up);
         }

@@ -35,7 +35,10 @@ public class EscapeWarningTests
         rig.Run(1.5f);
         Assert.Equal(onRight ? EscapeWarning.Right : EscapeWarning.Left, escape.marker.text);
         Rect r = escape.marker.rectTransform.screenRect;
-        Assert.True(onRight ? r.center.x > Screen.width * 0.8f : r.center.x < Screen.width * 0.2f, $"marker at {r.center}");
+        Assert.True(onRight ? r.center.x > Screen.width * 0.7f : r.center.x < Screen.width * 0.2f, $"marker at {r.center}");
+        // on the right it stays clear of the control column
+        Rect fire = rig.S.fireButton.GetComponent<RectTransform>().screenRect;
+        Assert.True(r.xMax <= fire.x, $"marker {r} runs into the controls at {fire}");
 
         // shot dead: the warning goes
         rig.ShootHead(runner, 100f);
