@@ -21,6 +21,7 @@ public sealed class DesktopGame
     {
         SceneRegistry.RegisterAll();
         LaunchSettings.Level = _options.Level;
+        LaunchSettings.Support = _options.Support;
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -117,10 +118,10 @@ public sealed class DesktopGame
             if (SceneManager.IsRegistered(_options.Scene)) return _options.Scene;
             Log.Write($"There is no scene named '{_options.Scene}'; starting the title");
         }
-        if (_options.Level.HasValue)
+        if (_options.MissionAsked)
         {
             if (SceneManager.IsRegistered(SceneNames.GamePlay)) return SceneNames.GamePlay;
-            Log.Write($"Mission {_options.Level} was asked for, but there is no mission scene yet; starting the title");
+            Log.Write($"Mission {_options.MissionLabel} was asked for, but there is no mission scene yet; starting the title");
         }
         return SceneRegistry.FirstScene;
     }
@@ -130,10 +131,10 @@ public sealed class DesktopGame
         bool bench = _options.BenchFrames > 0;
         // A mission benchmark plays the briefing through and measures a scripted look around;
         // any other scene is measured as it stands.
-        BenchSweep sweep = bench && _options.Level.HasValue && host.ActiveScene?.name == SceneNames.GamePlay
+        BenchSweep sweep = bench && _options.MissionAsked && host.ActiveScene?.name == SceneNames.GamePlay
             ? new BenchSweep(_options.BenchFrames) : null;
-        MissionTour tour = _options.Tour != null && _options.Level.HasValue && host.ActiveScene?.name == SceneNames.GamePlay
-            ? new MissionTour(_options.Tour, _options.Level.Value) : null;
+        MissionTour tour = _options.Tour != null && _options.MissionAsked && host.ActiveScene?.name == SceneNames.GamePlay
+            ? new MissionTour(_options.Tour, _options.MissionLabel) : null;
         int frames = bench ? _options.BenchFrames : _options.Frames;
         var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
@@ -207,7 +208,7 @@ public sealed class DesktopGame
             // The first frames of a scene upload meshes and compile shaders; a mission's intro
             // has done that already.
             int skip = sweep != null ? 0 : Math.Min(figures.Count / 5, 30);
-            string what = sweep != null ? $"mission {_options.Level} sweep (after {sweep.IntroFrames} intro frames)" : $"scene {SceneManager.GetActiveScene().name}";
+            string what = sweep != null ? $"mission {_options.MissionLabel} sweep (after {sweep.IntroFrames} intro frames)" : $"scene {SceneManager.GetActiveScene().name}";
             figures.Print(what, skip, renderer.Meshes.Count);
             Console.WriteLine($"  peak memory {PeakMemory.MiB():F0} MiB");
         }
@@ -229,7 +230,7 @@ public sealed class DesktopGame
     bool SavePictureAlong(BenchSweep sweep)
     {
         if (_picturesSaved >= PictureMarks.Length || sweep.Progress < PictureMarks[_picturesSaved]) return false;
-        SaveScreenshot(Path.Combine(_options.BenchPictures, $"mission{_options.Level}-sweep{_picturesSaved + 1}.png"));
+        SaveScreenshot(Path.Combine(_options.BenchPictures, $"mission{_options.MissionLabel}-sweep{_picturesSaved + 1}.png"));
         _picturesSaved++;
         return true;
     }

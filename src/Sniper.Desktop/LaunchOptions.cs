@@ -15,6 +15,12 @@ public sealed class LaunchOptions
     public int Frames = -1;
     public string Scene;
     public int? Level;
+    /// <summary>The support mission asked for, 1 to the last one.</summary>
+    public int? Support;
+    /// <summary>A mission or a support mission was asked for: the game starts in the mission scene.</summary>
+    public bool MissionAsked => Level.HasValue || Support.HasValue;
+    /// <summary>The number that names the asked mission in pictures and figures.</summary>
+    public string MissionLabel => Support.HasValue ? "support" + Support.Value : Level.HasValue ? Level.Value.ToString(CultureInfo.InvariantCulture) : "";
     public int BenchFrames;
     public string BenchPictures;
     /// <summary>The render scale asked for on the command line (0 for automatic), or null.</summary>
@@ -32,6 +38,7 @@ public sealed class LaunchOptions
           --size WxH         window size in pixels (default 1280x720)
           --scene NAME       start the named scene instead of the title
           --level N          start mission N (for development)
+          --support N        start support mission N, 1 to 18 (for development)
           --screenshot FILE  save a PNG picture after the frames given by --frames (default 60), then quit
           --frames N         run N frames, then quit
           --bench-frames N   run N frames as fast as possible and print the frame times; with
@@ -91,6 +98,14 @@ public sealed class LaunchOptions
                     case "--frames": o.Frames = PositiveInt(); break;
                     case "--scene": o.Scene = Value(); break;
                     case "--level": o.Level = PositiveInt(); break;
+                    case "--support":
+                        {
+                            int n = PositiveInt();
+                            if (n > GameConstants.TOTAL_SUPPORT_MISSIONS)
+                                throw new FormatException($"--support needs a support mission from 1 to {GameConstants.TOTAL_SUPPORT_MISSIONS}, not {n}");
+                            o.Support = n;
+                            break;
+                        }
                     case "--bench-frames": o.BenchFrames = PositiveInt(); break;
                     case "--bench-pictures": o.BenchPictures = Value(); break;
                     case "--render-scale":

@@ -19,7 +19,7 @@ public sealed class MissionTour
 
     readonly BenchSweep _intro = new(1);
     readonly string _folder;
-    readonly int _level;
+    readonly string _level;
     int _frames, _steady, _sinceKill = -1, _sinceResult = -1, _fireFrames = -1;
     bool _started, _scopeShot, _killShot, _raised;
     EnemySoldier _target;
@@ -30,7 +30,7 @@ public sealed class MissionTour
     readonly string _play;
     bool _faultFired;
 
-    public MissionTour(string folder, int level)
+    public MissionTour(string folder, string level)
     {
         _folder = folder;
         _level = level;

@@ -425,7 +425,8 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
     public static int CompletedKillZoneCount(int advancedLevelNo) =>
         Mathf.Clamp(advancedLevelNo, 0, GameConstants.TOTAL_KILLZONE_MISSIONS);
 
-    static void GrowSupportDifficulty()
+    /// <summary>After a won support mission: one more completed, and the next one asks for more.</summary>
+    public static void GrowSupportDifficulty()
     {
         PlayerPrefs.SetInt(PrefKeys.SupportMissionsInARow, PlayerPrefs.GetInt(PrefKeys.SupportMissionsInARow, 0) + 1);
         int completed = PlayerPrefs.GetInt(PrefKeys.CompletedSupportMissions, 0) + 1;

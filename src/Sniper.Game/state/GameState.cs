@@ -27,6 +27,7 @@ public static class GameState
         RegionSelectionScript.Reinitialize();
         Achievements.Reset();
         LaunchSettings.Level = null;
+        LaunchSettings.Support = null;
         GamePlaySceneBuilder.Last = null;
         MainMenuScene.Last = null;
         RifleViewScene.StartModel = null;

@@ -48,9 +48,13 @@ public sealed class ScriptedSniper : IDisposable
     Vector2? _finger;
     readonly float _loadedAt;
 
-    public ScriptedSniper(int level, int seed = 11)
+    /// <summary>Support mission <see cref="Level"/> instead of a kill-zone mission.</summary>
+    public readonly bool Support;
+
+    public ScriptedSniper(int level, int seed = 11, bool support = false)
     {
         Level = level;
+        Support = support;
         GameState.ResetToFreshInstall();
         Random.InitState(seed);
         Screen.SetSize(1280, 720);
@@ -60,11 +64,13 @@ public sealed class ScriptedSniper : IDisposable
         // someone who has played before: the tutorial of a fresh install is not part of the run
         PlayerPrefs.SetInt(PrefKeys.TutorialMode, PrefDefaults.TutorialFinished);
         GameConstants.SELECTED_MISSION_TYPE = GameConstants.MISSION_TYPE.KILL_ZONE;
+        if (support) WinSupportMissionsBefore(level);
         EquipRifleFor(level);
 
-        // the way "--level N" starts a mission: the real scene, the real level file
+        // the way "--level N" or "--support N" starts a mission: the real scene, the real level file
         SceneRegistry.RegisterAll();
-        LaunchSettings.Level = level;
+        if (support) LaunchSettings.Support = level;
+        else LaunchSettings.Level = level;
         Host = new GameHost();
         Host.LoadScene(SceneNames.GamePlay);
         Step();
@@ -86,9 +92,20 @@ public sealed class ScriptedSniper : IDisposable
     /// The rifle a player who buys as the rewards allow carries into the mission: the cheapest one
     /// whose round meets the mission's damage requirement, so a body shot kills.
     /// </summary>
-    static void EquipRifleFor(int level)
+    /// <summary>A support mission starts for a player who won every one before it: the support
+    /// parameters have grown once for each of them, as the game grows them on a success.</summary>
+    static void WinSupportMissionsBefore(int mission)
     {
-        float required = RegionSelectionScript.DamageRequired[level - 1];
+        PlayerPrefs.SetInt(PrefKeys.CompletedSupportMissions, 1);
+        for (int won = 1; won < mission; won++) GamePlay.GrowSupportDifficulty();
+    }
+
+    void EquipRifleFor(int level)
+    {
+        // a support mission asks for its growing damage, and a body shot must still kill its soldiers
+        float required = Support
+            ? Mathf.Max(RegionSelectionScript.Support_DamageRequired, RegionSelectionScript.Support_enemyHealth)
+            : RegionSelectionScript.DamageRequired[level - 1];
         RifleDesign rifle = RifleCatalogue.Rifles.Where(r => r.record.starting.damage >= required).OrderBy(r => r.record.price).FirstOrDefault()
             ?? RifleCatalogue.Rifles.OrderBy(r => r.record.starting.damage).Last();
         PlayerPrefs.SetInt(PrefKeys.GunOwned(rifle.gunNumber), 1);
@@ -99,6 +116,7 @@ public sealed class ScriptedSniper : IDisposable
     public void Dispose()
     {
         LaunchSettings.Level = null;
+        LaunchSettings.Support = null;
         Sniper.Engine.Log.LineWritten -= Log.Add;
         SceneManager.Register("Empty", () => { });
         Host.LoadScene("Empty");
@@ -322,11 +340,25 @@ public sealed class ScriptedSniper : IDisposable
                 GameSettings.LookSensitivity, GameSettings.ScopedSensitivity, GameSettings.ScaleScopedWithZoom)
             : S.fpsPlayer.zoomed ? touch.ZoomedTouchDrag : touch.UnZoomedTouchDrag;
 
-        // where the look is still heading: its angles against the pivot's present ones
-        // the look keeps its yaw in the world (a ride turns the player, not the view), its pitch about the pivot
-        Vector3 e = look.transform.eulerAngles;
-        float pendingYaw = Mathf.DeltaAngle(Mathf.DeltaAngle(0f, e.y), look.rotationX);
-        float pendingDown = look.rotationY - Mathf.DeltaAngle(0f, e.x);
+        // where the look is still heading: its angles against the pivot's present ones; the look keeps
+        // its yaw in the world (a ride turns the player, not the view), its pitch about the pivot. On a
+        // support path the look turns from the path's base rotation, so the rotation it eases towards
+        // is compared with the pivot's instead
+        float pendingYaw, pendingDown;
+        if (Support)
+        {
+            Quaternion heading = look.originalRotation * Quaternion.AngleAxis(look.rotationX, Vector3.up) * Quaternion.AngleAxis(look.rotationY, Vector3.right);
+            (float headingYaw, float headingUp) = Angles(heading * Vector3.forward);
+            (float nowYaw, float nowUp) = Angles(look.transform.forward);
+            pendingYaw = Mathf.DeltaAngle(nowYaw, headingYaw);
+            pendingDown = nowUp - headingUp;
+        }
+        else
+        {
+            Vector3 e = look.transform.eulerAngles;
+            pendingYaw = Mathf.DeltaAngle(Mathf.DeltaAngle(0f, e.y), look.rotationX);
+            pendingDown = look.rotationY - Mathf.DeltaAngle(0f, e.x);
+        }
 
         // lead a runner by the few frames the view takes to come round
         (float yaw, float up) = AimError(point + pointVelocity * (4f * Dt));
@@ -476,16 +508,93 @@ public sealed class ScriptedSniper : IDisposable
         while (Frames < until && !(SuccessShown || FailureShown)) Step();
     }
 
-    /// <summary>Plays until the result dialog shows: the next hostile, a shot, the bolt, again.</summary>
+    /// <summary>Plays until the result dialog shows: the next hostile, a shot, the bolt, again. On a
+    /// path mission, with nobody in sight for a second, it slides along the path with the slide keys
+    /// until someone is, turning back at either end.</summary>
     public void PlayToTheEnd(float timeout = 240f)
     {
         int until = Frames + (int)(timeout / Dt);
+        int unseen = 0;
         while (Frames < until && !(SuccessShown || FailureShown))
         {
             if (Over || !Shown("FireButton")) { Step(); continue; }
             EnemySoldier target = PickTarget();
-            if (target == null) { Step(); continue; }
+            if (target == null)
+            {
+                if (++unseen > SteadyFrames * 4 && PathMover != null) Slide();
+                else Step();
+                continue;
+            }
+            unseen = 0;
+            StopSliding();
             if (Engage(target.gameObject)) WaitOutTheBolt();
         }
+        StopSliding();
+    }
+
+    // ---- the slide along a path ----
+
+    public PlayerPathMover PathMover => S.player.GetComponent<PlayerPathMover>();
+
+    /// <summary>Frames spent sliding, and how far along the path the player got either way.</summary>
+    public int SlideFrames;
+    public float LeastPathFraction = 1f, MostPathFraction;
+
+    KeyCode? _slideKey;
+    int _slideDirection = 1;
+
+    /// <summary>Holds a slide key for a frame: towards the nearest place on the path from where a
+    /// living hostile can be seen, as a player who looked around would; with none, back and forth.</summary>
+    void Slide()
+    {
+        PlayerPathMover mover = PathMover;
+        float? goal = NearestPlaceWithASight(mover);
+        if (goal is float g && Mathf.Abs(g - mover.percentage) > 0.005f) _slideDirection = g > mover.percentage ? 1 : -1;
+        else if (mover.percentage >= 1f) _slideDirection = -1;
+        else if (mover.percentage <= 0f) _slideDirection = 1;
+        KeyCode key = KeyBindings.For(_slideDirection > 0 ? GameAction.SlideRight : GameAction.SlideLeft);
+        if (_slideKey != key)
+        {
+            StopSliding();
+            Host.Input.PressKey(key);
+            _slideKey = key;
+        }
+        SlideFrames++;
+        Step();
+        LeastPathFraction = Mathf.Min(LeastPathFraction, mover.percentage);
+        MostPathFraction = Mathf.Max(MostPathFraction, mover.percentage);
+    }
+
+    float? NearestPlaceWithASight(PlayerPathMover mover)
+    {
+        Vector3 eyeOffset = Eye.position - mover.transform.position;
+        List<EnemySoldier> hostiles = LivingHostiles();
+        float? best = null;
+        for (int i = 0; i <= 40; i++)
+        {
+            float at = i / 40f;
+            if (best is float b && Mathf.Abs(at - mover.percentage) >= Mathf.Abs(b - mover.percentage)) continue;
+            Vector3 eye = Tween.PointOnPath(mover.path, at) + eyeOffset;
+            foreach (EnemySoldier e in hostiles)
+            {
+                Collider body = BodyOf(e.gameObject);
+                if (body == null) continue;
+                Vector3 d = body.bounds.center - eye;
+                if (Physics.Raycast(eye, d.normalized, out RaycastHit hit, d.magnitude + 1f, Physics.DefaultRaycastLayers) && hit.collider == body)
+                {
+                    best = at;
+                    break;
+                }
+            }
+        }
+        return best;
+    }
+
+    void StopSliding()
+    {
+        if (_slideKey is not KeyCode key) return;
+        Host.Input.ReleaseKey(key);
+        _slideKey = null;
+        Step();
     }
 }

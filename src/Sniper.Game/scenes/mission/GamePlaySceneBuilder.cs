@@ -17,7 +17,15 @@ public static class GamePlaySceneBuilder
 
     public static void Build()
     {
-        if (LaunchSettings.Level is int asked)
+        if (LaunchSettings.Support is int support)
+        {
+            // a support mission from the command line, with the support parameters the preferences hold
+            GameConstants.SELECTED_MISSION_TYPE = GameConstants.MISSION_TYPE.SUPPORT_ZONE;
+            GameConstants.LEVEL_NO = Mathf.Clamp(support, 1, GameConstants.TOTAL_SUPPORT_MISSIONS);
+            LaunchSettings.Support = null;
+            LaunchSettings.Level = null;
+        }
+        else if (LaunchSettings.Level is int asked)
         {
             // straight into a mission from the command line; afterwards the game's own flow decides
             GameConstants.LEVEL_NO = Mathf.Clamp(asked, 1, GameConstants.TOTAL_LEVELS);

@@ -50,12 +50,28 @@ public sealed class LevelBuilder
             if (!string.IsNullOrEmpty(point.name)) _named[point.name] = built.gameObject;
         }
         foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
-        foreach (MovementPathData path in _level.movementPaths)
-            MovementPaths.Add(FireRigging.BuildMovementPath(path, Root.transform));
+        BuildMovementPaths();
         foreach (AnimalData animal in _level.animals) Animals.Add(BuildAnimal(animal));
     }
 
     public readonly List<Animal> Animals = new();
+
+    /// <summary>The support level's wall walks, switched off until the mission's own is chosen; null elsewhere.</summary>
+    public Transform SupportPaths { get; private set; }
+
+    void BuildMovementPaths()
+    {
+        bool support = _level.missionType == LevelVocabulary.SupportZone;
+        Transform parent = Root.transform;
+        if (support)
+        {
+            var group = new GameObject("SupportMissionPaths");
+            group.transform.SetParent(Root.transform, false);
+            SupportPaths = parent = group.transform;
+        }
+        foreach (MovementPathData path in _level.movementPaths)
+            MovementPaths.Add(FireRigging.BuildMovementPath(path, parent, active: !support));
+    }
 
     /// <summary>A background animal on its path: its boxes and clips, its follower and its state cycle.</summary>
     Animal BuildAnimal(AnimalData data)

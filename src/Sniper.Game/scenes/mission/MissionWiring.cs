@@ -31,7 +31,7 @@ public static class MissionWiring
 
         s.builder.Manager.FPSCameraMouseComponent = s.look;
         WireEnemyFire(s);
-        if (s.level.PlayerPathMover != null) FireRigging.AddPathMover(s.player, s.level.PlayerPathMover);
+        if (s.level.PlayerPathMover != null) FireRigging.AddPathMover(s.player, s.level.PlayerPathMover, s.builder.SupportPaths);
         s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
         // the cut scene is built after the dialogs; a skipped opening ends it too
         s.player.GetComponent<BriefingSkip>().cutScene = s.cutScene;
