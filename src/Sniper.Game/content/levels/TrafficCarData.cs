@@ -4,6 +4,8 @@ namespace Sniper.Game;
 public class TrafficCarData
 {
     public string name = "";
+    /// <summary>"car" or "truck".</summary>
+    public string kind = "car";
 
     /// <summary>Waypoint path of the route.</summary>
     public string pathGroup = "";

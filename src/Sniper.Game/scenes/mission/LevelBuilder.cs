@@ -51,10 +51,32 @@ public sealed class LevelBuilder
         }
         foreach (AnimationObjectData animation in _level.animations) BuildAnimation(animation);
         BuildMovementPaths();
+        BuildTraffic();
         foreach (AnimalData animal in _level.animals) Animals.Add(BuildAnimal(animal));
     }
 
     public readonly List<Animal> Animals = new();
+
+    public readonly List<AICarScriptCSharp> Cars = new();
+
+    // Cars stand on their own, outside the level's root: a braking zone finds the driver on the
+    // root object of the body it touches.
+    void BuildTraffic()
+    {
+        var routes = new GameObject("TrafficRoutes");
+        routes.transform.SetParent(Root.transform, false);
+        foreach (TrafficCarData car in _level.trafficCars)
+        {
+            WaypointPathData route = _level.paths.FirstOrDefault(p => p.name == car.pathGroup);
+            if (route == null || route.points.Count < 2)
+            {
+                Log.Write($"Car {car.name} has no route {car.pathGroup}; it is left out");
+                continue;
+            }
+            Cars.Add(TrafficBuilder.BuildCar(car, route, routes.transform));
+        }
+        foreach (BrakingSectorData sector in _level.brakingSectors) TrafficBuilder.BuildBrakingSector(sector, Root.transform);
+    }
 
     /// <summary>The support level's wall walks, switched off until the mission's own is chosen; null elsewhere.</summary>
     public Transform SupportPaths { get; private set; }
