@@ -69,6 +69,9 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
             string[] lines = RegionSelectionScript.missionObjectives;
             if (row >= 0 && row < lines.Length) GameConstants.currentObjectiveText = lines[row];
         }
+        // the reset above leaves a kill-zone line; a support mission asks for its own growing count
+        else if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE)
+            GameConstants.currentObjectiveText = RegionSelectionScript.SupportMissionObjective;
         if (isTutorialEnabled && GameConstants.TUTORIAL_TAG == BeginHiddenStep && beginScreen != null) beginScreen.SetActive(false);
         objectiveTexts = (string[])DefaultObjectiveTexts.Clone();
     }

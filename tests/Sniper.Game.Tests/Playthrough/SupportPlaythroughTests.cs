@@ -25,6 +25,7 @@ public class SupportPlaythroughTests
         Assert.NotNull(p.PathMover.path);
 
         p.ReadBriefingUntilStarted();
+        Assert.Equal($"Kill {kills} soldiers", GameConstants.currentObjectiveText);
         // the mission's own soldiers only, at the support health
         foreach (EnemySoldier e in p.LivingHostiles())
             Assert.Equal(health, e.Health);
