@@ -10,7 +10,9 @@ public static class PlayerRigBuilder
     public const float HitPoints = 1000f;
     public const float EyeHeight = 1.6f;
     public const float MainFieldOfView = 60f;
-    const float MainNearClip = 0.05f;
+    // The rifle has its own camera, so the view needs nothing closer than a railing: a near plane
+    // this far keeps the depth fine enough that ground laid on ground does not flicker at 150 m.
+    public const float MainNearClip = 0.3f;
     // the rifle sits just in front of the eye, so its camera looks only a few metres
     const float WeaponFieldOfView = 50f;
     const float WeaponNearClip = 0.01f;
@@ -104,6 +106,7 @@ public static class PlayerRigBuilder
         s.sights.mainCamTransform = cam.transform;
         s.sights.WeapCameraObj = s.weaponCamera;
         s.fpsPlayer.mainCamTransform = cam.transform;
+        s.fpsPlayer.unZoomedNearClippingPlane = MainNearClip;
         s.fpsPlayer.soundManager = s.soundManager;
         s.effects.mainCamera = cam.transform;
         s.effects.soundManager = s.soundManager;
