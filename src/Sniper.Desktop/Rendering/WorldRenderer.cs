@@ -250,80 +250,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
         if (world != null)
         {
-            _transparent.Clear();
-            _opaque.Clear();
-            _lines.Clear();
-            var frustum = new ViewFrustum(cam);
-            float levelScale = DistanceScale(cam);
-            foreach (Renderer r in world.Renderers)
-            {
-                if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
-                EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
-                if (mesh != null)
-                {
-                    Material mat = r.sharedMaterial;
-                    if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                    if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
-                    if (mesh.distanceLevels.Length > 0)
-                    {
-                        // By its nearest part: that is where a coarser shape would show first.
-                        TouchAll(mesh);
-                        mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
-                    }
-                    if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
-                        _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
-                    else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
-                    // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
-                    else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius });
-                }
-                else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
-            }
-
-            // Near to far: hidden pixels then fail the depth test before they are shaded, which is
-            // most of the cost on a software rasteriser.
-            _opaque.Sort(FrontToBack);
-            foreach (TransparentItem o in _opaque)
-            {
-                Material mat = o.Renderer.sharedMaterial;
-                DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
-            }
-
-            if (_batcher != null)
-            {
-                _lit.SetLit(true);
-                _lit.SetUv(Vector2.One, Vector2.Zero);
-                Stats.Triangles += _dynamic.PendingTriangles;
-                Stats.DrawCalls += _dynamic.Flush(_batcher);
-            }
-            _batcher?.End();
-
-            // The sky after the opaque world: it only fills what is left uncovered.
-            if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
-            Rlgl.EnableColorBlend();
-
-            if (_transparent.Count > 0)
-            {
-                _transparent.Sort(BackToFront);
-                Rlgl.DisableDepthMask();
-                MaterialBlend current = (MaterialBlend)(-1);
-                foreach (TransparentItem t in _transparent)
-                {
-                    Material mat = t.Renderer.sharedMaterial;
-                    if (mat.blend != current)
-                    {
-                        _batcher?.End();
-                        BeginBlend(mat.blend); // flushes raylib's batch, which unbinds shaders
-                        current = mat.blend;
-                    }
-                    DrawMesh(t.Renderer, t.Mesh, mat);
-                }
-                _batcher?.End();
-                Raylib.EndBlendMode();
-                Rlgl.EnableDepthMask();
-            }
-
-            if (_lines.Count > 0) DrawLines(cam);
-            DrawParticles(cam, world);
+            CollectVisible(cam, world);
+            SortByDistance();
+            DrawCollected(cam, world);
         }
 
         Rlgl.EnableColorBlend();
@@ -339,6 +268,93 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         End3D();
         if (partial) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Gathers what the camera sees into the opaque, transparent and line lists; batchable meshes go to the batch.</summary>
+    void CollectVisible(Camera cam, RenderWorld world)
+    {
+        _transparent.Clear();
+        _opaque.Clear();
+        _lines.Clear();
+        var frustum = new ViewFrustum(cam);
+        float levelScale = DistanceScale(cam);
+        foreach (Renderer r in world.Renderers)
+        {
+            if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
+            EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+            if (mesh != null)
+            {
+                Material mat = r.sharedMaterial;
+                if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
+                if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
+                if (mesh.distanceLevels.Length > 0)
+                {
+                    // By its nearest part: that is where a coarser shape would show first.
+                    TouchAll(mesh);
+                    mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
+                }
+                if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
+                    _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
+                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
+                // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
+                else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius });
+            }
+            else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
+        }
+    }
+
+    void SortByDistance()
+    {
+        // Near to far: hidden pixels then fail the depth test before they are shaded, which is
+        // most of the cost on a software rasteriser.
+        _opaque.Sort(FrontToBack);
+        _transparent.Sort(BackToFront);
+    }
+
+    /// <summary>Opaque near to far, the batch, the sky, then transparent far to near, lines and particles.</summary>
+    void DrawCollected(Camera cam, RenderWorld world)
+    {
+        foreach (TransparentItem o in _opaque)
+        {
+            Material mat = o.Renderer.sharedMaterial;
+            DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
+        }
+
+        if (_batcher != null)
+        {
+            _lit.SetLit(true);
+            _lit.SetUv(Vector2.One, Vector2.Zero);
+            Stats.Triangles += _dynamic.PendingTriangles;
+            Stats.DrawCalls += _dynamic.Flush(_batcher);
+        }
+        _batcher?.End();
+
+        // The sky after the opaque world: it only fills what is left uncovered.
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+        Rlgl.EnableColorBlend();
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            MaterialBlend current = (MaterialBlend)(-1);
+            foreach (TransparentItem t in _transparent)
+            {
+                Material mat = t.Renderer.sharedMaterial;
+                if (mat.blend != current)
+                {
+                    _batcher?.End();
+                    BeginBlend(mat.blend); // flushes raylib's batch, which unbinds shaders
+                    current = mat.blend;
+                }
+                DrawMesh(t.Renderer, t.Mesh, mat);
+            }
+            _batcher?.End();
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+
+        if (_lines.Count > 0) DrawLines(cam);
+        DrawParticles(cam, world);
     }
 
     void Clear(Camera cam)
