@@ -149,6 +149,8 @@ public class MissionPlaythroughTests
     [InlineData(5, "Talker_1", "InnocentPrisoner")]
     [InlineData(6, "Guard_Court", "Police")]
     [InlineData(6, "Talker_1", "InnocentPrisoner")]
+    [InlineData(7, "Guard_Yard", "Police")]
+    [InlineData(7, "Trusty_Yard", "InnocentPrisoner")]
     [InlineData(9, "Guard_WestWall", "Police")]
     [InlineData(9, "Docker_3", "InnocentPrisoner")]
     [InlineData(10, "Guard_Lane", "Police")]

@@ -412,7 +412,7 @@ public sealed class ScriptedSniper : IDisposable
     }
 
     /// <summary>The bolt cycle: the scope comes down and back up; the next round is ready after it.</summary>
-    void WaitOutTheBolt()
+    public void WaitOutTheBolt()
     {
         for (int i = 0; i < 300 && S.sights.isReloadingBullet; i++) Step();
         Wait(0.1f);
@@ -508,6 +508,11 @@ public sealed class ScriptedSniper : IDisposable
         while (Frames < until && !(SuccessShown || FailureShown)) Step();
     }
 
+    const float MessageReadingSeconds = 3f;
+
+    /// <summary>Messages of later briefing stages read and tapped away during play.</summary>
+    public int MessagesRead;
+
     /// <summary>Plays until the result dialog shows: the next hostile, a shot, the bolt, again. On a
     /// path mission, with nobody in sight for a second, it slides along the path with the slide keys
     /// until someone is, turning back at either end.</summary>
@@ -517,6 +522,8 @@ public sealed class ScriptedSniper : IDisposable
         int unseen = 0;
         while (Frames < until && !(SuccessShown || FailureShown))
         {
+            // a briefing stage between waves holds the action until its message is read
+            if (Shown("MessageDialog")) { Wait(MessageReadingSeconds); Tap("MessageDialog"); MessagesRead++; continue; }
             if (Over || !Shown("FireButton")) { Step(); continue; }
             EnemySoldier target = PickTarget();
             if (target == null)
