@@ -153,6 +153,8 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages, IWiringCheck
     public bool ShowNextMessage()
     {
         if (!isEnabled || GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE) return false;
+        // a lost mission tells no more of its story: the failure dialog is what follows
+        if (GameConstants.MISSION_STATUS == GameConstants.MISSION_STATUS_ENUM.Failed) return false;
         levelSubIndex += 1;
         messageIndex = 0;
         if (gameAnimationHandler != null) gameAnimationHandler.PlayRelevantAnimation(levelSubIndex);
@@ -173,6 +175,12 @@ public class GameMessageHandler : MonoBehaviour, IBriefingMessages, IWiringCheck
     {
         if (isEnabled) yield break;
         yield return null;
+    }
+
+    /// <summary>Takes a stage's message off the screen, for the failure dialog that replaces it.</summary>
+    public void CloseMessage()
+    {
+        if (messageDialog != null) messageDialog.SetActive(false);
     }
 
     public void HideMessage()

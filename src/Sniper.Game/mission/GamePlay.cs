@@ -494,6 +494,9 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
         yield return new WaitForSeconds(delay);
 
+        // a stage's message that came up with the fatal shot gives way to the result
+        GameMessageHandler briefing = GetComponent<GameMessageHandler>();
+        if (briefing != null) briefing.CloseMessage();
         if (PlayerGUIComponent != null)
         {
             PlayerGUIComponent.MissionFailed();

@@ -69,6 +69,8 @@ public class HostageMissionTests
         Assert.True(p.FailureShown, $"no failure dialog after {p.GameTime:F1} s");
         Assert.False(p.SuccessShown);
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
+        // the kill used up the roof's wave, but the story stops with the officer: no "Incoming" over the result
+        Assert.False(ScriptedSniper.Shown("MessageDialog"));
         Assert.Equal(1, p.ShotsFired);
         AssertNoFaults(p);
     }
