@@ -77,6 +77,8 @@ public sealed class MissionTour
         if (_sinceKill >= 0 && ++_sinceKill == KillPictureDelay) PictureDue = Picture("kill");
         if (_fireFrames >= 0) { ReleaseFire(host); return; }
         if (_look == null) return;
+        // a briefing stage between waves holds the mission until its message is tapped away
+        if (_intro.TryTapIntro(host)) return;
 
         if (_play == "escape" || _faultFired) return;
         GameObject target;
@@ -142,7 +144,7 @@ public sealed class MissionTour
         float bestDistance = -1f;
         foreach (EnemySoldier e in EngineObject.FindObjectsOfType<EnemySoldier>())
         {
-            if (!Alive(e) || !e.CompareTag(ObjectTags.EnemySoldier)) continue;
+            if (!Alive(e) || !e.CompareTag(ObjectTags.EnemySoldier) || GuardsAHostage(e)) continue;
             Collider body = Body(e.gameObject);
             if (body == null) continue;
             Vector3 d = body.bounds.center - eye.transform.position;
@@ -150,6 +152,18 @@ public sealed class MissionTour
             if (d.magnitude > bestDistance) { bestDistance = d.magnitude; best = e; }
         }
         return best;
+    }
+
+    /// <summary>One of a hostage taker's men while the taker lives: shooting him first kills the hostage.</summary>
+    static bool GuardsAHostage(EnemySoldier e)
+    {
+        foreach (isEnemyDied rule in EngineObject.FindObjectsOfType<isEnemyDied>())
+        {
+            EnemySoldier captor = rule.GetComponent<EnemySoldier>();
+            if (captor == null || !Alive(captor)) continue;
+            if (rule.enemyFriend1 == e.gameObject || rule.enemyFriend2 == e.gameObject) return true;
+        }
+        return false;
     }
 
     void RaiseScope(GameHost host)
