@@ -70,7 +70,7 @@ public static class RegionSelectionScreenBuilder
         [
             // beside the start button, clear of the requirements
             TutorialHintBuilder.Build(screen.transform, "RegionTutorialHint", "Your first mission: press Start mission",
-                UiBuilder.BottomCenter, new Vector2(230f, 83f), TutorialHintBuilder.ArrowSide.Left, new Vector2(380f, 150f), new Vector2(0f, 0.5f)).gameObject,
+                UiBuilder.BottomCenter, new Vector2(230f, 92f), TutorialHintBuilder.ArrowSide.Left, new Vector2(380f, 140f), new Vector2(0f, 0.5f)).gameObject,
             TutorialCompleteBuilder(screen.transform, m),
         ];
         screen.gameObject.SetActive(false);
