@@ -18,13 +18,20 @@ public sealed class InputDriver
     readonly List<(KeyCode key, bool down)> _keyEvents = new();
     readonly List<(int button, bool down)> _mouseEvents = new();
     Vector2 _mouse, _lastMouse, _scroll;
+    // Until the host first says where the pointer is, there is nothing to have moved from.
+    bool _mouseKnown;
     Touch[] _buffer = new Touch[4];
 
-    public void SetMousePosition(Vector2 p) => _mouse = p;
+    public void SetMousePosition(Vector2 p)
+    {
+        if (!_mouseKnown) _lastMouse = p;
+        _mouseKnown = true;
+        _mouse = p;
+    }
     /// <summary>Moves the mouse by <paramref name="d"/> pixels, as a hand on a held pointer does.</summary>
-    public void MoveMouse(Vector2 d) => _mouse += d;
+    public void MoveMouse(Vector2 d) { _mouse += d; _mouseKnown = true; }
     /// <summary>Puts the mouse at <paramref name="p"/> without a movement (the host moved the pointer itself).</summary>
-    public void WarpMouse(Vector2 p) => _mouse = _lastMouse = p;
+    public void WarpMouse(Vector2 p) { _mouse = _lastMouse = p; _mouseKnown = true; }
     public void MouseButton(int button, bool down) => _mouseEvents.Add((button, down));
     public void AddScroll(float amount) => _scroll.y += amount;
     public void Key(KeyCode key, bool down) => _keyEvents.Add((key, down));
