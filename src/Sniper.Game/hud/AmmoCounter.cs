@@ -28,8 +28,17 @@ public class AmmoCounter : MonoBehaviour
             rounds.text = left + " / " + clip;
             rounds.color = left == 0 ? Empty : left * 4 <= clip ? Low : Normal;
         }
-        if (state != null) state.text = StateLine(weapon, player.IronsightsComponent, left);
+        if (state == null) return;
+        // The line is rebuilt only when what it says changes, not every frame the rifle sits empty.
+        Ironsights sights = player.IronsightsComponent;
+        int key = (sights != null && sights.reloading ? 1 : 0) | (sights != null && sights.isReloadingBullet ? 2 : 0)
+            | (weapon.noReload ? 4 : 0) | (left > 0 ? 8 : 0) | ((int)GameSettings.ControlScheme << 4) | ((int)KeyBindings.For(GameAction.Reload) << 8);
+        if (key == _shownState) return;
+        _shownState = key;
+        state.text = StateLine(weapon, sights, left);
     }
+
+    int _shownState = -1;
 
     /// <summary>The line under the count; empty while the rifle is ready.</summary>
     public static string StateLine(WeaponBehavior weapon, Ironsights sights, int left)
