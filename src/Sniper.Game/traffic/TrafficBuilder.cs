@@ -8,7 +8,7 @@ namespace Sniper.Game;
 /// </summary>
 public static class TrafficBuilder
 {
-    public const string Truck = "truck";
+    public const string Car = "car", Truck = "truck";
 
     static Material IdleLight() => new(new Color(0.35f, 0.05f, 0.05f)) { name = "BrakeLightIdle" };
     static Material ActiveLight() => new(new Color(1f, 0.12f, 0.08f)) { name = "BrakeLightActive" };

@@ -73,6 +73,8 @@ public class LevelValidatorTests
             }), "unknown event 'Vanish'" },
         { "empty briefing stage", l => l.briefing.dialogDescriptionArray = new() { new() { "Go." }, new() }, "briefing stage 1 needs at least one message" },
         { "car on an open route", l => l.trafficCars.Add(new TrafficCarData { name = "Van", pathGroup = "TrustyWalk" }), "must be closed" },
+        { "car of an unknown kind", l => l.trafficCars.Add(new TrafficCarData { name = "Van", kind = "lorry", pathGroup = "YardPatrol" }), "car 'Van': unknown kind 'lorry'" },
+        { "truck spelt in capitals", l => l.trafficCars.Add(new TrafficCarData { name = "Van", kind = "Truck", pathGroup = "YardPatrol" }), "car 'Van': unknown kind 'Truck'" },
         { "flat braking sector", l => l.brakingSectors.Add(new BrakingSectorData { name = "Bend", size = new Vector3(8, 0, 8) }), "braking sector 'Bend': size must be above 0" },
         { "animal with uneven state lists", l => l.animals.Add(new AnimalData { name = "Rex", path = "TrustyWalk", animalStateArray = { "Walk" } }), "the four state lists need the same length" },
         { "level number out of range", l => l.level = 21, "level 21 is not a mission number" },

@@ -35,6 +35,8 @@ public class MissionPlaythroughTests
     [InlineData(14, 60f, 180f)]
     [InlineData(15, 60f, 180f)]
     [InlineData(16, 60f, 180f)]
+    // the storm: runners over the coast road between the cars
+    [InlineData(17, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -112,6 +114,7 @@ public class MissionPlaythroughTests
     [InlineData(14)]
     [InlineData(15)]
     [InlineData(16)]
+    [InlineData(17)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -167,6 +170,8 @@ public class MissionPlaythroughTests
     [InlineData(15, "Transferee_1", "InnocentPrisoner")]
     [InlineData(16, "Guard_YardWest", "Police")]
     [InlineData(16, "Yard_Hoops_1", "InnocentPrisoner")]
+    [InlineData(17, "Guard_StormYard", "Police")]
+    [InlineData(17, "Shelter_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -200,6 +205,7 @@ public class MissionPlaythroughTests
     [InlineData(12)]
     [InlineData(14)]
     [InlineData(16)]
+    [InlineData(17)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);

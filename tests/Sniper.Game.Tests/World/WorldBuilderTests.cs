@@ -311,6 +311,66 @@ public class WorldBuilderTests : IDisposable
         Assert.All(drops.Particles.ToArray(), p => Assert.True(p.velocity.y < -5f));
     }
 
+    [Theory]
+    [InlineData("rain", false)]
+    [InlineData("storm", true)]
+    public void A_storm_drives_its_rain_off_the_sea_and_flashes_with_lightning_that_gives_the_light_back(string weather, bool storm)
+    {
+        LevelData level = Yard();
+        level.environment.weather = weather;
+        var host = new GameHost();
+        BuiltWorld world = null;
+        SceneManager.Register("StormWorld", () =>
+        {
+            world = WorldBuilder.Build(level, new GameObject("World").transform);
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(40, 5, -20);
+        });
+        host.LoadScene("StormWorld");
+        host.Step(0.02f);
+        Color dark = RenderSettings.ambientLight;
+        float sun = world.Sun.intensity;
+
+        int litFrames = 0, flashes = 0;
+        bool wasLit = false;
+        for (int i = 0; i < 1500; i++)   // 30 s
+        {
+            host.Step(0.02f);
+            bool lit = RenderSettings.ambientLight.r > dark.r + 0.05f;
+            Assert.Equal(lit, world.Sun.intensity > sun + 0.1f);
+            if (lit) litFrames++;
+            if (lit && !wasLit) flashes++;
+            wasLit = lit;
+        }
+
+        // the gale blows from the west: the drops fall eastwards as well as down
+        ParticleSystem drops = world.Rain.GetComponent<ParticleSystem>();
+        float drift = drops.Particles.ToArray().Average(p => p.velocity.x);
+        if (storm) Assert.InRange(drift, 3f, 8f);
+        else Assert.InRange(drift, -0.5f, 0.5f);
+
+        Assert.Equal(storm, world.Lightning != null);
+        if (!storm)
+        {
+            Assert.Equal(0, litFrames);
+            return;
+        }
+        // a flash every 7 to 16 s, each a double flicker of about a fifth of a second
+        Assert.InRange(flashes / 2, 2, 4);
+        Assert.InRange(litFrames, flashes * 3, flashes * 8);
+
+        // a pause holds the storm, and a flash caught by it is put out at once
+        while (!world.Lightning.IsLit) host.Step(0.02f);
+        Time.timeScale = 0f;
+        host.Step(0.02f);
+        Assert.Equal(dark, RenderSettings.ambientLight);
+        Assert.Equal(sun, world.Sun.intensity);
+        host.Run(200);
+        Assert.False(world.Lightning.IsLit);
+        Time.timeScale = 1f;
+    }
+
     [Fact]
     public void A_level_without_layout_still_gets_a_sky_a_sun_and_the_sea()
     {

@@ -575,6 +575,9 @@ public static class LevelValidator
             {
                 if (c == null) continue;
                 string where = $"car {Quote(c.name)}";
+                // anything else would quietly drive as a car: a misspelt truck is caught here
+                Require(LevelVocabulary.Contains(LevelVocabulary.VehicleKinds, c.kind),
+                    $"{where}: unknown kind {Quote(c.kind)} (a traffic car is \"{TrafficBuilder.Car}\" or \"{TrafficBuilder.Truck}\")");
                 if (!paths.TryGetValue(c.pathGroup ?? "", out var route)) Problem($"{where}: the route {Quote(c.pathGroup)} does not exist");
                 else Require(route.closed, $"{where}: the route {Quote(c.pathGroup)} must be closed (cars drive in a loop)");
                 Require(NonNegative(c.startFraction) && c.startFraction <= 1f, $"{where}: startFraction runs from 0 to 1");

@@ -48,6 +48,9 @@ public static class LevelVocabulary
     public static readonly string[] AnimalStates = ["Idle", "Walk", "Run", "Alert", "Other"];
     public static readonly string[] AnimalKinds = ["dog", "gull", "goat", "crow"];
 
+    /// <summary>What a traffic car may be: the builder makes a different body, weight and wheels for each.</summary>
+    public static readonly string[] VehicleKinds = [TrafficBuilder.Car, TrafficBuilder.Truck];
+
     public static readonly string[] TimesOfDay = ["dawn", "morning", "noon", "afternoon", "dusk", "sunset", "evening", "night"];
     public static readonly string[] Weathers = ["clear", "overcast", "fog", "rain", "storm"];
 

@@ -11,6 +11,9 @@ public sealed class BuiltWorld
     /// <summary>The shower of rainy levels, or null.</summary>
     public RainCurtain Rain;
 
+    /// <summary>The storm's lightning, or null.</summary>
+    public LightningFlash Lightning;
+
     /// <summary>Every layout prop by its name (static ones keep an object for their collider).</summary>
     public readonly Dictionary<string, GameObject> Props = new(StringComparer.Ordinal);
 

@@ -20,6 +20,13 @@ public sealed class EnvironmentLook
     /// <summary>Drops per second round the camera; 0 when dry.</summary>
     public int RainPerSecond;
 
+    /// <summary>How far from straight down the wind drives the rain, in degrees, and the way it blows
+    /// (a yaw, from +Z towards +X).</summary>
+    public float RainSlant, WindYaw;
+
+    /// <summary>Lightning flashes now and then.</summary>
+    public bool Lightning;
+
     /// <summary>True when the scene is dark enough for floodlights and lamps to be lit.</summary>
     public bool LightsOn;
 
@@ -95,6 +102,9 @@ public sealed class EnvironmentLook
                 Fog = Color.Lerp(Fog, grey * 0.7f, 0.8f); FogDensity *= 2.8f; CloudCount = 40; CloudColor = new Color(0.35f, 0.36f, 0.4f, 0.6f);
                 LightsOn = true;
                 RainPerSecond = 1500;
+                // the gale comes in off the sea, which lies to the west
+                RainSlant = 24f; WindYaw = 90f;
+                Lightning = true;
                 break;
         }
         Ambient = Ambient with { a = 1f };

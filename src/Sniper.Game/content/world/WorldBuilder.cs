@@ -80,7 +80,9 @@ public static class WorldBuilder
             if (prop != null && !prop.active && world.Props.TryGetValue(prop.name ?? "", out GameObject off)) off.SetActive(false);
 
         SkyClouds.Add(top, world.Look.CloudColor, world.Look.CloudCount);
-        if (world.Look.RainPerSecond > 0) world.Rain = RainCurtain.Create(top, world.Look.RainPerSecond, new Color(0.75f, 0.78f, 0.82f, 0.4f));
+        if (world.Look.RainPerSecond > 0)
+            world.Rain = RainCurtain.Create(top, world.Look.RainPerSecond, new Color(0.75f, 0.78f, 0.82f, 0.4f), world.Look.RainSlant, world.Look.WindYaw);
+        if (world.Look.Lightning) world.Lightning = LightningFlash.Create(top, world.Sun);
         return world;
     }
 
