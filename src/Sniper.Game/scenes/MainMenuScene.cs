@@ -9,8 +9,14 @@ public static class MainMenuScene
     /// <summary>What the last build made, for tests and tools.</summary>
     public static MenuScene Last { get; internal set; }
 
+    /// <summary>The screen to open straight away, for looking at it (tests set it, MENU_SCREEN can too); null for the game's own way in.</summary>
+    public static string StartScreen;
+
     public static void Build()
     {
+        string start = (StartScreen ?? Environment.GetEnvironmentVariable(MenuScreenOpener.Variable))?.Trim().ToLowerInvariant();
+        // a screen opened directly comes without the title card
+        if (!string.IsNullOrEmpty(start)) GameConstants.isFirstTime = false;
         BuildBackdrop();
 
         var m = new MenuScene { soundManager = SceneSounds.ForMenus() };
@@ -42,6 +48,12 @@ public static class MainMenuScene
 
         Wire(m);
         Last = m;
+        if (!string.IsNullOrEmpty(start))
+        {
+            var opener = new GameObject("MenuScreenOpener").AddComponent<MenuScreenOpener>();
+            opener.menu = m;
+            opener.screen = start;
+        }
     }
 
     static void Wire(MenuScene m)

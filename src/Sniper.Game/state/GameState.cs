@@ -43,6 +43,7 @@ public static class GameState
         Tutorial.Reset();
         DailyRewardSettings.Reset();
         ArmouryScene.StartScreen = null;
+        MainMenuScene.StartScreen = null;
 
         DialogButton.ResetListeners();
         TouchScriptNavy.ResetListeners();

@@ -73,6 +73,8 @@ public static class RegionSelectionScreenBuilder
                 UiBuilder.BottomCenter, new Vector2(230f, 92f), TutorialHintBuilder.ArrowSide.Left, new Vector2(380f, 140f), new Vector2(0f, 0.5f)).gameObject,
             TutorialCompleteBuilder(screen.transform, m),
         ];
+        // the upgrade dialog's shade covers the tutorial's hint too
+        region.weaponUpgradeHintDialog.transform.SetAsLastSibling();
         screen.gameObject.SetActive(false);
         return region;
     }
