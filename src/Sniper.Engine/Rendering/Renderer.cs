@@ -1,8 +1,15 @@
 namespace Sniper.Engine;
 
 /// <summary>Base of what draws: materials, visibility switch, world bounds.</summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IFadeTarget
 {
+    // a colour tween tints this renderer's own copy of its material, never the shared asset
+    Color IFadeTarget.color
+    {
+        get => material?.color ?? Color.white;
+        set { if (material is Material m) m.color = value; }
+    }
+
     [SerializeField] internal Material[] _sharedMaterials = new Material[1];
     bool[] _owned = new bool[1];
 

@@ -5,10 +5,12 @@ namespace Sniper.Engine;
 /// looking along +Z sees it). Size in world units = sprite pixels / pixels per unit, times the
 /// object's scale. Higher <see cref="sortingOrder"/> draws in front and takes touches first.
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Behaviour, IFadeTarget
 {
     public Sprite sprite;
     public Color color = Color.white;
+
+    Color IFadeTarget.color { get => color; set => color = value; }
     public int sortingOrder;
     public bool flipX;
     public bool flipY;

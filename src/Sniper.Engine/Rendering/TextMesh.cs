@@ -6,7 +6,7 @@ namespace Sniper.Engine;
 /// (font size 0 means 13), times the object's scale, so font size 100 with character size 0.1
 /// is as tall as font size 10 with character size 1, only crisper.
 /// </summary>
-public sealed class TextMesh : Behaviour
+public sealed class TextMesh : Behaviour, IFadeTarget
 {
     public const int DefaultFontSize = 13;
 
@@ -14,6 +14,8 @@ public sealed class TextMesh : Behaviour
     public int fontSize;
     public float characterSize = 1f;
     public Color color = Color.white;
+
+    Color IFadeTarget.color { get => color; set => color = value; }
     public TextAnchor anchor = TextAnchor.UpperLeft;
     public TextAlignment alignment = TextAlignment.Left;
     public FontStyle fontStyle = FontStyle.Normal;

@@ -4,9 +4,11 @@ namespace Sniper.Engine;
 /// Something a canvas draws: a rectangle with a colour. Graphics with <see cref="raycastTarget"/>
 /// are what touches hit; the event then goes to the nearest handler on that object or above it.
 /// </summary>
-public abstract class Graphic : MonoBehaviour
+public abstract class Graphic : MonoBehaviour, IFadeTarget
 {
     public Color color = Color.white;
+
+    Color IFadeTarget.color { get => color; set => color = value; }
     public bool raycastTarget = true;
 
     // Multiplier set by a selectable's colour transition; kept apart from the designer colour.

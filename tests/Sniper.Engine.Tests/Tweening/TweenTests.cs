@@ -374,6 +374,40 @@ public class TweenTests
         Assert.Equal(Color.white, lever.GetComponent<Tint>().color);
     }
 
+    public static IEnumerable<object[]> ColouredThings() => new[] { "Image", "Text", "SpriteRenderer", "TextMesh", "MeshRenderer" }.Select(k => new object[] { k });
+
+    /// <summary>What the game draws with a colour: the colour tween reaches each of them.</summary>
+    [Theory]
+    [MemberData(nameof(ColouredThings))]
+    public void ColorToDrivesWhatTheGameDraws(string kind)
+    {
+        Material shared = new(new Color(0.2f, 0.4f, 0.6f, 1f));
+        var host = SceneWith(out GameObject go);
+        Func<Color> colour;
+        switch (kind)
+        {
+            case "Image": { Image c = go.AddComponent<Image>(); c.color = new Color(0.2f, 0.4f, 0.6f, 1f); colour = () => c.color; break; }
+            case "Text": { Text c = go.AddComponent<Text>(); c.color = new Color(0.2f, 0.4f, 0.6f, 1f); colour = () => c.color; break; }
+            case "SpriteRenderer": { SpriteRenderer c = go.AddComponent<SpriteRenderer>(); c.color = new Color(0.2f, 0.4f, 0.6f, 1f); colour = () => c.color; break; }
+            case "TextMesh": { TextMesh c = go.AddComponent<TextMesh>(); c.color = new Color(0.2f, 0.4f, 0.6f, 1f); colour = () => c.color; break; }
+            default: { MeshRenderer c = go.AddComponent<MeshRenderer>(); c.sharedMaterial = shared; colour = () => c.sharedMaterial.color; break; }
+        }
+        var log = new List<string>();
+        Log.LineWritten += log.Add;
+        try
+        {
+            Tween.ColorTo(go, Tween.Hash("color", Color.white, "time", 0.5f, "easetype", "linear"));
+            host.Seconds(0.25f);
+            Near(0.6f, colour().r);
+            host.Seconds(0.25f);
+            Assert.Equal(Color.white, colour());
+        }
+        finally { Log.LineWritten -= log.Add; }
+        Assert.DoesNotContain(log, l => l.Contains("nothing with a colour"));
+        // a renderer's tint is its own: the material it shares with others keeps its colour
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), shared.color);
+    }
+
     [Fact]
     public void ValueTweensReportTheirValueByDelegateAndByName()
     {

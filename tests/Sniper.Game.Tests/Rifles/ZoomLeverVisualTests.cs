@@ -72,6 +72,28 @@ public class ZoomLeverVisualTests
     }
 
     [Fact]
+    public void The_tutorials_amber_lever_fades_to_white_once_pushed_up()
+    {
+        WeaponRig rig = RigWithVisualLever();
+        GameConstants.IS_TUTORIAL_ENABLED = true;
+        GameConstants.TUTORIAL_TAG = ZoomLeverVisual.TutorialLeverStep;
+        rig.Seconds(0.3f);
+        ZoomLeverVisual visual = Lever(rig);
+        Color waiting = visual.thumbImage.color;
+        Assert.True(waiting.b < 0.8f, $"the waiting lever is amber, not {waiting}");
+
+        Vector2 top = Screen(visual.lever.parent.TransformPoint(new Vector3(0f, rig.zoomHandler.leverMaxY, 0f)), rig.hudCam);
+        rig.zoomHandler.OnTouchMoved(top);
+        Assert.Equal(11, GameConstants.TUTORIAL_TAG);
+        rig.Seconds(0.2f);
+        Color fading = visual.thumbImage.color;
+        Assert.InRange(fading.b, waiting.b + 0.01f, 0.99f);
+        rig.Seconds(0.5f);
+        Assert.Equal(Color.white, visual.thumbImage.color);
+        Assert.DoesNotContain(rig.log, l => l.Contains("has nothing with a colour"));
+    }
+
+    [Fact]
     public void Hiding_the_handler_hides_the_lever_and_its_collider()
     {
         WeaponRig rig = RigWithVisualLever();

@@ -178,12 +178,11 @@ public class ZoomLeverVisual : MonoBehaviour
             if (tutorial)
                 tutorialArrow.anchoredPosition = _arrowRest + new Vector2(0f, Mathf.PingPong(Time.unscaledTime * 90f, 36f));
         }
-        if (thumbImage != null)
-        {
-            Color c = _leverRenderer != null && _leverRenderer.sharedMaterial != null ? _leverRenderer.sharedMaterial.color : Color.white;
-            if (tutorial) c = Color.Lerp(c, tutorialColor, 0.5f + 0.5f * Mathf.Sin(Time.unscaledTime * 6f));
-            thumbImage.color = c;
-        }
+        // While the tutorial waits for the lever its material pulses amber; the handler's tween
+        // takes it back to white when the lever is pushed, and the thumb shows the material.
+        Material tint = _leverRenderer != null ? _leverRenderer.sharedMaterial : null;
+        if (tutorial && tint != null) tint.color = Color.Lerp(Color.white, tutorialColor, 0.5f + 0.5f * Mathf.Sin(Time.unscaledTime * 6f));
+        if (thumbImage != null) thumbImage.color = tint != null ? tint.color : Color.white;
     }
 
     /// <summary>
