@@ -47,6 +47,22 @@ public class FontCoverageTests
         Assert.True(missing.Length == 0, "missing from the font (run tools/fonts/make-font-subset.sh):\n" + missing);
     }
 
+    /// <summary>Whatever the text table can put on screen, in either language, the font can draw.</summary>
+    [Fact]
+    public void EveryCharacterOfEveryTableTextIsCovered()
+    {
+        var wanted = new List<(int, string)>();
+        foreach (TextEntry e in TextTable.Entries)
+            foreach (string text in new[] { e.key, e.english, e.chinese })
+                for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    int cp = char.ConvertToUtf32(text, i);
+                    if (!char.IsWhiteSpace(text, i) && !char.IsControl(text, i)) wanted.Add((cp, $"the text table's \"{e.key.Replace("\n", "\\n")}\""));
+                }
+        string missing = Missing(wanted);
+        Assert.True(missing.Length == 0, "missing from the font (run tools/fonts/make-font-subset.sh --collect):\n" + missing);
+    }
+
     [Fact]
     public void EveryChineseTextOfTheGameIsCovered()
     {
