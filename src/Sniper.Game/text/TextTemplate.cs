@@ -16,6 +16,9 @@ internal sealed class TextTemplate
 
     public TextEntry Entry { get; }
 
+    /// <summary>How many characters of the key are fixed: the more, the fewer texts the template fits.</summary>
+    public int FixedLength => _literals.Sum(l => l.Length);
+
     public TextTemplate(TextEntry entry)
     {
         Entry = entry;

@@ -18,10 +18,24 @@ public static class Translator
     static Translator()
     {
         foreach (TextEntry e in TextTable.Entries)
-        {
-            if (e.IsTemplate) Templates.Add(new TextTemplate(e));
-            else Exact[e.key] = e;
-        }
+            if (!e.IsTemplate) Exact[e.key] = e;
+        Templates.AddRange(MostSpecificFirst(TextTable.Entries));
+    }
+
+    /// <summary>
+    /// The templates among <paramref name="entries"/>, those with the most fixed text first, so a
+    /// general one ("{0} m") never takes a text that a closer one ("Longest shot {0} m") fits;
+    /// equally specific ones keep the table's order.
+    /// </summary>
+    internal static List<TextTemplate> MostSpecificFirst(IEnumerable<TextEntry> entries) =>
+        entries.Where(e => e.IsTemplate).Select(e => new TextTemplate(e)).OrderByDescending(t => t.FixedLength).ToList();
+
+    /// <summary>What the first of <paramref name="templates"/> that fits makes of <paramref name="text"/>; the text itself when none fits.</summary>
+    internal static string ApplyFirst(IReadOnlyList<TextTemplate> templates, string text, Language language)
+    {
+        foreach (TextTemplate t in templates)
+            if (t.TryApply(text, language, out string result, TranslateHole)) return result;
+        return text;
     }
 
     /// <summary>The language given on the command line, which beats the setting and the system; null for none.</summary>
@@ -44,10 +58,7 @@ public static class Translator
         if (Templates.Count == 0) return text;
         Dictionary<string, string> composed = Composed[(int)language];
         if (composed.TryGetValue(text, out string done)) return done;
-        string result = text;
-        foreach (TextTemplate t in Templates)
-            if (t.TryApply(text, language, out result, TranslateHole)) break;
-            else result = text;
+        string result = ApplyFirst(Templates, text, language);
         if (composed.Count >= ComposedLimit) composed.Clear(); // counters and clocks make endless variants
         composed[text] = result;
         return result;

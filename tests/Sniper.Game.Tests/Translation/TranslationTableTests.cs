@@ -55,6 +55,30 @@ public class TranslationTableTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>A template's text as the game would set it: each hole filled with a number of its own.</summary>
+    static string Filled(string template) =>
+        Regex.Replace(template, @"\{(\d+)\}", m => (int.Parse(m.Groups[1].Value) * 7 + 13).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// Each text of the table, as the game sets it, draws as its own line in both languages: no
+    /// other entry's template may take it first.
+    /// </summary>
+    [Fact]
+    public void Every_text_of_the_table_translates_to_its_own_lines()
+    {
+        var wrong = new List<string>();
+        foreach (TextEntry e in TextTable.Entries)
+        {
+            string text = Filled(e.key);
+            foreach (Language language in new[] { Language.English, Language.Chinese })
+            {
+                string drawn = Translator.Translate(text, language), own = Filled(e.For(language));
+                if (drawn != own) wrong.Add($"\"{text}\" in {language}: \"{drawn}\" instead of \"{own}\"");
+            }
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void Drawn_english_is_free_of_the_stored_briefings_slips()
     {
@@ -155,6 +179,24 @@ public class TranslationTableTests : IDisposable
         Assert.Equal("消灭越狱者", Translator.Translate(objective.text, Language.Chinese));
         Assert.Equal("Only a head shot counts", Translator.Translate(GamePlayGUI.FailureText(MissionFailureCause.BodyShot), Language.English));
         Assert.Equal("保持警惕，寻找可能的目标。", Translator.Translate("Stay Alert & look for possible targets.", Language.Chinese));
+    }
+
+    [Theory]
+    [InlineData("Longest shot 12 m", "最远命中 12 米")]
+    [InlineData("12 m", "12 米")]
+    [InlineData("Day 3 of 7", "第 3 天，共 7 天")]
+    [InlineData("Day 3", "第 3 天")]
+    public void A_general_template_never_takes_a_text_a_closer_one_fits(string text, string drawn)
+    {
+        // the general ones listed first, as a table may happen to list them
+        TextEntry[] table =
+        [
+            new("{0} m", "{0} m", "{0} 米"),
+            new("Day {0}", "Day {0}", "第 {0} 天"),
+            new("Longest shot {0} m", "Longest shot {0} m", "最远命中 {0} 米"),
+            new("Day {0} of {1}", "Day {0} of {1}", "第 {0} 天，共 {1} 天"),
+        ];
+        Assert.Equal(drawn, Translator.ApplyFirst(Translator.MostSpecificFirst(table), text, Language.Chinese));
     }
 
     [Theory]
