@@ -46,7 +46,7 @@ public class BriefingSkip : MonoBehaviour
             cutScene.levelCutSceneCompleted();
         }
         // the cut scene's objective would hold the mission at a stop
-        if (hud != null && hud.objDialogue != null && hud.objDialogue.activeSelf) hud.ContinueButtonClickEvent();
+        if (hud != null && (hud.ObjectivePending || hud.objDialogue != null && hud.objDialogue.activeSelf)) hud.ContinueButtonClickEvent();
         briefing.SkipOpening();
         if (skipButton != null) skipButton.SetActive(false);
     }

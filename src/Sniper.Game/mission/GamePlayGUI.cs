@@ -78,6 +78,7 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     void Update()
     {
+        if (_objectivePending && !BriefingMessageShown && !OutcomeDecided) ShowObjectiveDialog();
         if (!Input.GetKeyUp(KeyBindings.For(GameAction.Pause))) return;
         // the back key backs out of the pause as it went in
         if (pauseDialog != null && pauseDialog.activeSelf)
@@ -194,8 +195,29 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         _ => "",
     };
 
+    // The objective waits for a briefing message still on screen: the two come one after the other.
+    bool _objectivePending;
+
+    /// <summary>The objective dialog is asked for and waits for the briefing's message to go.</summary>
+    public bool ObjectivePending => _objectivePending;
+
+    bool BriefingMessageShown
+    {
+        get
+        {
+            GameMessageHandler briefing = GetComponent<GameMessageHandler>();
+            return briefing != null && briefing.messageDialog != null && briefing.messageDialog.activeInHierarchy;
+        }
+    }
+
     public void ShowObjectiveDialog()
     {
+        if (BriefingMessageShown)
+        {
+            _objectivePending = true;
+            return;
+        }
+        _objectivePending = false;
         Time.timeScale = 0f;
         if (ObjectiveMessageText != null) ObjectiveMessageText.text = ObjectiveFor(GameConstants.LEVEL_NO);
         if (objDialogue != null) objDialogue.SetActive(true);
@@ -204,6 +226,7 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     public void ContinueButtonClickEvent()
     {
+        _objectivePending = false;
         ButtonSound();
         Time.timeScale = 1f;
         if (objDialogue != null) objDialogue.SetActive(false);

@@ -180,6 +180,42 @@ public class BriefingTests
     }
 
     [Fact]
+    public void The_objective_waits_for_the_briefing_message_on_screen_when_the_door_opens()
+    {
+        using var rig = new MissionRig(new MissionRig.Setup
+        {
+            level = 1,
+            briefing = true,
+            edit = l =>
+            {
+                l.layout.Add(new LayoutPropData { name = "CellDoor", kind = "door", position = new Vector3(-5f, 0f, 55f), scale = new Vector3(1.2f, 2.2f, 0.2f) });
+                l.cutScene = new CutSceneData { door1 = "CellDoor", length = 1f, cameraPosition = new Vector3(-5f, 3f, 45f), cameraTarget = new Vector3(-5f, 1f, 55f) };
+            },
+        });
+        rig.Run(2f);
+        // the door is open, the first message still being read: no dialog over it
+        Assert.False(rig.Shown("LevelCutScene"));
+        Assert.True(rig.Shown("MessageDialog"));
+        Assert.False(rig.Shown("ObjectiveDialog"));
+        Assert.Equal(1f, Time.timeScale);
+
+        for (int i = 0; i < 10 && rig.Shown("MessageDialog"); i++)
+        {
+            Assert.False(rig.Shown("ObjectiveDialog"));
+            Assert.True(rig.Tap("MessageDialog"));
+        }
+        rig.Step();
+        Assert.False(rig.Shown("MessageDialog"));
+        Assert.True(rig.Shown("ObjectiveDialog"));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(rig.Tap("ContinueButton"));
+        rig.Run(1.6f);
+        Assert.True(GameConstants.isGameStarted);
+        Assert.False(rig.Shown("ObjectiveDialog"));
+        rig.AssertNoExceptions();
+    }
+
+    [Fact]
     public void Levels_without_a_door_scene_ignore_its_data()
     {
         using var rig = DoorLevel(2);
