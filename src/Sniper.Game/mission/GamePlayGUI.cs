@@ -210,13 +210,15 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
         }
     }
 
+    /// <summary>The objective dialog now, or as soon as the briefing's message on screen is dismissed.</summary>
+    public void ShowObjectiveDialogAfterBriefing()
+    {
+        if (BriefingMessageShown) _objectivePending = true;
+        else ShowObjectiveDialog();
+    }
+
     public void ShowObjectiveDialog()
     {
-        if (BriefingMessageShown)
-        {
-            _objectivePending = true;
-            return;
-        }
         _objectivePending = false;
         Time.timeScale = 0f;
         if (ObjectiveMessageText != null) ObjectiveMessageText.text = ObjectiveFor(GameConstants.LEVEL_NO);

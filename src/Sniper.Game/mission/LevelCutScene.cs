@@ -1,6 +1,6 @@
 namespace Sniper.Game;
 
-/// <summary>The door cut scene some levels open with; its end brings up the objective dialog.</summary>
+/// <summary>The door cut scene some levels open with; its end brings up the objective dialog, after any briefing message on screen.</summary>
 public class LevelCutScene : MonoBehaviour, IWiringCheck
 {
     public GameObject mainCamTransform;
@@ -41,6 +41,7 @@ public class LevelCutScene : MonoBehaviour, IWiringCheck
             if (cam != null) cam.enabled = true;
         }
         gameObject.SetActive(false);
-        if (gamePlayGUIHandler != null) gamePlayGUIHandler.ShowObjectiveDialog();
+        // a briefing message still being read comes first
+        if (gamePlayGUIHandler != null) gamePlayGUIHandler.ShowObjectiveDialogAfterBriefing();
     }
 }
