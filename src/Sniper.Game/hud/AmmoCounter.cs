@@ -1,32 +1,50 @@
 namespace Sniper.Game;
 
 /// <summary>
-/// The rounds in the rifle against its clip, and what the rifle is doing when it cannot fire:
-/// reloading, working the bolt, or empty (with the key or button that reloads it).
+/// The rounds in the rifle against its clip and the reserve, as the weapon writes them into the
+/// kit's readout, and what the rifle is doing when it cannot fire: reloading, working the bolt,
+/// or empty (with the key or button that reloads it).
 /// </summary>
 public class AmmoCounter : MonoBehaviour
 {
     public FPSPlayer player;
     public Text rounds;
+    /// <summary>The rounds in reserve beside the count ("+40"); hidden while the rifle never reloads.</summary>
+    public Text reserve;
     public Text state;
 
     public static readonly Color Normal = new(1f, 1f, 1f, 0.95f);
     public static readonly Color Low = new(1f, 0.62f, 0.15f, 1f);
     public static readonly Color Empty = new(0.95f, 0.25f, 0.2f, 1f);
 
-    int _shownLeft = -1, _shownClip = -1;
+    AmmoReadout _readout;
+    int _shownVersion = -1;
+    bool _shownNoReload;
+
+    /// <summary>The kit's readout that the weapon in hand writes its numbers into: the count drawn here is that one.</summary>
+    public AmmoReadout Readout
+    {
+        get
+        {
+            if (_readout == null && player != null && player.PlayerWeaponsComponent != null && player.PlayerWeaponsComponent.ammoGuiObjInstance != null)
+                _readout = player.PlayerWeaponsComponent.ammoGuiObjInstance.GetComponent<AmmoReadout>();
+            return _readout;
+        }
+    }
 
     void Update()
     {
         WeaponBehavior weapon = player != null && player.PlayerWeaponsComponent != null ? player.PlayerWeaponsComponent.CurrentWeaponBehaviorComponent : null;
-        if (weapon == null || rounds == null) return;
-        int left = weapon.bulletsLeft, clip = Math.Max(1, weapon.bulletsPerClip);
-        if (left != _shownLeft || clip != _shownClip)
+        AmmoReadout readout = Readout;
+        if (weapon == null || readout == null || rounds == null) return;
+        int left = readout.bulletsLeft, clip = Math.Max(1, readout.bulletsPerClip);
+        if (readout.version != _shownVersion || weapon.noReload != _shownNoReload)
         {
-            _shownLeft = left;
-            _shownClip = clip;
+            _shownVersion = readout.version;
+            _shownNoReload = weapon.noReload;
             rounds.text = left + " / " + clip;
             rounds.color = left == 0 ? Empty : left * 4 <= clip ? Low : Normal;
+            if (reserve != null) reserve.text = weapon.noReload ? "" : "+" + readout.ammo;
         }
         if (state == null) return;
         // The line is rebuilt only when what it says changes, not every frame the rifle sits empty.

@@ -2,12 +2,15 @@ namespace Sniper.Game;
 
 /// <summary>
 /// The ammunition readout of the HUD: the bullets in the clip and the reserve, drawn at an offset
-/// from the screen's lower right corner. The weapon in hand writes the numbers every physics step.
+/// from the screen's lower right corner. The weapon in hand writes the numbers every physics step;
+/// the HUD's <see cref="AmmoCounter"/> draws them.
 /// </summary>
 public class AmmoReadout : MonoBehaviour
 {
     public int bulletsLeft;
     public int ammo;
+    /// <summary>What a full clip holds, so the count can be drawn against it.</summary>
+    public int bulletsPerClip;
     /// <summary>Where the readout sits, in pixels from the right and bottom edges.</summary>
     public float horizontalOffset = 0.0f;
     public float verticalOffset = 0.0f;
@@ -17,10 +20,11 @@ public class AmmoReadout : MonoBehaviour
     public Color textColor = new(1f, 1f, 1f, 0.9f);
     public int fontSize = 28;
 
-    /// <summary>The text the HUD draws, refreshed whenever a number changes.</summary>
+    /// <summary>The clip and the reserve as the readout puts them, refreshed whenever a number changes.</summary>
     public string displayText { get; private set; } = "0 / 0";
 
-    int _shownBullets = -1, _shownAmmo = -1;
+    /// <summary>Goes up whenever a number changes, so a reader redraws only then.</summary>
+    public int version { get; private set; }
 
     void Awake()
     {
@@ -29,13 +33,13 @@ public class AmmoReadout : MonoBehaviour
     }
 
     /// <summary>Writes the numbers; the text is rebuilt only when they change, not every step.</summary>
-    public void Show(int clip, int reserve)
+    public void Show(int clip, int reserve, int perClip = 0)
     {
+        if (clip == bulletsLeft && reserve == ammo && perClip == bulletsPerClip && version > 0) return;
         bulletsLeft = clip;
         ammo = reserve;
-        if (clip == _shownBullets && reserve == _shownAmmo) return;
-        _shownBullets = clip;
-        _shownAmmo = reserve;
+        bulletsPerClip = perClip;
+        version++;
         displayText = $"{clip} / {reserve}";
     }
 

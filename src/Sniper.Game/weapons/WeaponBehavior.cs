@@ -469,12 +469,12 @@ public partial class WeaponBehavior : MonoBehaviour, IPlayerWeaponType
         bool configured = !IsMelee && !unarmed;
         if (ammoReadout != null)
         {
-            ammoReadout.Show(bulletsLeft, ammo);
+            ammoReadout.Show(bulletsLeft, ammo, bulletsPerClip);
             ammoReadout.SetOffsets(configured);
         }
         if (secondAmmoReadout != null)
         {
-            secondAmmoReadout.Show(bulletsLeft, ammo);
+            secondAmmoReadout.Show(bulletsLeft, ammo, bulletsPerClip);
             secondAmmoReadout.SetOffsets(configured);
         }
     }

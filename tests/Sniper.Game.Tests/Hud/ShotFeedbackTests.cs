@@ -61,6 +61,26 @@ public class ShotFeedbackTests
     }
 
     [Fact]
+    public void The_hud_draws_the_one_readout_the_rifle_writes()
+    {
+        using var rig = new MissionRig();
+        rig.Step(2);
+        // the inventory's copy of its template is the readout in use, and the only one written
+        AmmoReadout[] readouts = rig.S.player.GetComponentInChildren<PlayerWeapons>().ammoGuiObjInstance.GetComponentsInChildren<AmmoReadout>(true);
+        Assert.Single(readouts);
+        AmmoCounter counter = EngineObject.FindObjectOfType<AmmoCounter>();
+        Assert.Same(readouts[0], counter.Readout);
+
+        WeaponBehavior rifle = rig.Rifle;
+        rifle.bulletsLeft = 2;
+        rifle.ammo = 37;
+        rig.Step();
+        Assert.Equal((2, 37, rifle.bulletsPerClip), (readouts[0].bulletsLeft, readouts[0].ammo, readouts[0].bulletsPerClip));
+        Assert.Equal($"2 / {rifle.bulletsPerClip}", GameObject.Find("AmmoText").GetComponent<Text>().text);
+        Assert.Equal("+37", GameObject.Find("AmmoReserve").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void The_rounds_count_down_and_the_rifle_says_when_it_is_empty_and_reloading()
     {
         using var rig = new MissionRig();

@@ -20,6 +20,8 @@ public static class MissionFeedbackBuilder
         Text rounds = UiBuilder.CreateText(ammoBack.transform, "AmmoText", "", 26, AmmoCounter.Normal, TextAnchor.MiddleRight);
         rounds.rectTransform.Place(UiBuilder.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(150f, 36f));
         rounds.bold = true;
+        Text reserve = UiBuilder.CreateText(ammoBack.transform, "AmmoReserve", "", 18, new Color(1f, 1f, 1f, 0.6f), TextAnchor.MiddleLeft);
+        reserve.rectTransform.Place(UiBuilder.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(70f, 34f));
         Text state = UiBuilder.CreateText(root, "AmmoState", "", 20, MissionPalette.Accent, TextAnchor.MiddleLeft);
         state.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -110f), new Vector2(520f, 30f));
         state.shadow = true;
@@ -27,6 +29,7 @@ public static class MissionFeedbackBuilder
         AmmoCounter ammo = ammoBack.gameObject.AddComponent<AmmoCounter>();
         ammo.player = s.fpsPlayer;
         ammo.rounds = rounds;
+        ammo.reserve = reserve;
         ammo.state = state;
 
         // the hit marker sits on the crosshair; the line above it

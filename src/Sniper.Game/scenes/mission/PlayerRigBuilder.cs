@@ -174,11 +174,9 @@ public static class PlayerRigBuilder
         foreach (RifleDesign design in RifleCatalogue.Rifles)
             order.Add(MakeWeapon(s, holder.transform, mainCam, design.displayName, design));
 
+        // one readout: the HUD's counter draws it, with a shadow of its own text
         var ammoGui = new GameObject("AmmoGui");
         ammoGui.AddComponent<AmmoReadout>();
-        var ammoShadow = new GameObject("AmmoGuiShadow");
-        ammoShadow.transform.SetParent(ammoGui.transform, false);
-        ammoShadow.AddComponent<AmmoReadout>();
 
         PlayerWeapons inventory = holder.AddComponent<PlayerWeapons>();
         inventory.playerObj = s.player;
