@@ -18,10 +18,11 @@ public static class MissionFeedbackBuilder
         Text label = UiBuilder.CreateText(ammoBack.transform, "AmmoLabel", "ROUNDS", 18, new Color(1f, 1f, 1f, 0.7f), TextAnchor.MiddleLeft);
         label.rectTransform.Place(UiBuilder.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 34f));
         Text rounds = UiBuilder.CreateText(ammoBack.transform, "AmmoText", "", 26, AmmoCounter.Normal, TextAnchor.MiddleRight);
-        rounds.rectTransform.Place(UiBuilder.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(150f, 36f));
+        rounds.rectTransform.Place(UiBuilder.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(150f, 36f));
         rounds.bold = true;
-        Text reserve = UiBuilder.CreateText(ammoBack.transform, "AmmoReserve", "", 18, new Color(1f, 1f, 1f, 0.6f), TextAnchor.MiddleLeft);
-        reserve.rectTransform.Place(UiBuilder.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(70f, 34f));
+        // the reserve follows the count
+        Text reserve = UiBuilder.CreateText(ammoBack.transform, "AmmoReserve", "", 18, new Color(1f, 1f, 1f, 0.6f), TextAnchor.MiddleRight);
+        reserve.rectTransform.Place(UiBuilder.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14f, 2f), new Vector2(54f, 34f));
         Text state = UiBuilder.CreateText(root, "AmmoState", "", 20, MissionPalette.Accent, TextAnchor.MiddleLeft);
         state.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), new Vector2(28f, -110f), new Vector2(520f, 30f));
         state.shadow = true;
