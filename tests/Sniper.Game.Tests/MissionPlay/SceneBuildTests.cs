@@ -57,11 +57,26 @@ public class SceneBuildTests : IDisposable
     public void The_command_line_level_starts_that_mission()
     {
         LaunchSettings.Level = 3;
-        Load();
+        GameHost host = Load();
 
         Assert.Equal(3, GameConstants.LEVEL_NO);
         Assert.Null(LaunchSettings.Level);
         Assert.True(GamePlaySceneBuilder.Last.levels.transform.GetChild(2).gameObject.activeSelf);
+        // reached as from the level selection: open, so its win leaves the progress a menu win leaves
+        Assert.Equal(3, StoredIndex.UnlockedLevels());
+        GamePlay mission = GamePlaySceneBuilder.Last.gamePlay;
+        mission.StartCoroutine(mission.MissionComplete(0f));
+        host.Run(3, 0.02f);
+        Assert.Equal(4, StoredIndex.UnlockedLevels());
+    }
+
+    [Fact]
+    public void The_command_line_never_closes_a_level_already_open()
+    {
+        PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, 9);
+        LaunchSettings.Level = 3;
+        Load();
+        Assert.Equal(9, StoredIndex.UnlockedLevels());
     }
 
     [Fact]

@@ -30,8 +30,22 @@ public static class GamePlaySceneBuilder
             // straight into a mission from the command line; afterwards the game's own flow decides
             GameConstants.LEVEL_NO = Mathf.Clamp(asked, 1, GameConstants.TOTAL_LEVELS);
             LaunchSettings.Level = null;
+            OpenLevelsUpTo(GameConstants.LEVEL_NO);
         }
         Last = BuildScene(LoadLevel());
+    }
+
+    /// <summary>
+    /// A mission started from the command line counts as reached, as the level selection only lets
+    /// a player start an open level: the levels up to it open, so its win unlocks the next one and
+    /// its records show on the menu like those of any mission played from there.
+    /// </summary>
+    static void OpenLevelsUpTo(int level)
+    {
+        if (level <= StoredIndex.UnlockedLevels()) return;
+        PlayerPrefs.SetInt(PrefKeys.UnlockedSniperLevels, level);
+        PlayerPrefs.Save();
+        Log.Write($"Mission {level} started directly: levels up to {level} are open");
     }
 
     /// <summary>The running mission's level file, or a generated yard when it cannot be read.</summary>
