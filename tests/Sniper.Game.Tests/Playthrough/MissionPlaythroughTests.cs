@@ -37,6 +37,8 @@ public class MissionPlaythroughTests
     [InlineData(16, 60f, 180f)]
     // the storm: runners over the coast road between the cars
     [InlineData(17, 60f, 180f)]
+    // the harbour at sunset, through the door cut scene: lookouts who run, sneakers who creep on
+    [InlineData(18, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -115,6 +117,7 @@ public class MissionPlaythroughTests
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
+    [InlineData(18)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -172,6 +175,8 @@ public class MissionPlaythroughTests
     [InlineData(16, "Yard_Hoops_1", "InnocentPrisoner")]
     [InlineData(17, "Guard_StormYard", "Police")]
     [InlineData(17, "Shelter_1", "InnocentPrisoner")]
+    [InlineData(18, "Officer_Harbour", "Police")]
+    [InlineData(18, "Docker_Crates", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -206,6 +211,7 @@ public class MissionPlaythroughTests
     [InlineData(14)]
     [InlineData(16)]
     [InlineData(17)]
+    [InlineData(18)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
@@ -253,6 +259,78 @@ public class MissionPlaythroughTests
 
         Assert.True(charge.isExploded, "the gate charge went off during the cut scene");
         Assert.Equal(MissionRules.FarClip, p.S.mainCamera.farClipPlane);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void In_the_storm_the_traffic_keeps_to_its_roads_and_keeps_going_while_the_yard_empties()
+    {
+        using var p = new ScriptedSniper(17);
+        p.ReadBriefing();
+        AICarScriptCSharp[] cars = EngineObject.FindObjectsOfType<AICarScriptCSharp>();
+        Assert.Equal(4, cars.Length);
+        Assert.Equal(2, cars.Count(c => c.GetComponent<Rigidbody>().mass > 800f));   // the two lorries
+        var travelled = new float[cars.Length];
+        var last = cars.Select(c => c.transform.position).ToArray();
+        var furthestOff = new float[cars.Length];
+
+        for (int i = 0; i < 75 * 50; i++)
+        {
+            p.Step();
+            for (int c = 0; c < cars.Length; c++)
+            {
+                Vector3 at = cars[c].transform.position;
+                travelled[c] += Vector3.Distance(at, last[c]);
+                last[c] = at;
+                WaypointPathData route = p.S.level.paths.Single(r => r.name == p.S.level.trafficCars.Single(t => t.name == cars[c].name).pathGroup);
+                furthestOff[c] = Mathf.Max(furthestOff[c], DistanceToLoop(route.points, at));
+            }
+        }
+
+        for (int c = 0; c < cars.Length; c++)
+        {
+            // round the bends inside the road's width, never off into the fields or the sea
+            Assert.True(furthestOff[c] < 5f, $"{cars[c].name} left its road by {furthestOff[c]:F1} m");
+            // 75 s at 8 to 11 m/s, slowed for the bends and for runners on the road: two thirds of a lap or more
+            Assert.True(travelled[c] > 350f, $"{cars[c].name} drove only {travelled[c]:F0} m");
+        }
+    }
+
+    static float DistanceToLoop(List<Vector3> points, Vector3 at)
+    {
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < points.Count; i++)
+        {
+            Vector3 a = points[i], b = points[(i + 1) % points.Count];
+            Vector2 a2 = new(a.x, a.z), b2 = new(b.x, b.z), p2 = new(at.x, at.z), ab = b2 - a2;
+            float t = Mathf.Clamp01(Vector2.Dot(p2 - a2, ab) / Mathf.Max(ab.sqrMagnitude, 1e-4f));
+            best = Mathf.Min(best, Vector2.Distance(p2, a2 + ab * t));
+        }
+        return best;
+    }
+
+    [Fact]
+    public void At_the_harbour_the_first_shot_sends_the_lookouts_running_while_the_sneaker_creeps_on()
+    {
+        using var p = new ScriptedSniper(18);
+        Assert.True(p.S.cutScene != null && p.S.cutScene.gameObject.activeInHierarchy, "the pump-house door opens first");
+        p.ReadBriefing();
+        EnemySoldier runner = GameObject.Find("Gang_Lookout_Boat").GetComponent<EnemySoldier>();
+        EnemySoldier sneaker = GameObject.Find("Gang_Sneak_Shore").GetComponent<EnemySoldier>();
+        Vector3 runnerStood = runner.transform.position;
+
+        Assert.True(p.Engage(GameObject.Find("Gang_Lookout_Pier")));
+        Assert.Single(p.Kills);
+        p.Wait(1.5f);
+        Vector3 runnerFrom = runner.transform.position, sneakerFrom = sneaker.transform.position;
+        p.Wait(2f);
+
+        Assert.True(runner.isAlerted && sneaker.isAlerted);
+        Assert.Equal(EnemySoldier.EnemyState.RunOut, runner.enemyState);
+        Assert.True(Vector3.Distance(runnerStood, runnerFrom) > 1f, "the lookout stood his ground");
+        // a run of over 3 m/s for the boats, a creep of little more than one along the shore
+        Assert.InRange(Vector3.Distance(runnerFrom, runner.transform.position) / 2f, 2.8f, 4f);
+        Assert.InRange(Vector3.Distance(sneakerFrom, sneaker.transform.position) / 2f, 0.8f, 1.6f);
         AssertNoFaults(p);
     }
 
