@@ -61,7 +61,7 @@ public sealed class DesktopGame
         try
         {
             host.LoadScene(StartScene());
-            exitCode = Loop(host, input, renderer, refresh, scripted, targetFps);
+            exitCode = Loop(host, input, renderer, ui, refresh, scripted, targetFps);
         }
         finally
         {
@@ -126,7 +126,7 @@ public sealed class DesktopGame
         return SceneRegistry.FirstScene;
     }
 
-    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, int refresh, bool scripted, int targetFps)
+    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, UiPass ui, int refresh, bool scripted, int targetFps)
     {
         bool bench = _options.BenchFrames > 0;
         // A mission benchmark plays the briefing through and measures a scripted look around;
@@ -139,6 +139,7 @@ public sealed class DesktopGame
         var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
         bool startReported = false;
+        Scene drawnScene = null;
         for (int frame = 1; ; frame++)
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
@@ -169,7 +170,11 @@ public sealed class DesktopGame
                 targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
 
             Raylib.BeginDrawing();
-            renderer.Render(host.ActiveScene);
+            // A scene that opens under a card hiding the window shows the card at once; its world
+            // is drawn (and its meshes and shaders readied) from the next frame on, still hidden.
+            if (host.ActiveScene != drawnScene && ui != null && ui.CoversScreen(host.ActiveScene)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            else renderer.Render(host.ActiveScene);
+            drawnScene = host.ActiveScene;
             foreach (IScreenPass pass in ScreenPasses.All)
             {
                 try { pass.Draw(host.ActiveScene); }

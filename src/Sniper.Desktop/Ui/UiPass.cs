@@ -58,9 +58,31 @@ public sealed class UiPass
 
     // ---- screen-space canvases ----
 
+    readonly List<UiDrawItem> _coverItems = new();
+
+    /// <summary>Whether an opaque image of a screen canvas hides the whole window (a title card, a black screen).</summary>
+    public bool CoversScreen(Scene scene)
+    {
+        if (!_loaded || scene == null) return false;
+        EventSystem es = scene.FindSystem<EventSystem>();
+        if (es == null) return false;
+        es.CollectDrawList(_coverItems);
+        bool covered = false;
+        foreach (UiDrawItem item in _coverItems)
+        {
+            if (item.graphic is not Image img || img.sprite != null || item.clipped) continue;
+            if (item.canvas.renderMode != RenderMode.ScreenSpaceOverlay || img.drawColor.a < 0.999f) continue;
+            Rect r = img.rectTransform.screenRect;
+            if (r.xMin <= 0f && r.yMin <= 0f && r.xMax >= Screen.width && r.yMax >= Screen.height) { covered = true; break; }
+        }
+        _coverItems.Clear();
+        return covered;
+    }
+
     public void Draw(Scene scene)
     {
         if (!_loaded || scene == null) return;
+        Fonts.Poll();
         EventSystem es = scene.FindSystem<EventSystem>();
         if (es == null) return;
         _frame++;
@@ -228,7 +250,7 @@ public sealed class UiPass
         float unit = PixelsPerUnit(t, canvas);
         float px = t.fontSize * unit;
         if (px < 2f) return;
-        int si = Fonts.PickIndex(px);
+        int si = Fonts.PickIndex(px, str);
         TextLayout layout = Layout(t, str, t.textVersion, si, px, t.wrap ? box.Width : 0f);
         Font font = Fonts.Get(si);
 
@@ -367,10 +389,11 @@ public sealed class UiPass
 
     unsafe void DrawTextMesh(TextMesh t)
     {
-        int si = UiFontCache.Sizes.Length - 1;
+        string str = Translator.Translate(t.text, _language) ?? "";
+        int si = Fonts.PickIndex(float.MaxValue, str);
         Font font = Fonts.Get(si);
         float basePx = font.BaseSize;
-        TextLayout layout = Layout(t, Translator.Translate(t.text, _language), t.textVersion, si, basePx, 0f);
+        TextLayout layout = Layout(t, str, t.textVersion, si, basePx, 0f);
         // One line is lineHeight tall in the object's space; the em is a little smaller.
         float lineAdvance = t.lineHeight * t.lineSpacing;
         float s = t.lineHeight / 1.22f / basePx;
