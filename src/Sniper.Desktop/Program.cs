@@ -54,6 +54,8 @@ public static class Program
             Log.Write($"Preferences could not be opened ({e.Message}); this run keeps its settings in memory only");
             PlayerPrefs.Open(null);
         }
+        // The daily reward asks whether there is a network as the menus come up; the answer is ready by then.
+        NetworkReachabilityProbe.RefreshInBackground();
         GameState.ResetForNewRun();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();

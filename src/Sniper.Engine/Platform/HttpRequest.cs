@@ -102,6 +102,19 @@ public sealed class HttpRequest : IDisposable
             return op;
         }
 
+        int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        lock (_gate)
+        {
+            _cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
+        }
+        CancellationToken token = _cts.Token;
+        // Even making the message costs the frame loop (the HTTP stack's first use): all of it runs off it.
+        _ = Task.Run(() => RunAsync(NewMessage(uri), seconds, token));
+        return op;
+    }
+
+    HttpRequestMessage NewMessage(Uri uri)
+    {
         var message = new HttpRequestMessage(HttpMethod.Get, uri);
         foreach ((string name, string value) in _requestHeaders)
         {
@@ -112,15 +125,7 @@ public sealed class HttpRequest : IDisposable
             if (!message.Content.Headers.TryAddWithoutValidation(name, value))
                 Log.Write($"HTTP header {name} could not be set on the request to {url}");
         }
-
-        int seconds = timeout > 0 ? timeout : DefaultTimeoutSeconds;
-        lock (_gate)
-        {
-            _cts = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-        }
-        CancellationToken token = _cts.Token;
-        _ = Task.Run(() => RunAsync(message, seconds, token));
-        return op;
+        return message;
     }
 
     /// <summary>Gives up on the request; it finishes with a connection error.</summary>

@@ -48,6 +48,17 @@ public static class NetworkReachabilityProbe
         }
     }
 
+    /// <summary>Probes on a worker and caches the answer, so a first read later need not wait for it.</summary>
+    public static void RefreshInBackground()
+    {
+        if (_known || Interlocked.Exchange(ref _refreshing, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try { Store(ProbeSafely()); }
+            finally { Volatile.Write(ref _refreshing, 0); }
+        });
+    }
+
     /// <summary>Probes now, on the calling thread, and caches the answer.</summary>
     public static NetworkReachability Refresh()
     {
