@@ -27,6 +27,49 @@ public static class MessageDispatch
         return list.ToArray();
     });
 
+    /// <summary>A method found by name, with what a call needs, worked out once: messages are sent every frame.</summary>
+    sealed class Receiver
+    {
+        public readonly MethodInfo Method;
+        public readonly Type Parameter;   // null for a method without one
+        public readonly bool HasDefault;
+        public readonly MethodInvoker Invoker;
+
+        public Receiver(MethodInfo m)
+        {
+            Method = m;
+            ParameterInfo[] ps = m.GetParameters();
+            if (ps.Length == 1)
+            {
+                Parameter = ps[0].ParameterType;
+                HasDefault = ps[0].HasDefaultValue;
+            }
+            Invoker = MethodInvoker.Create(m);
+        }
+
+        public bool Takes(object value) =>
+            Parameter != null && (value == null ? !Parameter.IsValueType || HasDefault : Accepts(Parameter, value));
+
+        public object Invoke(object target, object value) =>
+            Parameter == null ? Invoker.Invoke(target) : Invoker.Invoke(target, Convert(value, Parameter));
+    }
+
+    static readonly ConcurrentDictionary<(Type, string), Receiver[]> ReceiverCache = new();
+
+    static Receiver[] Receivers(Type t, string name) =>
+        ReceiverCache.GetOrAdd((t, name), static k => Array.ConvertAll(Methods(k.Item1, k.Item2), static m => new Receiver(m)));
+
+    static Receiver PickReceiver(Receiver[] candidates, object value)
+    {
+        Receiver none = null;
+        foreach (Receiver r in candidates)
+        {
+            if (r.Takes(value)) return r;
+            if (r.Parameter == null) none ??= r;
+        }
+        return none;
+    }
+
     /// <summary>Calls the named method on every behaviour of the object; true when one had it.</summary>
     public static bool Deliver(GameObject go, string method, object value)
     {
@@ -35,14 +78,10 @@ public static class MessageDispatch
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not MonoBehaviour mb || mb._destroyed) continue;
-            MethodInfo m = Pick(Methods(mb.GetType(), method), value);
-            if (m == null) continue;
+            Receiver r = PickReceiver(Receivers(mb.GetType(), method), value);
+            if (r == null) continue;
             any = true;
-            try
-            {
-                ParameterInfo[] ps = m.GetParameters();
-                m.Invoke(mb, ps.Length == 0 ? null : new[] { Convert(value, ps[0].ParameterType) });
-            }
+            try { r.Invoke(mb, value); }
             catch (Exception e) { Lifecycle.Report(mb, method, e); }
         }
         return any;
@@ -53,7 +92,7 @@ public static class MessageDispatch
     {
         var comps = go._components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is MonoBehaviour mb && Pick(Methods(mb.GetType(), method), value) != null) return true;
+            if (comps[i] is MonoBehaviour mb && PickReceiver(Receivers(mb.GetType(), method), value) != null) return true;
         return false;
     }
 
@@ -91,7 +130,7 @@ public static class MessageDispatch
     /// <summary>Calls the named method with an optional argument; false (and one log line) when absent.</summary>
     public static bool Call(object target, string method, object value = null)
     {
-        MethodInfo m = Pick(Methods(target.GetType(), method), value);
+        Receiver m = PickReceiver(Receivers(target.GetType(), method), value);
         if (m == null)
         {
             LogNoReceiver(method);
@@ -99,8 +138,7 @@ public static class MessageDispatch
         }
         try
         {
-            ParameterInfo[] ps = m.GetParameters();
-            object r = m.Invoke(target, ps.Length == 0 ? null : new[] { Convert(value, ps[0].ParameterType) });
+            object r = m.Invoke(target, value);
             if (r is IEnumerator routine && target is MonoBehaviour mb) mb.StartCoroutine(routine);
         }
         catch (Exception e)
@@ -126,19 +164,6 @@ public static class MessageDispatch
         }
         Debug.Log($"Coroutine '{method}' couldn't be started!");
         return null;
-    }
-
-    static MethodInfo Pick(MethodInfo[] candidates, object value)
-    {
-        MethodInfo none = null;
-        foreach (MethodInfo m in candidates)
-        {
-            ParameterInfo[] ps = m.GetParameters();
-            if (ps.Length == 1 && (value == null ? !ps[0].ParameterType.IsValueType || ps[0].HasDefaultValue : Accepts(ps[0].ParameterType, value)))
-                return m;
-            if (ps.Length == 0) none ??= m;
-        }
-        return none;
     }
 
     static bool Accepts(Type t, object v) => t.IsInstanceOfType(v) || (IsNumber(t) && IsNumber(v.GetType()));
