@@ -56,6 +56,9 @@ public class Area : MonoBehaviour
     IMissionCallbacks _gamePlay;
     bool _initialised, _started, _reportedNoController;
     readonly List<GameObject> _examined = new();
+    // Copies of the template made when the area opens, so a soldier coming on in play costs the
+    // frame only his waking, not the copying of a whole figure.
+    readonly Queue<GameObject> _readyCopies = new();
 
     public bool isInitialised => _initialised;
 
@@ -96,6 +99,8 @@ public class Area : MonoBehaviour
         foreach (GameObject env in EnvironmentObjects)
             if (env != null) env.SetActive(true);
 
+        PrepareCopies();
+
         enemySoldierCreationTimer = TimerFactory.CreateTimer(EnemySoldierCreationStartTimeDelay);
         enemySoldierCreationTimer.StartTimer();
         enemySoldierCreationTimer.gameObject.name = "enemySoldierCreationTimer (Clone)";
@@ -132,6 +137,32 @@ public class Area : MonoBehaviour
             Transform enemies = Enemies.transform;
             for (int i = 0; i < enemies.childCount; i++) enemies.GetChild(i).gameObject.SetActive(false);
         }
+    }
+
+    // The copies wait under a switched-off holder, so they do not wake until they come on.
+    void PrepareCopies()
+    {
+        if (enemySoldierPrefab == null) return;
+        int count = Math.Min(enemyCreationCount, MaxSoldierPerArea);
+        if (count <= 0) return;
+        var holder = new GameObject($"{name} soldiers to come");
+        holder.SetActive(false);
+        for (int i = 0; i < count; i++)
+            _readyCopies.Enqueue(Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity, holder.transform));
+    }
+
+    /// <summary>A copy of the template at its place, awake as a fresh copy would be.</summary>
+    GameObject NextCopy()
+    {
+        while (_readyCopies.Count > 0)
+        {
+            GameObject ready = _readyCopies.Dequeue();
+            if (ready == null) continue;
+            ready.transform.SetPositionAndRotation(enemySoldierPrefab.transform.position, Quaternion.identity);
+            ready.transform.SetParent(null, true);
+            return ready;
+        }
+        return Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity);
     }
 
     void FillSpotLists()
@@ -182,7 +213,7 @@ public class Area : MonoBehaviour
         if (enemyLimitType == EnemyLimit.LimitToTotalKillTarget) enemyCreationCount -= 1;
         enemySoldierCreationTimer.SetTimeDuration(Random.Range(MinEnemyCreationTimeDelay, MaxEnemyCreationTimeDelay));
 
-        GameObject clone = Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity);
+        GameObject clone = NextCopy();
         if (Enemies != null && clone.transform.parent != Enemies.transform && !detachEnemyFromParent)
             clone.transform.SetParent(Enemies.transform, true);
         // A copy comes up reading its area's navigation system; a template that names no area gets ours.
