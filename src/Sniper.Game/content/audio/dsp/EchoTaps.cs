@@ -13,18 +13,22 @@ public sealed class EchoTaps
     public EchoTaps(params Tap[] taps) => _taps = taps;
 
     /// <summary>Mixes the echoes of <paramref name="dry"/> into <paramref name="target"/> starting at <paramref name="atFrame"/>.</summary>
-    public void Apply(float[] dry, SampleBuffer target, int atFrame = 0, bool wrap = false)
+    public void Apply(float[] dry, SampleBuffer target, int atFrame = 0, bool wrap = false) => Apply(dry, dry.Length, target, atFrame, wrap);
+
+    /// <summary>As above, for the first <paramref name="length"/> samples of <paramref name="dry"/>.</summary>
+    public void Apply(float[] dry, int length, SampleBuffer target, int atFrame, bool wrap)
     {
-        var filtered = new float[dry.Length];
+        length = Math.Min(length, dry.Length);
+        var filtered = new float[length];
         foreach (Tap tap in _taps)
         {
             var lp = BiquadFilter.LowPass(tap.LowPassHz);
             var hp = OnePoleFilter.HighPass(60f);
             // A wrapped echo of a loop must not restart its filters at the seam: settle them on one pass first.
             if (wrap)
-                for (int i = 0; i < dry.Length; i++) hp.Process(lp.Process(dry[i]));
-            for (int i = 0; i < dry.Length; i++) filtered[i] = hp.Process(lp.Process(dry[i]));
-            target.AddMono(filtered, atFrame + (int)(tap.DelaySeconds * target.Rate), tap.Gain, tap.Pan, wrap);
+                for (int i = 0; i < length; i++) hp.Process(lp.Process(dry[i]));
+            for (int i = 0; i < length; i++) filtered[i] = hp.Process(lp.Process(dry[i]));
+            target.AddMono(filtered, length, atFrame + (int)(tap.DelaySeconds * target.Rate), tap.Gain, tap.Pan, wrap);
         }
     }
 }

@@ -8,9 +8,13 @@ public static class ModalResonator
 {
     public readonly record struct Mode(float Hz, float DecaySeconds, float Gain);
 
-    public static float[] Strike(int frames, NoiseSource rng, float detune, params Mode[] modes)
+    public static float[] Strike(int frames, NoiseSource rng, float detune, params Mode[] modes) =>
+        StrikeInto(new float[frames], rng, detune, modes);
+
+    /// <summary>As <see cref="Strike"/>, added into a cleared array of the sound's length.</summary>
+    public static float[] StrikeInto(float[] output, NoiseSource rng, float detune, params Mode[] modes)
     {
-        var output = new float[frames];
+        int frames = output.Length;
         float invRate = 1f / SoundBank.SampleRate;
         foreach (Mode m in modes)
         {

@@ -11,6 +11,13 @@ public sealed class NoiseSource
 
     public NoiseSource(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
+    /// <summary>Starts over from a seed, as a new generator of that seed would.</summary>
+    public void Reseed(uint seed)
+    {
+        _state = seed == 0 ? 0x9E3779B9u : seed;
+        _p0 = _p1 = _p2 = _p3 = _p4 = _p5 = _p6 = 0f;
+    }
+
     /// <summary>A seed from a name, stable across runs and machines (unlike string hash codes).</summary>
     public static uint SeedFrom(string name, uint salt = 0)
     {

@@ -7,7 +7,7 @@ namespace Sniper.Game;
 public readonly struct NoteWriter
 {
     readonly float[] _data;
-    readonly int _frames, _channels, _start;
+    readonly int _frames, _channels, _start, _from, _to;
     readonly float _left, _right;
     readonly bool _wrap;
 
@@ -18,6 +18,8 @@ public readonly struct NoteWriter
         _channels = b.Channels;
         _start = atFrame;
         _wrap = wrap;
+        _from = b.WriteFrom;
+        _to = b.WriteTo;
         SampleBuffer.PanGains(pan, out float l, out float r);
         _left = b.Channels == 1 ? gain : gain * l;
         _right = gain * r;
@@ -32,6 +34,7 @@ public readonly struct NoteWriter
             if (f < 0) f += _frames;
         }
         else if ((uint)f >= (uint)_frames) return;
+        if ((uint)(f - _from) >= (uint)(_to - _from)) return;
         if (_channels == 1) _data[f] += value * _left;
         else
         {

@@ -3,6 +3,8 @@ namespace Sniper.Game;
 /// <summary>
 /// Float PCM being worked on before it becomes a clip: interleaved, one or two channels.
 /// Mixing can wrap around the end so that music loops carry their tails into their start.
+/// A <see cref="Window"/> of a buffer is the same samples with writes kept to a stretch of
+/// frames, so several threads can each fill their own stretch of one buffer.
 /// </summary>
 public sealed class SampleBuffer
 {
@@ -11,12 +13,61 @@ public sealed class SampleBuffer
     public int Rate { get; }
     public float[] Data { get; }
 
+    // The frames this buffer writes to: all of them, or a window's stretch.
+    readonly int _from, _to;
+
     public SampleBuffer(int frames, int channels = 1, int rate = SoundBank.SampleRate)
     {
         Frames = Math.Max(1, frames);
         Channels = Math.Clamp(channels, 1, 2);
         Rate = rate;
         Data = new float[Frames * Channels];
+        _from = 0;
+        _to = Frames;
+    }
+
+    SampleBuffer(SampleBuffer whole, int from, int to)
+    {
+        Frames = whole.Frames;
+        Channels = whole.Channels;
+        Rate = whole.Rate;
+        Data = whole.Data;
+        _from = Math.Clamp(from, 0, Frames);
+        _to = Math.Clamp(to, _from, Frames);
+    }
+
+    /// <summary>The same samples, written only from frame <paramref name="from"/> up to (not including) <paramref name="to"/>.</summary>
+    public SampleBuffer Window(int from, int to) => new(this, from, to);
+
+    public int WriteFrom => _from;
+    public int WriteTo => _to;
+
+    bool Writes(int frame) => (uint)(frame - _from) < (uint)(_to - _from);
+
+    /// <summary>Whether a sound of <paramref name="length"/> frames at a frame lands on any frame this buffer writes.</summary>
+    public bool Touches(int atFrame, int length, bool wrap)
+    {
+        if (length <= 0) return false;
+        if (!wrap) return atFrame < _to && atFrame + length > _from;
+        if (length >= Frames) return true;
+        int s = Mod(atFrame, Frames), e = s + length;
+        if (s < _to && e > _from) return true;
+        return e > Frames && e - Frames > _from;
+    }
+
+    NoiseSource _noteNoise;
+
+    /// <summary>
+    /// The noise for one note, seeded by one draw from <paramref name="part"/>: a note sounds the same
+    /// whether or not the notes before it were made, so a window can leave out the notes it does not hear.
+    /// Only one such note at a time.
+    /// </summary>
+    public NoiseSource NoteNoise(NoiseSource part)
+    {
+        uint seed = part.NextUInt() | 1u;
+        if (_noteNoise == null) _noteNoise = new NoiseSource(seed);
+        else _noteNoise.Reseed(seed);
+        return _noteNoise;
     }
 
     Dictionary<int, float[]> _notes;
@@ -43,15 +94,21 @@ public sealed class SampleBuffer
     public int FrameAt(double seconds) => (int)Math.Round(seconds * Rate);
 
     /// <summary>Adds a mono signal at a frame; in stereo it is panned (-1 left … +1 right, equal power).</summary>
-    public void AddMono(float[] mono, int atFrame, float gain = 1f, float pan = 0f, bool wrap = false)
+    public void AddMono(float[] mono, int atFrame, float gain = 1f, float pan = 0f, bool wrap = false) =>
+        AddMono(mono, mono.Length, atFrame, gain, pan, wrap);
+
+    /// <summary>As above, the first <paramref name="length"/> samples of <paramref name="mono"/> only.</summary>
+    public void AddMono(float[] mono, int length, int atFrame, float gain, float pan, bool wrap)
     {
         PanGains(pan, out float gl, out float gr);
-        for (int i = 0; i < mono.Length; i++)
+        length = Math.Min(length, mono.Length);
+        for (int i = 0; i < length; i++)
         {
             int f = atFrame + i;
             if (wrap) f = Mod(f, Frames);
             else if (f < 0) continue;
             else if (f >= Frames) break;
+            if (!Writes(f)) continue;
             float s = mono[i] * gain;
             if (Channels == 1) Data[f] += s;
             else
@@ -71,6 +128,7 @@ public sealed class SampleBuffer
             if (wrap) f = Mod(f, Frames);
             else if (f < 0) continue;
             else if (f >= Frames) break;
+            if (!Writes(f)) continue;
             if (Channels == other.Channels)
             {
                 for (int c = 0; c < Channels; c++) Data[f * Channels + c] += other.Data[i * Channels + c] * gain;

@@ -15,6 +15,8 @@ public static class MusicVoices
         const float attack = 0.7f, release = 1.4f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         float[] detune = { -0.0045f, 0.0003f, 0.005f };
         float[] pans = { -0.7f, 0f, 0.7f };
         float cutoffBase = 350f + 2600f * brightness;
@@ -40,6 +42,8 @@ public static class MusicVoices
         const float release = 0.6f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = new NoteWriter(b, b.FrameAt(at), gain, pan, wrap);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
@@ -60,6 +64,8 @@ public static class MusicVoices
     {
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)(0.32f * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
@@ -82,6 +88,7 @@ public static class MusicVoices
         const float release = 0.3f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = new NoteWriter(b, b.FrameAt(at), gain, 0f, wrap);
         var s = new Oscillator();
         var w = new Oscillator();
@@ -100,6 +107,8 @@ public static class MusicVoices
         const float release = 0.35f;
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)((seconds + release) * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = new NoteWriter(b, b.FrameAt(at), gain, pan, wrap);
         var a = new Oscillator(phase: rng.Next01());
         var c = new Oscillator(phase: rng.Next01());
@@ -120,7 +129,10 @@ public static class MusicVoices
     public static void Harp(SampleBuffer b, double at, float midi, float gain, float pan, NoiseSource rng, bool wrap = false, float brightness = 0.45f, float ring = 2.2f)
     {
         float hz = PitchSweep.MidiToHz(midi);
-        float[] note = PluckedString.Pluck(hz, ring, brightness, rng, 0.9985f, b.NoteScratch((int)(ring * SoundBank.SampleRate)));
+        int n = (int)(ring * SoundBank.SampleRate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
+        float[] note = PluckedString.Pluck(hz, ring, brightness, rng, 0.9985f, b.NoteScratch(n));
         Fades.Out(note, (int)(0.2f * Rate));
         b.AddMono(note, b.FrameAt(at), gain, pan, wrap);
     }
@@ -130,6 +142,7 @@ public static class MusicVoices
     {
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)(ring * Rate);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var carrier = new Oscillator();
         var modulator = new Oscillator();
@@ -151,7 +164,9 @@ public static class MusicVoices
     {
         float hz = PitchSweep.MidiToHz(midi);
         int n = (int)(2.2f * Rate);
-        var note = ModalResonator.Strike(n, rng, 0.002f,
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
+        var note = ModalResonator.StrikeInto(b.NoteScratch(n), rng, 0.002f,
             new ModalResonator.Mode(hz, 0.7f, 1f),
             new ModalResonator.Mode(hz * 1.504f, 0.45f, 0.5f),
             new ModalResonator.Mode(hz * 1.742f, 0.3f, 0.3f),
@@ -169,6 +184,8 @@ public static class MusicVoices
     public static void Taiko(SampleBuffer b, double at, float gain, NoiseSource rng, bool wrap = false, float tune = 1f)
     {
         int n = (int)(0.9f * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var osc = new Oscillator();
         var skin = BiquadFilter.BandPass(190f * tune, 2f);
@@ -191,6 +208,8 @@ public static class MusicVoices
     public static void Snare(SampleBuffer b, double at, float gain, float pan, NoiseSource rng, bool wrap = false)
     {
         int n = (int)(0.3f * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var osc = new Oscillator();
         var wires = BiquadFilter.BandPass(4200f, 0.6f);
@@ -210,6 +229,8 @@ public static class MusicVoices
     {
         float tau = open ? 0.12f : 0.022f;
         int n = (int)((tau * 7f) * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var hp = BiquadFilter.HighPass(7000f, 0.8f);
         var bp = BiquadFilter.Peak(10000f, 1f, 4f);
@@ -226,6 +247,8 @@ public static class MusicVoices
     public static void CymbalSwell(SampleBuffer b, double at, double seconds, float gain, NoiseSource rng, bool wrap = false)
     {
         int n = (int)((seconds + 1.2) * Rate);
+        rng = b.NoteNoise(rng);
+        if (!b.Touches(b.FrameAt(at), n, wrap)) return;
         var note = b.NoteScratch(n);
         var hp = BiquadFilter.HighPass(3000f);
         var peak = BiquadFilter.Peak(7500f, 0.8f, 5f);

@@ -28,13 +28,15 @@ public static class AmbientLoopSynth
             float level = 0.55f + 0.45f * wind;
             tone[i] = body.Process(lp.Process(s)) * chop * level + air.Process(rng.White()) * 0.05f * level;
         }
-        float[] dry = LoopFolder.Fold(b, (int)(loop * b.Rate)).Data;
-        var stereo = new SampleBuffer(dry.Length, 2);
-        stereo.AddMono(dry, 0, 0.7f, -0.15f);
+        int loopFrames = (int)(loop * b.Rate);
+        LoopFolder.FoldInPlace(b, loopFrames);
+        float[] dry = b.Data;
+        var stereo = new SampleBuffer(loopFrames, 2);
+        stereo.AddMono(dry, loopFrames, 0, 0.7f, -0.15f, false);
         new EchoTaps(
             new EchoTaps.Tap(0.21f, 0.45f, 1800f, 0.6f),
             new EchoTaps.Tap(0.47f, 0.3f, 1300f, -0.5f),
-            new EchoTaps.Tap(0.9f, 0.18f, 900f, 0.3f)).Apply(dry, stereo, wrap: true);
+            new EchoTaps.Tap(0.9f, 0.18f, 900f, 0.3f)).Apply(dry, loopFrames, stereo, 0, wrap: true);
         new Reverb(size: 2.4f, decay: 0.8f, damping: 0.6f).Apply(stereo, wet: 0.7f, looped: true);
         return SoundFinisher.Loop(stereo, rmsDb: -23f, maxPeakDb: -8f);
     }
@@ -68,9 +70,10 @@ public static class AmbientLoopSynth
             float turbine = (whine.Sine(2400f) * 0.05f + whine2.Sine(3700f) * 0.025f) * (0.8f + 0.2f * MathF.Sin(2f * MathF.PI * t * 0.5f));
             mix[i] = slap + wash * 0.5f + engine + turbine;
         }
-        float[] dry = LoopFolder.Fold(b, (int)(loop * b.Rate)).Data;
-        var stereo = new SampleBuffer(dry.Length, 2);
-        stereo.AddMono(dry, 0);
+        int loopFrames = (int)(loop * b.Rate);
+        LoopFolder.FoldInPlace(b, loopFrames);
+        var stereo = new SampleBuffer(loopFrames, 2);
+        stereo.AddMono(b.Data, loopFrames, 0, 1f, 0f, false);
         new Reverb(size: 1.5f, decay: 0.5f, damping: 0.5f).Apply(stereo, wet: 0.3f, looped: true);
         return SoundFinisher.Loop(stereo, rmsDb: -20f, maxPeakDb: -4f);
     }
@@ -80,9 +83,10 @@ public static class AmbientLoopSynth
     {
         const double loop = 12.0, overhang = 1.0;
         var stereo = new SampleBuffer((int)(loop * SoundBank.SampleRate), 2);
+        // One side at a time, in one buffer: each is rendered, folded and copied in.
+        var side = SampleBuffer.OfSeconds(loop + overhang);
         for (int c = 0; c < 2; c++)
         {
-            var side = SampleBuffer.OfSeconds(loop + overhang);
             var bp = BiquadFilter.BandPass(500f, 0.8f);
             var lp = BiquadFilter.LowPass(1600f);
             var gust = OnePoleFilter.LowPass(0.35f);
@@ -100,7 +104,8 @@ public static class AmbientLoopSynth
                 float n = rng.Pink() * 3f;
                 side.Data[i] = lp.Process(bp.Process(n)) * g + whistle.Process(n) * 0.25f * g * g;
             }
-            stereo.SetChannel(c, LoopFolder.Fold(side, stereo.Frames).Data);
+            LoopFolder.FoldInPlace(side, stereo.Frames);
+            stereo.SetChannel(c, side.Data);
         }
         return SoundFinisher.Loop(stereo, rmsDb: -26f, maxPeakDb: -10f);
     }
@@ -122,9 +127,9 @@ public static class AmbientLoopSynth
             float n = rng.Pink() * 3f;
             side.Data[i] = lp.Process(n) * (0.35f + 0.65f * swell) + wash.Process(n) * 0.4f * swell * swell;
         }
-        float[] folded = LoopFolder.Fold(side, stereo.Frames).Data;
-        stereo.AddMono(folded, 0, 1f, -0.3f, wrap: true);
-        stereo.AddMono(folded, SoundBank.SampleRate * 7 / 10, 0.5f, 0.4f, wrap: true);
+        LoopFolder.FoldInPlace(side, stereo.Frames);
+        stereo.AddMono(side.Data, stereo.Frames, 0, 1f, -0.3f, wrap: true);
+        stereo.AddMono(side.Data, stereo.Frames, SoundBank.SampleRate * 7 / 10, 0.5f, 0.4f, wrap: true);
         new Reverb(size: 1.8f, decay: 0.6f, damping: 0.6f).Apply(stereo, wet: 0.4f, looped: true);
         return SoundFinisher.Loop(stereo, rmsDb: -25f, maxPeakDb: -8f);
     }
