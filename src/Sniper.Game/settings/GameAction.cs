@@ -13,4 +13,5 @@ public enum GameAction
     SlideRight,
     Pause,
     SkipBriefing,
+    SkipTutorial,
 }

@@ -18,6 +18,7 @@ public static class KeyBindings
         [GameAction.SlideRight] = KeyCode.D,
         [GameAction.Pause] = KeyCode.Escape,
         [GameAction.SkipBriefing] = KeyCode.Return,
+        [GameAction.SkipTutorial] = KeyCode.Backspace,
     };
 
     /// <summary>Keys the game keeps for itself: the frame-time readout and the mouse buttons.</summary>
@@ -92,6 +93,7 @@ public static class KeyBindings
         GameAction.SlideRight => "Slide right",
         GameAction.Pause => "Pause",
         GameAction.SkipBriefing => "Skip the briefing",
+        GameAction.SkipTutorial => "Skip the tutorial",
         _ => action.ToString(),
     };
 

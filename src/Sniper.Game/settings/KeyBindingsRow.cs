@@ -15,7 +15,12 @@ public sealed class KeyBindingsRow : SettingsRow
 
     public override bool wide => true;
 
-    public override int lines => (KeyBindings.Actions.Count + 1) / 2 + 1;
+    static int GridRows => (KeyBindings.Actions.Count + 1) / 2;
+
+    // the grid's lines close up to keep the whole grid above the reset line of a full page
+    static float KeyLine => Mathf.Min(Height, (SettingsScreenBuilder.PageLines - 1) * Height / GridRows);
+
+    public override int lines => Mathf.CeilToInt(GridRows * KeyLine / Height - 0.001f) + 1;
 
     public override Action Build(RectTransform control, SettingsScript screen)
     {
@@ -36,11 +41,11 @@ public sealed class KeyBindingsRow : SettingsRow
         for (int i = 0; i < keys.Length; i++)
         {
             GameAction action = KeyBindings.Actions[i];
-            var at = new Vector2(i % 2 * Cell, -(i / 2) * Height);
+            var at = new Vector2(i % 2 * Cell, -(i / 2) * KeyLine);
             Text name = UiBuilder.CreateText(control.transform, action + "Label", KeyBindings.ActionName(action), 22, MenuStyle.Ink, TextAnchor.MiddleLeft);
-            name.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), at, new Vector2(Cell - KeyWidth - 16f, Height));
+            name.rectTransform.Place(UiBuilder.TopLeft, new Vector2(0f, 1f), at, new Vector2(Cell - KeyWidth - 16f, KeyLine));
             Button b = UiBuilder.CreateButton(control.transform, action + "Key", KeyBindings.KeyName(KeyBindings.For(action)), MenuStyle.Plain, 22, 12f);
-            b.GetComponent<RectTransform>().Place(UiBuilder.TopLeft, new Vector2(0f, 1f), at + new Vector2(Cell - KeyWidth - 12f, -8f), new Vector2(KeyWidth, Height - 16f));
+            b.GetComponent<RectTransform>().Place(UiBuilder.TopLeft, new Vector2(0f, 1f), at + new Vector2(Cell - KeyWidth - 12f, -6f), new Vector2(KeyWidth, KeyLine - 12f));
             keys[i] = b.GetComponentInChildren<Text>();
             buttons[i] = b;
             int index = i;

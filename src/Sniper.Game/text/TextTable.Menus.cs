@@ -116,12 +116,12 @@ public static partial class TextTable
         // tutorial
         En("Your first mission: press Start mission", "你的第一个任务：按“开始任务”"),
         En("Training complete", "训练完成"),
-        En("Hold Alt for the pointer", "按住 Alt 使用鼠标指针"),
         En("You know the scope, the lever and the trigger.\nThe missions are yours.", "你已掌握瞄准镜、变焦杆和扳机。\n任务就交给你了。"),
         En("Press SCOPE or the right mouse button to raise the scope", "按“瞄准”或鼠标右键举起瞄准镜"),
         En("Push the zoom lever up, or turn the wheel, to zoom in", "向上推变焦杆或转动滚轮来放大"),
         En("Put the crosshair on an escaping prisoner and press FIRE", "把准星对准越狱的囚犯，然后按“开火”"),
         En("Skip tutorial", "跳过教程"),
+        En("Or press {0} to skip the tutorial", "或按 {0} 跳过教程"),
         En("New here? Your training mission starts under Missions.", "第一次玩？训练任务从“任务”开始。"),
     ];
 }

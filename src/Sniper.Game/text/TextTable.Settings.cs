@@ -53,5 +53,6 @@ public static partial class TextTable
         En("Slide right", "向右移动"),
         En("Pause", "暂停"),
         En("Skip the briefing", "跳过简报"),
+        En("Skip the tutorial", "跳过教程"),
     ];
 }

@@ -2,7 +2,7 @@ namespace Sniper.Game;
 
 /// <summary>
 /// A tutorial hint on screen: its text, an arrow that bobs towards what it points at, and the
-/// "skip tutorial" button. It goes when the tutorial is skipped.
+/// "skip tutorial" button, with the key that does the same. It goes when the tutorial is skipped.
 /// </summary>
 public class TutorialHint : MonoBehaviour
 {
@@ -13,6 +13,9 @@ public class TutorialHint : MonoBehaviour
 
     /// <summary>The ring over the control the hint is about, shown and hidden with the hint.</summary>
     public GameObject ring;
+
+    /// <summary>The line that names the skip key, for the desktop scheme (where a mission holds the pointer).</summary>
+    public Text keyNote;
 
     Vector3 _arrowHome;
     bool _homeKnown;
@@ -43,10 +46,22 @@ public class TutorialHint : MonoBehaviour
 
     void Update()
     {
+        // the skip key works wherever a hint shows, the pointer held or not
+        if (Input.GetKeyDown(KeyBindings.For(GameAction.SkipTutorial)) && GameConstants.isTutorialEnabled())
+        {
+            Tutorial.Skip();
+            return;
+        }
+        if (keyNote != null) keyNote.text = KeyNote();
         if (arrow == null) return;
         float s = 0.5f + 0.5f * Mathf.Sin(Time.unscaledTime * bobSpeed);
         arrow.localPosition = _arrowHome + new Vector3(bob.x * s, bob.y * s, 0f);
     }
+
+    /// <summary>"Or press Backspace to skip the tutorial" with the bound key; nothing for the touch scheme.</summary>
+    public static string KeyNote() => GameSettings.ControlScheme == ControlScheme.Desktop
+        ? $"Or press {KeyBindings.KeyName(KeyBindings.For(GameAction.SkipTutorial))} to skip the tutorial"
+        : "";
 
     /// <summary>The hint's skip button.</summary>
     public void SkipTutorialClicked() => Tutorial.Skip();

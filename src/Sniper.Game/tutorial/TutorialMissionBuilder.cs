@@ -21,9 +21,10 @@ public static class TutorialMissionBuilder
     {
         TutorialHint hint = TutorialHintBuilder.Build(hud, name, text, UiBuilder.TopCenter, new Vector2(0f, -140f), TutorialHintBuilder.ArrowSide.None,
             new Vector2(640f, 130f));
-        // with mouse and keys the game holds the pointer; the skip button needs it back
-        Text pointer = UiBuilder.CreateText(hint.transform, "PointerNote", "Hold Alt for the pointer", 18, MenuStyle.Dim, TextAnchor.LowerRight);
-        pointer.rectTransform.Stretch(12, 8, 12, 90);
+        // with mouse and keys the game holds the pointer: the skip key needs no click
+        Text note = UiBuilder.CreateText(hint.transform, "SkipKeyNote", TutorialHint.KeyNote(), 18, MenuStyle.Dim, TextAnchor.LowerRight);
+        note.rectTransform.Stretch(12, 8, 12, 90);
+        hint.keyNote = note;
         Vector2 centre = ringCentre ?? CentreOf(control);
         TutorialHintBuilder.Highlight(hint, hud, anchor, centre, ringSize);
         return hint.gameObject;

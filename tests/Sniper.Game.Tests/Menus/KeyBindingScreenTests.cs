@@ -52,6 +52,27 @@ public class KeyBindingScreenTests
     }
 
     [Fact]
+    public void Every_action_has_its_key_on_the_page_clear_of_the_reset_line()
+    {
+        using var rig = new MenuRig();
+        rig.Tap("SettingsButton");
+        rig.Tap("KeysTab");
+        Rect reset = GameObject.Find("ResetKeysButton").GetComponent<RectTransform>().screenRect;
+        Rect panel = GameObject.Find("SettingsScreen").transform.Find("Panel").GetComponent<RectTransform>().screenRect;
+        var keys = new List<Rect>();
+        foreach (GameAction a in KeyBindings.Actions)
+        {
+            Assert.True(MenuRig.Shown(a + "Key"), $"{a} has no key on the page");
+            Rect key = GameObject.Find(a + "Key").GetComponent<RectTransform>().screenRect;
+            Assert.True(key.yMin > reset.yMax, $"{a}'s key runs into the reset line");
+            Assert.True(key.xMin >= panel.xMin && key.xMax <= panel.xMax && key.yMin >= panel.yMin && key.yMax <= panel.yMax, $"{a}'s key is outside the panel");
+            Assert.DoesNotContain(keys, other => other.Overlaps(key));
+            keys.Add(key);
+        }
+        Assert.DoesNotContain(rig.Log, l => l.Contains("is full"));
+    }
+
+    [Fact]
     public void Scheme_scaling_invert_and_language_are_stored_at_a_tap()
     {
         using var rig = new MenuRig();

@@ -173,6 +173,32 @@ public class TutorialMissionTests
     }
 
     [Fact]
+    public void The_skip_key_named_on_the_hint_ends_the_tutorial_while_the_game_holds_the_pointer()
+    {
+        using var rig = new Sniper.Game.Tests.MissionPlay.MissionRig(new Sniper.Game.Tests.MissionPlay.MissionRig.Setup
+        {
+            level = 1,
+            tutorialFinished = false,
+            tutorialStep = Tutorial.ScopeStep,
+        });
+        Assert.True(KeyBindings.TryBind(GameAction.SkipTutorial, KeyCode.K, out _));
+        rig.Step(3);
+        Assert.True(rig.Shown("ScopeTutorialHint"));
+        Text note = GameObject.Find("ScopeTutorialHint").transform.Find("SkipKeyNote").GetComponent<Text>();
+        Assert.Equal("Or press K to skip the tutorial", note.text);
+        Assert.Equal("或按 K 跳过教程", Translator.Translate(note.text, Language.Chinese));
+
+        rig.Host.Input.PressKey(KeyCode.K);
+        rig.Step();
+        rig.Host.Input.ReleaseKey(KeyCode.K);
+        rig.Step(2);
+        Assert.False(GameConstants.isTutorialEnabled());
+        Assert.False(rig.Shown("ScopeTutorialHint"));
+        Assert.True(rig.S.fireButton.activeSelf);
+        KeyBindings.ResetToDefaults();
+    }
+
+    [Fact]
     public void Skipping_in_the_mission_hands_over_every_control_and_the_back_key()
     {
         using var rig = new Sniper.Game.Tests.MissionPlay.MissionRig(new Sniper.Game.Tests.MissionPlay.MissionRig.Setup
