@@ -121,7 +121,7 @@ public static partial class TextTable
         En("Push the zoom lever up, or turn the wheel, to zoom in", "向上推变焦杆或转动滚轮来放大"),
         En("Put the crosshair on an escaping prisoner and press FIRE", "把准星对准越狱的囚犯，然后按“开火”"),
         En("Skip tutorial", "跳过教程"),
-        En("Or press {0} to skip the tutorial", "或按 {0} 跳过教程"),
+        En("or press {0}", "或按 {0}"),
         En("New here? Your training mission starts under Missions.", "第一次玩？训练任务从“任务”开始。"),
     ];
 }

@@ -58,9 +58,9 @@ public class TutorialHint : MonoBehaviour
         arrow.localPosition = _arrowHome + new Vector3(bob.x * s, bob.y * s, 0f);
     }
 
-    /// <summary>"Or press Backspace to skip the tutorial" with the bound key; nothing for the touch scheme.</summary>
+    /// <summary>"or press Backspace", beside the skip button, with the bound key; nothing for the touch scheme.</summary>
     public static string KeyNote() => GameSettings.ControlScheme == ControlScheme.Desktop
-        ? $"Or press {KeyBindings.KeyName(KeyBindings.For(GameAction.SkipTutorial))} to skip the tutorial"
+        ? $"or press {KeyBindings.KeyName(KeyBindings.For(GameAction.SkipTutorial))}"
         : "";
 
     /// <summary>The hint's skip button.</summary>

@@ -22,8 +22,9 @@ public static class TutorialMissionBuilder
         TutorialHint hint = TutorialHintBuilder.Build(hud, name, text, UiBuilder.TopCenter, new Vector2(0f, -140f), TutorialHintBuilder.ArrowSide.None,
             new Vector2(640f, 130f));
         // with mouse and keys the game holds the pointer: the skip key needs no click
-        Text note = UiBuilder.CreateText(hint.transform, "SkipKeyNote", TutorialHint.KeyNote(), 18, MenuStyle.Dim, TextAnchor.LowerRight);
-        note.rectTransform.Stretch(12, 8, 12, 90);
+        // beside the skip button, on its right
+        Text note = UiBuilder.CreateText(hint.transform, "SkipKeyNote", TutorialHint.KeyNote(), 20, MenuStyle.Dim, TextAnchor.MiddleLeft);
+        note.rectTransform.Place(UiBuilder.BottomCenter, new Vector2(0f, 0.5f), new Vector2(107f, 35f), new Vector2(200f, 40f));
         hint.keyNote = note;
         Vector2 centre = ringCentre ?? CentreOf(control);
         TutorialHintBuilder.Highlight(hint, hud, anchor, centre, ringSize);

@@ -185,8 +185,8 @@ public class TutorialMissionTests
         rig.Step(3);
         Assert.True(rig.Shown("ScopeTutorialHint"));
         Text note = GameObject.Find("ScopeTutorialHint").transform.Find("SkipKeyNote").GetComponent<Text>();
-        Assert.Equal("Or press K to skip the tutorial", note.text);
-        Assert.Equal("或按 K 跳过教程", Translator.Translate(note.text, Language.Chinese));
+        Assert.Equal("or press K", note.text);
+        Assert.Equal("或按 K", Translator.Translate(note.text, Language.Chinese));
 
         rig.Host.Input.PressKey(KeyCode.K);
         rig.Step();
