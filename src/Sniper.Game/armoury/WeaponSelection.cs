@@ -89,6 +89,26 @@ public class WeaponSelection : MonoBehaviour
         if (SelectedGun == RifleCount - 1 && nextButton != null) nextButton.SetActive(true);
     }
 
+    /// <summary>Shows rifle <paramref name="gun"/> as browsing to it would, the browse buttons as at that rifle.</summary>
+    public void BrowseTo(int gun)
+    {
+        if (RifleCount == 0) return;
+        gun = Mathf.Clamp(gun, 1, RifleCount);
+        if (gun == SelectedGun) return;
+        Click();
+        SelectedGun = gun;
+        HideAll();
+        ShowRifle(Shown);
+        SetActionButton(Shown);
+        if (previousButton != null) previousButton.SetActive(SelectedGun != 1);
+        if (nextButton != null) nextButton.SetActive(SelectedGun < RifleCount);
+    }
+
+    /// <summary>Whether one of the screen's dialogs is up, so browsing waits.</summary>
+    public bool DialogOpen => Open(buyDialog) || Open(gunPurchasedDialog) || Open(notEnoughCoinsDialog);
+
+    static bool Open(GameObject dialog) => dialog != null && dialog.activeInHierarchy;
+
     void HideAll()
     {
         foreach (GameObject g in sniperGuns) if (g != null) g.SetActive(false);

@@ -45,8 +45,9 @@ public static class WeaponSelectionBuilder
         Backing(root.transform);
         TopBar(root.transform, screen);
         RectTransform window = RifleWindow(root.transform);
-        DisplayCamera(root.transform, window);
+        Camera display = DisplayCamera(root.transform, window);
         RiflesOnShow(root.transform, screen, roster);
+        Carousel(root.gameObject, screen, window, display);
         screen.upgradePanel = UpgradePanelBuilder.Build(root.transform, screen, soundManager);
         BottomBar(root.transform, screen);
         BuyDialogs(root.transform, screen);
@@ -186,6 +187,47 @@ public static class WeaponSelectionBuilder
         screen.buyButton = buy.gameObject;
         screen.equipButton = equip.gameObject;
         screen.equippedButton = equipped.gameObject;
+    }
+
+    /// <summary>Rifles a strip holds apart, so the neighbours of the one in the window peek in at its edges.</summary>
+    public const float CarouselSpacing = 1.9f;
+
+    /// <summary>
+    /// The rifles on a strip behind the window, one place each, dragged by the window's carousel;
+    /// each rifle stands at its place (the roster keeps them as its children).
+    /// </summary>
+    static void Carousel(GameObject root, WeaponSelection screen, RectTransform window, Camera display)
+    {
+        var strip = new GameObject("RifleStrip");
+        strip.transform.position = Stand;
+        var slots = new ScrollerItem[screen.sniperGuns.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = new GameObject("RifleSlot" + (i + 1)) { tag = Scroller.ItemTag, layer = GameLayers.Display };
+            slot.transform.SetParent(strip.transform, false);
+            slot.transform.localPosition = new Vector3(i * CarouselSpacing, 0f, 0f);
+            // as big as the rifle seen side on, for a tap
+            slot.AddComponent<BoxCollider>().size = new Vector3(1.5f, 0.45f, 0.3f);
+            ScrollerItem item = slot.AddComponent<ScrollerItem>();
+            item.zoomScaleFactor = 1.12f;
+            item.smoothZoomTime = 0.2f;
+            slots[i] = item;
+            RifleOnStand stand = screen.sniperGuns[i].GetComponent<RifleOnStand>();
+            if (stand != null) stand.slot = slot.transform;
+        }
+
+        Scroller scroller = root.AddComponent<Scroller>();
+        scroller.target = strip.transform;
+        scroller.cam = display;
+        scroller.touchArea = window;
+        scroller.maxX = Stand.x;
+        scroller.minX = Stand.x - (slots.Length - 1) * CarouselSpacing;
+        RifleCarousel carousel = root.AddComponent<RifleCarousel>();
+        carousel.scroller = scroller;
+        carousel.screen = screen;
+        carousel.window = window;
+        carousel.spacing = CarouselSpacing;
+        carousel.slots = slots;
     }
 
     /// <summary>The rifle's panel: name, number, a line on it, and (child 3) its price tag.</summary>

@@ -25,10 +25,17 @@ public class Scroller : MonoBehaviour
     /// <summary>The screen coordinate used on the axis that does not scroll.</summary>
     public float FixedY, FixedX;
 
+    /// <summary>Where a drag may begin, on screen, and not on a control over it; null for anywhere (a screen with other controls sets it).</summary>
+    public RectTransform touchArea;
+
     public event Action<ScrollerItem> SelectedItem_EventListener;
 
     public ScrollerItem SelectedItem => selectedScrollItem;
     public float Speed => speed;
+    /// <summary>A finger holds the strip.</summary>
+    public bool Dragging => _draggingFinger != -1;
+    /// <summary>The strip still coasts after a flick.</summary>
+    public bool Coasting => !Dragging && speed > 0f && direction != 0 && Time.time - startTime < duration;
 
     int _draggingFinger = -1;
 
@@ -66,6 +73,9 @@ public class Scroller : MonoBehaviour
 
     void Began(Touch touch)
     {
+        if (_draggingFinger != -1) return;
+        // on a screen with other controls, a touch that lands on one of them (a dialog over the strip) is that control's
+        if (touchArea != null && (!touchArea.screenRect.Contains(touch.position) || EventSystem.current?.Raycast(touch.position) != null)) return;
         startTime = Time.time;
         move = false;
         deltaTouch = touch.position;
