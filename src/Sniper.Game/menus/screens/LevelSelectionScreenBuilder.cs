@@ -107,16 +107,29 @@ public static class LevelSelectionScreenBuilder
         badge.best.shadow = true;
     }
 
-    // a padlock drawn from two rounded boxes
+    // a padlock: the shackle's arch over the body, with a keyhole
     static void LockGlyph(Transform parent)
     {
-        Image shackle = UiBuilder.CreateImage(parent, "Shackle", new Color(0f, 0f, 0f, 0f), 22f);
-        shackle.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -22f), new Vector2(30f, 34f));
-        shackle.outlineWidth = 5f;
-        shackle.outlineColor = MenuStyle.Dim;
-        Image body = UiBuilder.CreateImage(parent, "Body", MenuStyle.Dim, 5f);
-        body.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -44f), new Vector2(44f, 32f));
+        Image padlock = UiBuilder.CreateImage(parent, "Padlock", MenuStyle.Dim);
+        padlock.sprite = PadlockSprite();
+        padlock.raycastTarget = false;
+        padlock.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -34f), new Vector2(42f, 56f));
     }
+
+    static Sprite PadlockSprite() => Sprite.FromFunction("Padlock", 48, 64, (u, v) =>
+    {
+        float x = u * 48f, y = v * 64f;
+        // the body: a rounded box over the lower half, the keyhole cut out of it
+        float bx = MathF.Max(MathF.Abs(x - 24f) - 17f, 0f), by = MathF.Max(MathF.Abs(y - 17f) - 12f, 0f);
+        bool body = bx * bx + by * by <= 25f;
+        bool keyhole = (x - 24f) * (x - 24f) + (y - 21f) * (y - 21f) <= 16f || (MathF.Abs(x - 24f) <= 1.6f && y >= 9f && y <= 21f);
+        if (body) return keyhole ? Color.clear : Color.white;
+        // the shackle: a half ring above the body and its two legs down to it
+        float r = MathF.Sqrt((x - 24f) * (x - 24f) + (y - 40f) * (y - 40f));
+        bool arch = y >= 40f && r >= 9f && r <= 15f;
+        bool legs = y >= 30f && y < 40f && MathF.Abs(MathF.Abs(x - 24f) - 12f) <= 3f;
+        return arch || legs ? Color.white : Color.clear;
+    });
 
     /// <summary>A completed level's face: a deep green with a light check mark at the top right.</summary>
     static Sprite CompleteSprite() => Sprite.FromFunction("LevelComplete", 64, 84, (u, v) =>
