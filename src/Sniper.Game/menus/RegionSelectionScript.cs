@@ -183,6 +183,9 @@ public class RegionSelectionScript : MonoBehaviour
         SetLabels(killZone: true);
         Show(ClassicModeButton, true);
         Show(ClassicMissionsText, true);
+        // the support button says where the support missions stand before it is pressed, as the kill zone's does
+        if (ClassicMissionsText != null)
+            ClassicMissionsText.text = Math.Max(1, PlayerPrefs.GetInt(PrefKeys.CompletedSupportMissions, 1)).ToString(CultureInfo.InvariantCulture);
 
         if (circle != null)
         {

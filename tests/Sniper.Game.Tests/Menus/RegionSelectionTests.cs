@@ -23,6 +23,7 @@ public class RegionSelectionTests
     {
         using var rig = Open();
         Assert.Equal("1/19", TextOf("KillZoneMissionsText"));
+        Assert.Equal("1", TextOf("ClassicMissionsText")); // shown on its button before it is pressed
         Assert.Equal("Kill 1 Rifle men", TextOf("ObjectiveText"));
         Assert.Equal("170", TextOf("ObjectiveCashText"));
         Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.CompletedSupportMissions));
