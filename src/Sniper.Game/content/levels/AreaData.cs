@@ -37,6 +37,10 @@ public class AreaData
     /// <summary>The soldier the timer clones; it stays inactive itself.</summary>
     public EnemySoldierData template;
 
+    /// <summary>A support mission's area: where on its wall walk the player starts, 0 at the walk's first
+    /// point to 1 at its last; below 0 the level's path mover decides.</summary>
+    public float walkStart = -1f;
+
     /// <summary>Names of layout props switched on when the area first comes up.</summary>
     public List<string> EnvironmentObjects = new();
 

@@ -122,6 +122,7 @@ public static class LevelRanges
         N<AreaData>(nameof(AreaData.totalEnemyKillLimit), 0, 1000);
         N<AreaData>(nameof(AreaData.enemyCreationCount), 0, 1000);
         N<AreaData>(nameof(AreaData.MaxSoldierPerArea), 0, 64);
+        N<AreaData>(nameof(AreaData.walkStart), -1, 1);
         Seconds<AreaData>(nameof(AreaData.EnemySoldierCreationStartTimeDelay), nameof(AreaData.MinEnemyCreationTimeDelay), nameof(AreaData.MaxEnemyCreationTimeDelay));
         L<AreaData>(nameof(AreaData.Enemies), 100);
         L<AreaData>(nameof(AreaData.EnvironmentObjects), 500);

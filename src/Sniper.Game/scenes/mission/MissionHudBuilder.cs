@@ -64,8 +64,9 @@ public static class MissionHudBuilder
         GameObject left = null, right = null;
         if (s.level.PlayerPathMover != null)
         {
-            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(110f, 110f), 130f, s.input, nameof(InputControl.LeftButtonDown), nameof(InputControl.LeftButtonUp));
-            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(270f, 110f), 130f, s.input, nameof(InputControl.RightButtonDown), nameof(InputControl.RightButtonUp));
+            // down in the corner, where the near wall fills the view, not over the yard the player watches
+            left = HoldButton(controllers.transform, "LeftButton", "<", UiBuilder.BottomLeft, new Vector2(36f, 36f), 112f, s.input, nameof(InputControl.LeftButtonDown), nameof(InputControl.LeftButtonUp));
+            right = HoldButton(controllers.transform, "RightButton", ">", UiBuilder.BottomLeft, new Vector2(164f, 36f), 112f, s.input, nameof(InputControl.RightButtonDown), nameof(InputControl.RightButtonUp));
         }
         // The mouse and keyboard stand in for the same on-screen controls, and only while they show.
         DesktopControls desk = s.player.AddComponent<DesktopControls>();

@@ -31,7 +31,12 @@ public static class MissionWiring
 
         s.builder.Manager.FPSCameraMouseComponent = s.look;
         WireEnemyFire(s);
-        if (s.level.PlayerPathMover != null) FireRigging.AddPathMover(s.player, s.level.PlayerPathMover, s.builder.SupportPaths);
+        if (s.level.PlayerPathMover != null)
+        {
+            PlayerPathMover mover = FireRigging.AddPathMover(s.player, s.level.PlayerPathMover, s.builder.SupportPaths);
+            if (GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE)
+                mover.percentage = SupportMissionLook.StartOnWalk(s.level, GameConstants.LEVEL_NO);
+        }
         s.animations.animationObjectsList = new List<AnimationObject>(s.builder.AnimationObjects);
         // the cut scene is built after the dialogs; a skipped opening ends it too
         s.player.GetComponent<BriefingSkip>().cutScene = s.cutScene;

@@ -79,7 +79,8 @@ public static class PlayerRigBuilder
         kick.dampOriginY = EyeHeight;
         cam.AddComponent<CameraFarSettings>().camera = s.mainCamera;
         s.look.mainCamTransform = cam.transform;
-        SetLookForLevel(s.look, data.player);
+        bool support = GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE;
+        SetLookForLevel(s.look, support ? SupportMissionLook.For(data, GameConstants.LEVEL_NO) : data.player);
         DesktopMouseLook mouseLook = pivot.AddComponent<DesktopMouseLook>();
         mouseLook.look = s.look;
         mouseLook.player = s.fpsPlayer;
