@@ -88,10 +88,6 @@ public sealed class ScriptedSniper : IDisposable
         _loadedAt = Time.time;
     }
 
-    /// <summary>
-    /// The rifle a player who buys as the rewards allow carries into the mission: the cheapest one
-    /// whose round meets the mission's damage requirement, so a body shot kills.
-    /// </summary>
     /// <summary>A support mission starts for a player who won every one before it: the support
     /// parameters have grown once for each of them, as the game grows them on a success.</summary>
     static void WinSupportMissionsBefore(int mission)
@@ -100,18 +96,8 @@ public sealed class ScriptedSniper : IDisposable
         for (int won = 1; won < mission; won++) GamePlay.GrowSupportDifficulty();
     }
 
-    void EquipRifleFor(int level)
-    {
-        // a support mission asks for its growing damage, and a body shot must still kill its soldiers
-        float required = Support
-            ? Mathf.Max(RegionSelectionScript.Support_DamageRequired, RegionSelectionScript.Support_enemyHealth)
-            : RegionSelectionScript.DamageRequired[level - 1];
-        RifleDesign rifle = RifleCatalogue.Rifles.Where(r => r.record.starting.damage >= required).OrderBy(r => r.record.price).FirstOrDefault()
-            ?? RifleCatalogue.Rifles.OrderBy(r => r.record.starting.damage).Last();
-        PlayerPrefs.SetInt(PrefKeys.GunOwned(rifle.gunNumber), 1);
-        PlayerPrefs.SetInt(PrefKeys.EquippedGun, rifle.gunNumber);
-        GameConstants.gunNo = rifle.gunNumber;
-    }
+    /// <summary>The rifle a player who buys as the rewards allow carries into the mission.</summary>
+    void EquipRifleFor(int level) => MissionRifle.Equip(MissionRifle.CheapestFor(level, Support));
 
     public void Dispose()
     {
@@ -442,7 +428,7 @@ public sealed class ScriptedSniper : IDisposable
             TrackFrame(point, velocity);
 
             Collider under = UnderCrosshair();
-            bool onTarget = under != null && (aimForTheHead ? under == aimAt : under.transform.IsChildOf(target.transform))
+            bool onTarget = under != null && (aimForTheHead ? under == aimAt : under.transform.IsChildOf(target.transform) || AnotherHostile(under, target))
                 && S.fpsPlayer.zoomed && !S.sights.isReloadingBullet && FullyZoomed() && NearTheMiddle(aimAt, point);
             steady = onTarget ? steady + 1 : 0;
             if (steady < SteadyFrames) continue;
@@ -459,6 +445,15 @@ public sealed class ScriptedSniper : IDisposable
         }
         LiftLookFinger();
         return false;
+    }
+
+    /// <summary>A body shot may take a hostile standing in front of the one aimed at, as a player's
+    /// would, but never one the player spares.</summary>
+    bool AnotherHostile(Collider under, GameObject target)
+    {
+        EnemySoldier other = under.GetComponentInParent<EnemySoldier>();
+        return other != null && other.gameObject != target && other.CompareTag(ObjectTags.EnemySoldier)
+            && !other.isDestroyed && !other.isDestroyEmmediately && (spare == null || !spare(other));
     }
 
     /// <summary>The view has finished narrowing to the rifle's magnification.</summary>
@@ -572,30 +567,8 @@ public sealed class ScriptedSniper : IDisposable
         MostPathFraction = Mathf.Max(MostPathFraction, mover.percentage);
     }
 
-    float? NearestPlaceWithASight(PlayerPathMover mover)
-    {
-        Vector3 eyeOffset = Eye.position - mover.transform.position;
-        List<EnemySoldier> hostiles = LivingHostiles();
-        float? best = null;
-        for (int i = 0; i <= 40; i++)
-        {
-            float at = i / 40f;
-            if (best is float b && Mathf.Abs(at - mover.percentage) >= Mathf.Abs(b - mover.percentage)) continue;
-            Vector3 eye = Tween.PointOnPath(mover.path, at) + eyeOffset;
-            foreach (EnemySoldier e in hostiles)
-            {
-                Collider body = BodyOf(e.gameObject);
-                if (body == null) continue;
-                Vector3 d = body.bounds.center - eye;
-                if (Physics.Raycast(eye, d.normalized, out RaycastHit hit, d.magnitude + 1f, Physics.DefaultRaycastLayers) && hit.collider == body)
-                {
-                    best = at;
-                    break;
-                }
-            }
-        }
-        return best;
-    }
+    float? NearestPlaceWithASight(PlayerPathMover mover) =>
+        Sniper.Desktop.PathSight.NearestPlaceWithASight(mover, Eye.position, LivingHostiles().Select(e => BodyOf(e.gameObject)));
 
     void StopSliding()
     {

@@ -42,4 +42,67 @@ public class SupportPlaythroughTests
         Assert.DoesNotContain(p.Log, l => l.StartsWith("Exception in"));
         Assert.DoesNotContain(p.Log, l => l.Contains("has no receiver") || l.Contains("couldn't be started"));
     }
+
+    /// <summary>The on-screen controls a target must not hide behind.</summary>
+    static readonly string[] HudControls = { "LeftButton", "RightButton", "FireButton", "ZoomButton", "ReloadButton", "HoldBreathButton" };
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void The_mission_opens_looking_at_its_own_group_clear_of_the_controls(int mission)
+    {
+        using var p = new ScriptedSniper(mission, support: true);
+        p.ReadBriefingUntilStarted();
+        // the look glides to its start angles
+        p.Wait(1.5f);
+
+        Camera eye = p.S.mainCamera;
+        List<EnemySoldier> group = p.LivingHostiles();
+        Assert.NotEmpty(group);
+        int inSight = 0;
+        foreach (EnemySoldier e in group)
+        {
+            Collider body = ScriptedSniper.BodyOf(e.gameObject);
+            Vector3 chest = body.bounds.center;
+            Vector3 v = eye.WorldToViewportPoint(chest);
+            // in front and well inside the view, not at its edges
+            Assert.True(v.z > 0f && v.x is > 0.12f and < 0.88f && v.y is > 0.12f and < 0.88f,
+                $"support {mission}: {e.name} at viewport ({v.x:F2}, {v.y:F2}, {v.z:F1}) is not in the opening view");
+            Vector3 at = eye.WorldToScreenPoint(chest);
+            foreach (string control in HudControls)
+            {
+                GameObject go = GameObject.Find(control);
+                if (go == null || !go.activeInHierarchy) continue;
+                Assert.False(go.GetComponent<RectTransform>().ContainsScreenPoint(new Vector2(at.x, at.y)),
+                    $"support {mission}: {e.name} sits under the {control} at ({at.x:F0}, {at.y:F0})");
+            }
+            if (p.InSight(body, chest)) inSight++;
+        }
+        Assert.True(inSight > 0, $"support {mission}: none of {group.Count} soldiers can be seen from the start");
+    }
+
+    [Fact]
+    public void Every_car_on_the_east_road_drives_its_route_round_and_never_sticks()
+    {
+        using var p = new ScriptedSniper(10, support: true);
+        p.ReadBriefingUntilStarted();
+        // only the traffic is watched here: the soldiers are sent away so nobody ends the mission
+        foreach (EnemySoldier e in EngineObject.FindObjectsOfType<EnemySoldier>()) e.gameObject.SetActive(false);
+        AICarScriptCSharp[] cars = EngineObject.FindObjectsOfType<AICarScriptCSharp>();
+        Assert.NotEmpty(cars);
+        var passed = cars.ToDictionary(c => c, _ => 0);
+        var last = cars.ToDictionary(c => c, c => c.currentPathObj);
+        var still = cars.ToDictionary(c => c, _ => 0f);
+        for (float t = 0f; t < 100f; t += ScriptedSniper.Dt)
+        {
+            p.Step();
+            foreach (AICarScriptCSharp c in cars)
+            {
+                if (c.currentPathObj != last[c]) { passed[c]++; last[c] = c.currentPathObj; }
+                still[c] = c.currentSpeed < 2f ? still[c] + ScriptedSniper.Dt : 0f;
+                Assert.True(still[c] < 6f, $"{c.name} has stood still for 6 s at {c.transform.position} (waypoint {c.currentPathObj})");
+            }
+        }
+        foreach (AICarScriptCSharp c in cars)
+            Assert.True(passed[c] >= c.path.Length, $"{c.name} passed {passed[c]} waypoints of {c.path.Length} in 100 s");
+    }
 }
