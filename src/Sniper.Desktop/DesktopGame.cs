@@ -22,6 +22,9 @@ public sealed class DesktopGame
         SceneRegistry.RegisterAll();
         LaunchSettings.Level = _options.Level;
         LaunchSettings.Support = _options.Support;
+        // the tour plays as a player who bought the rifle the mission asks for
+        if (_options.Tour != null && _options.MissionAsked)
+            MissionRifle.Equip(MissionRifle.CheapestFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue));
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -59,6 +59,9 @@ public sealed class MissionTour
         {
             if (_intro.TryTapIntro(host)) return;
             if (!BenchSweep.InPlay()) return;
+            // the view fades up from black and the look glides to its start angles: picture it once it is up
+            if (Fading()) { _upFrames = 0; return; }
+            if (++_upFrames < StartPictureDelay) return;
             _started = true;
             _look = EngineObject.FindObjectOfType<SmoothMouseLook>();
             PictureDue = Picture("start");
@@ -88,7 +91,14 @@ public sealed class MissionTour
             target = _target != null ? _target.gameObject : null;
         }
         else target = _fault ??= Nearest(_play == "police" ? ObjectTags.Police : ObjectTags.InnocentPrisoner);
-        if (target == null) return;
+        if (target == null)
+        {
+            // on a wall walk with nobody in sight, slide towards the nearest place with a sight
+            if (_play == "win" && ++_unseen > UnseenFramesBeforeSliding) Slide(host);
+            return;
+        }
+        _unseen = 0;
+        if (StopSliding(host)) return;
         RaiseScope(host);
         Collider body = Body(target);
         if (body == null) { _target = null; return; }
@@ -106,6 +116,50 @@ public sealed class MissionTour
     }
 
     GameObject _fault;
+    int _upFrames, _unseen, _slideDirection = 1;
+    string _slideButton;
+
+    const int StartPictureDelay = 45, UnseenFramesBeforeSliding = 45;
+    const int SlideFinger = UiTouch.DefaultFinger + 3;
+
+    static bool Fading()
+    {
+        foreach (ScreenFade fade in EngineObject.FindObjectsOfType<ScreenFade>())
+            if (fade.gameObject.activeInHierarchy && fade.opacity > 0.01f) return true;
+        foreach (LevelLoadFade fade in EngineObject.FindObjectsOfType<LevelLoadFade>())
+            if (fade.gameObject.activeInHierarchy && fade.opacity > 0.01f) return true;
+        return false;
+    }
+
+    /// <summary>Holds the on-screen slide button towards the nearest place on the path from where a
+    /// hostile can be seen; with none, back and forth between the ends.</summary>
+    void Slide(GameHost host)
+    {
+        PlayerPathMover mover = EngineObject.FindObjectOfType<PlayerPathMover>();
+        Camera eye = Camera.main;
+        if (mover == null || mover.path == null || mover.path.Length == 0 || eye == null) return;
+        IEnumerable<Collider> bodies = EngineObject.FindObjectsOfType<EnemySoldier>()
+            .Where(e => Alive(e) && e.CompareTag(ObjectTags.EnemySoldier) && !GuardsAHostage(e)).Select(e => Body(e.gameObject));
+        float? goal = PathSight.NearestPlaceWithASight(mover, eye.transform.position, bodies);
+        if (goal is float g && Mathf.Abs(g - mover.percentage) > 0.005f) _slideDirection = g > mover.percentage ? 1 : -1;
+        else if (mover.percentage >= 1f) _slideDirection = -1;
+        else if (mover.percentage <= 0f) _slideDirection = 1;
+        string button = _slideDirection > 0 ? "RightButton" : "LeftButton";
+        if (_slideButton == button) return;
+        StopSliding(host);
+        if (UiTouch.CenterOf(GameObject.Find(button)) is not { } at) return;
+        host.Input.TouchBegin(SlideFinger, at);
+        _slideButton = button;
+    }
+
+    /// <summary>Lets go of the slide button; true when one was held.</summary>
+    bool StopSliding(GameHost host)
+    {
+        if (_slideButton == null) return false;
+        host.Input.TouchEnd(SlideFinger);
+        _slideButton = null;
+        return true;
+    }
 
     /// <summary>The nearest figure with the tag that can be seen from the eye.</summary>
     static GameObject Nearest(string tag)
