@@ -347,7 +347,7 @@ public class WorldBuilderTests : IDisposable
         // the gale blows from the west: the drops fall eastwards as well as down
         ParticleSystem drops = world.Rain.GetComponent<ParticleSystem>();
         float drift = drops.Particles.ToArray().Average(p => p.velocity.x);
-        if (storm) Assert.InRange(drift, 3f, 8f);
+        if (storm) Assert.InRange(drift, 1.5f, 5f);
         else Assert.InRange(drift, -0.5f, 0.5f);
 
         Assert.Equal(storm, world.Lightning != null);

@@ -1,15 +1,17 @@
 namespace Sniper.Game;
 
 /// <summary>
-/// Lightning in a storm: every so often the sun, the ambient light, the fog and the sky flare up in
-/// a double flicker, and the thunder follows a moment later, further off the longer it waits. It
-/// runs on the game's clock, so a paused mission or a dialog holds it (with the light put back).
+/// Lightning in a storm: every so often the sun and the ambient light flare up in a double flicker,
+/// and the thunder follows a moment later, further off the longer it waits. It runs on the game's
+/// clock, so a paused mission or a dialog holds it (with the light put back). The sky and the fog
+/// are left as they are: a change of their colours rebuilds the sky's mesh, which a flash every few
+/// seconds should not cost.
 /// </summary>
 public sealed class LightningFlash : MonoBehaviour
 {
     public float minInterval = 7f, maxInterval = 16f;
     /// <summary>How much the light is multiplied at the height of a flash.</summary>
-    public float brightness = 2.6f;
+    public float brightness = 2.2f;
     public AudioSource thunder;
 
     // the two pulses of a flash: bright, dim, bright again, then gone
@@ -17,7 +19,7 @@ public sealed class LightningFlash : MonoBehaviour
 
     Light _sun;
     float _baseSun;
-    Color _baseAmbient, _baseFog, _baseTop, _baseHorizon;
+    Color _baseAmbient;
     float _untilNext, _flashClock = -1f, _thunderIn = -1f;
     bool _lit;
     // its own stream, so that a storm does not change what the rest of the scene draws
@@ -41,9 +43,6 @@ public sealed class LightningFlash : MonoBehaviour
     {
         _baseSun = _sun != null ? _sun.intensity : 0f;
         _baseAmbient = RenderSettings.ambientLight;
-        _baseFog = RenderSettings.fogColor;
-        _baseTop = RenderSettings.skyTopColor;
-        _baseHorizon = RenderSettings.skyHorizonColor;
         // the first one comes soon, so a player sees the storm is one
         _untilNext = Between(2.5f, 5f);
     }
@@ -87,10 +86,7 @@ public sealed class LightningFlash : MonoBehaviour
         float k = lit ? brightness : 1f;
         Color white = new(0.85f, 0.88f, 1f);
         if (_sun != null) _sun.intensity = _baseSun * k + (lit ? 0.35f : 0f);
-        RenderSettings.ambientLight = lit ? Color.Lerp(_baseAmbient * k, white, 0.25f) with { a = 1f } : _baseAmbient;
-        RenderSettings.fogColor = lit ? Color.Lerp(_baseFog, white, 0.45f) : _baseFog;
-        RenderSettings.skyTopColor = lit ? Color.Lerp(_baseTop, white, 0.35f) : _baseTop;
-        RenderSettings.skyHorizonColor = lit ? Color.Lerp(_baseHorizon, white, 0.5f) : _baseHorizon;
+        RenderSettings.ambientLight = lit ? Color.Lerp(_baseAmbient * k, white, 0.3f) with { a = 1f } : _baseAmbient;
     }
 
     /// <summary>Whether the light is up in a flash this moment.</summary>
