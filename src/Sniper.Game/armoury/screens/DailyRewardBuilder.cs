@@ -99,15 +99,33 @@ public static class DailyRewardBuilder
         glow.Place(UiBuilder.Center, Vector2.zero, new Vector2(150f, 236f));
         Image halo = UiBuilder.CreateImage(glow.transform, "Halo", new Color(1f, 0.78f, 0.25f, 0.22f), 20f);
         halo.rectTransform.Stretch();
-        Image ring = UiBuilder.CreateImage(glow.transform, "Ring", new Color(1f, 0.85f, 0.4f, 0.9f), 20f);
+        // a drawn ring: an outline alone on a clear fill is not drawn
+        Image ring = UiBuilder.CreateImage(glow.transform, "Ring", new Color(1f, 0.85f, 0.4f, 0.9f));
         ring.rectTransform.Stretch(-2, -2, -2, -2);
-        ring.color = new Color(0f, 0f, 0f, 0f);
-        ring.outlineWidth = 4f;
-        ring.outlineColor = new Color(1f, 0.85f, 0.4f, 0.9f);
+        ring.sprite = RingSprite(154f, 240f, 20f, 4f);
         Image inner = UiBuilder.CreateImage(glow.transform, "Inner", new Color(1f, 0.8f, 0.3f, 0.12f), 16f);
         inner.rectTransform.Stretch(6, 6, 6, 6);
         foreach (Image part in glow.GetComponentsInChildren<Image>(true)) part.raycastTarget = false;
         return glow.gameObject;
+    }
+
+    /// <summary>
+    /// A rounded frame of <paramref name="width"/> x <paramref name="height"/> canvas units, drawn at
+    /// twice that in pixels so it stays sharp on a large window.
+    /// </summary>
+    static Sprite RingSprite(float width, float height, float radius, float thickness)
+    {
+        const float Scale = 2f;
+        int w = (int)(width * Scale), h = (int)(height * Scale);
+        float r = radius * Scale, t = thickness * Scale;
+        return Sprite.FromFunction("SlotRing", w, h, (u, v) =>
+        {
+            float x = MathF.Abs(u * w - w * 0.5f) - (w * 0.5f - r), y = MathF.Abs(v * h - h * 0.5f) - (h * 0.5f - r);
+            // distance from the rounded rectangle's edge, inwards positive
+            float outside = MathF.Sqrt(MathF.Max(x, 0f) * MathF.Max(x, 0f) + MathF.Max(y, 0f) * MathF.Max(y, 0f)) + MathF.Min(MathF.Max(x, y), 0f) - r;
+            float a = Math.Clamp(0.5f - outside, 0f, 1f) * Math.Clamp(outside + t + 0.5f, 0f, 1f);
+            return new Color(1f, 1f, 1f, a);
+        });
     }
 
     /// <summary>A rifle drawn in a few bars: stock, body, barrel and scope; <paramref name="facing"/> 1 points right.</summary>
