@@ -17,7 +17,7 @@ public static class DailyRewardBuilder
     public const string CloseText = "关闭";
     public const string HintText = "每天回来领取，连续登录奖励更多";
 
-    static Sprite _due, _notDue, _collected;
+    static Sprite _due, _notDue, _collected, _slotRing;
 
     public static DailyRewardScript Build()
     {
@@ -102,7 +102,7 @@ public static class DailyRewardBuilder
         // a drawn ring: an outline alone on a clear fill is not drawn
         Image ring = UiBuilder.CreateImage(glow.transform, "Ring", new Color(1f, 0.85f, 0.4f, 0.9f));
         ring.rectTransform.Stretch(-2, -2, -2, -2);
-        ring.sprite = RingSprite(154f, 240f, 20f, 4f);
+        ring.sprite = _slotRing ??= RingSprite(154f, 240f, 20f, 4f);
         Image inner = UiBuilder.CreateImage(glow.transform, "Inner", new Color(1f, 0.8f, 0.3f, 0.12f), 16f);
         inner.rectTransform.Stretch(6, 6, 6, 6);
         foreach (Image part in glow.GetComponentsInChildren<Image>(true)) part.raycastTarget = false;

@@ -116,7 +116,10 @@ public static class LevelSelectionScreenBuilder
         padlock.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -34f), new Vector2(42f, 56f));
     }
 
-    static Sprite PadlockSprite() => Sprite.FromFunction("Padlock", 48, 64, (u, v) =>
+    // made once: every visit to the menus builds the buttons again, and each new sprite is a texture of its own
+    static Sprite _padlock;
+
+    static Sprite PadlockSprite() => _padlock ??= Sprite.FromFunction("Padlock", 48, 64, (u, v) =>
     {
         float x = u * 48f, y = v * 64f;
         // the body: a rounded box over the lower half, the keyhole cut out of it
