@@ -146,5 +146,21 @@ public class RifleCarouselTests : ArmouryTestContext
         Assert.Equal(1, _screen.SelectedGun);
     }
 
+    [Fact]
+    public void A_coin_video_holds_the_menus_though_the_carousel_runs_them_at_full_speed()
+    {
+        Open();
+        Assert.Equal(1f, Time.timeScale);
+        _screen.WatchVideoClicked();
+        AdsManager.currentRewardPanel?.Accept();
+        Host.Step(1f / 60f);
+        Host.Step(1f / 60f);
+        Assert.NotNull(AdsManager.currentVideo);
+        Assert.Equal(0f, Time.timeScale);
+        AdsManager.CloseRewardedVideo();
+        Host.Step(1f / 60f);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     static bool MenuRigShown(string name) => GameObject.Find(name) is GameObject g && g.activeInHierarchy;
 }

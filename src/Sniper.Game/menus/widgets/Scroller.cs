@@ -48,7 +48,8 @@ public class Scroller : MonoBehaviour
 
     void Update()
     {
-        Time.timeScale = 1f;
+        // the menus run at full speed, except while an ad holds the game
+        if (!AdsManager.isRewardedVideoPlaying && AdsManager.currentRewardPanel == null) Time.timeScale = 1f;
         if (target == null || cam == null) return;
         for (int i = 0; i < Input.touchCount; i++)
         {
