@@ -24,7 +24,7 @@ public sealed class DesktopGame
         LaunchSettings.Support = _options.Support;
         // the tour plays as a player who bought the rifle the mission asks for
         if (_options.Tour != null && _options.MissionAsked)
-            MissionRifle.Equip(MissionRifle.CheapestFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue));
+            MissionRifle.EquipFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue);
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

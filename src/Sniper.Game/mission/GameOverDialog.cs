@@ -55,6 +55,24 @@ public class GameOverDialog : BaseDialog
         Show(NextButton, true);
         Show(StoreButton, false);
         if (GameConstants.LEVEL_NO == GameConstants.TOTAL_LEVELS + 1) Show(NextButton, false);
+        ShowGameComplete(WonTheLastMission);
+    }
+
+    /// <summary>The line that tells the player the last mission of the game is won; hidden otherwise.</summary>
+    public Text gameCompleteText;
+
+    public const string GameCompleteText = "全部二十个任务已完成";
+
+    /// <summary>The success that has just advanced the level number past the last kill-zone mission.</summary>
+    static bool WonTheLastMission =>
+        GameConstants.SELECTED_MISSION_TYPE != GameConstants.MISSION_TYPE.SUPPORT_ZONE
+        && GameConstants.LEVEL_NO == GameConstants.TOTAL_LEVELS + 1;
+
+    void ShowGameComplete(bool shown)
+    {
+        if (gameCompleteText == null) return;
+        gameCompleteText.text = GameCompleteText;
+        gameCompleteText.gameObject.SetActive(shown);
     }
 
     /// <summary>The line that says why the mission was lost; hidden on success.</summary>
@@ -69,6 +87,7 @@ public class GameOverDialog : BaseDialog
 
     public void ShowLevelFailed(int state)
     {
+        ShowGameComplete(false);
         Show(FailedBg, true);
         Show(SuccessBg, false);
         PlayClip(sound_clip_failed);

@@ -20,6 +20,7 @@ public static partial class TextTable
         Zh("主菜单", "Main menu"),
         Zh("任务完成", "MISSION COMPLETE"),
         Zh("任务失败", "MISSION FAILED"),
+        Zh("全部二十个任务已完成", "All twenty missions complete"),
         Zh("金币 +", "Coins +"),
         Zh("下一关", "Next level"),
         Zh("商店", "Store"),

@@ -24,6 +24,29 @@ public class LoadoutTests : ArmouryTestContext
         Assert.Equal(Quaternion.identity, ShotSpread.Deviation(Vector3.forward, 100f, true));
     }
 
+    [Theory]
+    // mission, the rifle carried, its stored damage, accuracy, zoom and clip (0: left as it starts)
+    [InlineData(2, 1, 0f, 0f, 0f, 0)]
+    [InlineData(5, 2, 55f, 18f, 22f, 8)]
+    [InlineData(11, 4, 0f, 0f, 0f, 0)]
+    [InlineData(12, 4, 140f, 37.1f, 22f, 8)]
+    [InlineData(19, 4, 169.4f, 44.7f, 23f, 11)]
+    [InlineData(20, 4, 169.4f, 44.7f, 23f, 11)]
+    public void The_rifle_for_a_mission_is_upgraded_only_as_far_as_its_requirements_ask(int mission, int gun, float damage, float accuracy, float zoom, int clip)
+    {
+        MissionRifle.EquipFor(mission, support: false);
+
+        Assert.Equal(gun, GameConstants.gunNo);
+        Assert.Equal(gun, PlayerPrefs.GetInt(PrefKeys.EquippedGun));
+        Assert.Equal(damage, PlayerPrefs.GetFloat(PrefKeys.Weapon(gun, PrefKeys.DefaultDamage)), 3);
+        Assert.Equal(accuracy, PlayerPrefs.GetFloat(PrefKeys.Weapon(gun, PrefKeys.DefaultAccuracy)), 3);
+        Assert.Equal(zoom, PlayerPrefs.GetFloat(PrefKeys.Weapon(gun, PrefKeys.DefaultZoom)), 3);
+        Assert.Equal(clip, PlayerPrefs.GetInt(PrefKeys.Weapon(gun, PrefKeys.DefaultClipSize)));
+        // whatever it is raised to, it is a rifle the armoury can sell
+        RifleStats carried = ArmouryLoadout.Stored(ArmouryCatalogue.ForGun(gun)), most = ArmouryCatalogue.ForGun(gun).full;
+        Assert.True(carried.damage <= most.damage && carried.accuracy <= most.accuracy && carried.zoom <= most.zoom && carried.clipSize <= most.clipSize);
+    }
+
     [Fact]
     public void An_upgrade_bought_in_the_armoury_is_the_rifle_fired_in_the_next_mission()
     {

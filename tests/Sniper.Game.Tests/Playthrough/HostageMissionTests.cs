@@ -55,23 +55,32 @@ public class HostageMissionTests
     }
 
     [Theory]
-    [InlineData("Captor_West")]
-    [InlineData("Captor_East")]
-    public void Shooting_one_of_the_leaders_men_while_he_lives_kills_the_officer_and_fails(string man)
+    // mission, the captor, one of his men, the hostage
+    [InlineData(7, "Captor_Leader", "Captor_West", "Officer_Hostage")]
+    [InlineData(7, "Captor_Leader", "Captor_East", "Officer_Hostage")]
+    // the finale: the ringleader on the roof of block B, his men firing beside him
+    [InlineData(20, "Ringleader", "Bodyguard_West", "Guard_Hostage")]
+    [InlineData(20, "Ringleader", "Bodyguard_East", "Guard_Hostage")]
+    public void Shooting_one_of_the_captors_men_while_he_lives_kills_the_hostage_and_fails(int mission, string captor, string man, string hostage)
     {
-        using var p = new ScriptedSniper(Mission);
+        using var p = new ScriptedSniper(mission) { spare = e => e.name == captor };
         p.ReadBriefing();
+        // the waves before his are played as a careful player plays them
+        p.PlayUntil(() => ScriptedSniper.Shown(man));
+        Assert.True(ScriptedSniper.Shown(man), $"{man} never came up");
+        int shots = p.ShotsFired;
 
         Assert.True(p.Engage(GameObject.Find(man)), $"the round went off with {man} under the crosshair");
         p.WaitForOutcome();
 
-        Assert.True(AnimatorOf("Officer_Hostage").GetBool("Death"));
+        Assert.True(AnimatorOf(hostage).GetBool("Death"));
         Assert.True(p.FailureShown, $"no failure dialog after {p.GameTime:F1} s");
         Assert.False(p.SuccessShown);
         Assert.Equal(GameConstants.MISSION_STATUS_ENUM.Failed, GameConstants.MISSION_STATUS);
-        // the kill used up the roof's wave, but the story stops with the officer: no "Incoming" over the result
+        // the kill used up the roof's wave, but the story stops with the hostage: no "Incoming" over the result
         Assert.False(ScriptedSniper.Shown("MessageDialog"));
-        Assert.Equal(1, p.ShotsFired);
+        Assert.Equal(shots + 1, p.ShotsFired);
+        Assert.Equal(man, p.Kills.Last());
         AssertNoFaults(p);
     }
 

@@ -39,6 +39,10 @@ public class MissionPlaythroughTests
     [InlineData(17, 60f, 180f)]
     // the harbour at sunset, through the door cut scene: lookouts who run, sneakers who creep on
     [InlineData(18, 60f, 180f)]
+    // the longest shots: a riot by moonlight at 200 to 290 m
+    [InlineData(19, 60f, 180f)]
+    // the finale: the brawl, the tower snipers, the ringleader with his hostage, the last break
+    [InlineData(20, 60f, 180f)]
     // the rescue is a race against the beating: over well before the blows run out
     [InlineData(3, 0f, 60f)]
     public void A_careful_player_wins_the_mission_through_the_controls(int level, float least, float most)
@@ -118,6 +122,8 @@ public class MissionPlaythroughTests
     [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
     public void Head_shots_through_the_controls_win_and_count_as_head_shots(int level)
     {
         using var p = new ScriptedSniper(level) { aimForTheHead = true };
@@ -177,6 +183,10 @@ public class MissionPlaythroughTests
     [InlineData(17, "Shelter_1", "InnocentPrisoner")]
     [InlineData(18, "Officer_Harbour", "Police")]
     [InlineData(18, "Docker_Crates", "InnocentPrisoner")]
+    [InlineData(19, "Guard_YardFence", "Police")]
+    [InlineData(19, "Watcher_Court", "InnocentPrisoner")]
+    [InlineData(20, "Guard_Yard", "Police")]
+    [InlineData(20, "Watcher_Court_1", "InnocentPrisoner")]
     public void Shooting_a_police_officer_or_an_innocent_fails_the_mission_for_that_and_nothing_else(int level, string figureName, string tag)
     {
         using var p = new ScriptedSniper(level);
@@ -212,6 +222,8 @@ public class MissionPlaythroughTests
     [InlineData(16)]
     [InlineData(17)]
     [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
     public void A_player_who_does_not_shoot_loses_to_an_escape(int level)
     {
         using var p = new ScriptedSniper(level);
@@ -331,6 +343,42 @@ public class MissionPlaythroughTests
         // a run of over 3 m/s for the boats, a creep of little more than one along the shore
         Assert.InRange(Vector3.Distance(runnerFrom, runner.transform.position) / 2f, 2.8f, 4f);
         Assert.InRange(Vector3.Distance(sneakerFrom, sneaker.transform.position) / 2f, 0.8f, 1.6f);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void The_finale_frees_the_guard_and_tells_the_player_the_whole_game_is_won()
+    {
+        using var p = new ScriptedSniper(20);
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown, $"no success after {p.GameTime:F1} s, kills {string.Join(", ", p.Kills)}");
+        // the ringleader before either of his men, and the guard he held lived
+        int leader = p.Kills.IndexOf("Ringleader");
+        Assert.InRange(leader, 0, p.Kills.IndexOf("Bodyguard_West") - 1);
+        Assert.InRange(leader, 0, p.Kills.IndexOf("Bodyguard_East") - 1);
+        Assert.False(GameObject.Find("Guard_Hostage").GetComponentInChildren<Animator>().GetBool("Death"));
+        // the waves built to the last break: the tenth man fell on his way out of block B
+        Assert.StartsWith("Prisoner_Breakout", p.Kills.Last());
+        // the end of the game: no next level, a line that says every mission is won
+        Assert.False(ScriptedSniper.Shown("NextButton"));
+        Assert.True(ScriptedSniper.Shown("GameComplete"));
+        Assert.Equal(GameOverDialog.GameCompleteText, GameObject.Find("GameComplete").GetComponent<Text>().text);
+        Assert.Equal(GameConstants.TOTAL_LEVELS + 1, GameConstants.LEVEL_NO);
+        AssertNoFaults(p);
+    }
+
+    [Fact]
+    public void Winning_a_mission_before_the_last_says_nothing_of_the_game_being_won()
+    {
+        using var p = new ScriptedSniper(19);
+        p.ReadBriefing();
+        p.PlayToTheEnd();
+
+        Assert.True(p.SuccessShown);
+        Assert.True(ScriptedSniper.Shown("NextButton"));
+        Assert.False(ScriptedSniper.Shown("GameComplete"));
         AssertNoFaults(p);
     }
 

@@ -97,7 +97,7 @@ public sealed class ScriptedSniper : IDisposable
     }
 
     /// <summary>The rifle a player who buys as the rewards allow carries into the mission.</summary>
-    void EquipRifleFor(int level) => MissionRifle.Equip(MissionRifle.CheapestFor(level, Support));
+    void EquipRifleFor(int level) => MissionRifle.EquipFor(level, Support);
 
     public void Dispose()
     {
@@ -485,6 +485,7 @@ public sealed class ScriptedSniper : IDisposable
         foreach (EnemySoldier e in LivingHostiles())
         {
             if (spare != null && spare(e)) continue;
+            if (GuardsALivingCaptor(e)) continue;
             Collider body = BodyOf(e.gameObject);
             if (body == null || !InSight(body, body.bounds.center)) continue;
             PathFollower follower = e.GetComponent<PathFollower>();
@@ -495,6 +496,15 @@ public sealed class ScriptedSniper : IDisposable
         }
         return best;
     }
+
+    /// <summary>
+    /// One of the men beside a captor who still holds his hostage: shooting him first kills the
+    /// hostage, as the briefing of the first hostage mission tells, so a careful player leaves him.
+    /// </summary>
+    public static bool GuardsALivingCaptor(EnemySoldier e) =>
+        EngineObject.FindObjectsOfType<isEnemyDied>().Any(rule =>
+            (rule.enemyFriend1 == e.gameObject || rule.enemyFriend2 == e.gameObject)
+            && rule.GetComponent<EnemySoldier>() is EnemySoldier captor && !captor.isDestroyed);
 
     /// <summary>Hands off the controls until the result dialog shows.</summary>
     public void WaitForOutcome(float timeout = 200f)
@@ -511,11 +521,14 @@ public sealed class ScriptedSniper : IDisposable
     /// <summary>Plays until the result dialog shows: the next hostile, a shot, the bolt, again. On a
     /// path mission, with nobody in sight for a second, it slides along the path with the slide keys
     /// until someone is, turning back at either end.</summary>
-    public void PlayToTheEnd(float timeout = 240f)
+    public void PlayToTheEnd(float timeout = 240f) => PlayUntil(() => SuccessShown || FailureShown, timeout);
+
+    /// <summary>Plays as <see cref="PlayToTheEnd"/> does until <paramref name="done"/> holds or the result shows.</summary>
+    public void PlayUntil(Func<bool> done, float timeout = 240f)
     {
         int until = Frames + (int)(timeout / Dt);
         int unseen = 0;
-        while (Frames < until && !(SuccessShown || FailureShown))
+        while (Frames < until && !done() && !(SuccessShown || FailureShown))
         {
             // a briefing stage between waves holds the action until its message is read
             if (Shown("MessageDialog")) { Wait(MessageReadingSeconds); Tap("MessageDialog"); MessagesRead++; continue; }

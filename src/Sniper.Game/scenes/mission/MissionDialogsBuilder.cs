@@ -133,6 +133,14 @@ public static class MissionDialogsBuilder
         failed.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -70f), new Vector2(760f, 100f));
         UiBuilder.CreateText(failed.transform, "Title", "任务失败", 48, Color.white).rectTransform.Stretch();
 
+        // after the last mission: the whole game is won, between the title and the coins
+        Text complete = UiBuilder.CreateText(panel, "GameComplete", GameOverDialog.GameCompleteText, 32, MissionPalette.Accent);
+        complete.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 117f), new Vector2(760f, 50f));
+        complete.shadow = true;
+        complete.bold = true;
+        complete.gameObject.SetActive(false);
+        result.gameCompleteText = complete;
+
         Text cause = UiBuilder.CreateText(panel, "FailureCause", "", 36, new Color(1f, 0.86f, 0.8f));
         cause.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 40f), new Vector2(760f, 70f));
         cause.shadow = true;
