@@ -133,9 +133,9 @@ public static class MissionDialogsBuilder
         failed.rectTransform.Place(UiBuilder.TopCenter, new Vector2(0f, -70f), new Vector2(760f, 100f));
         UiBuilder.CreateText(failed.transform, "Title", "任务失败", 48, Color.white).rectTransform.Stretch();
 
-        // after the last mission: the whole game is won, between the title and the coins
-        Text complete = UiBuilder.CreateText(panel, "GameComplete", GameOverDialog.GameCompleteText, 32, MissionPalette.Accent);
-        complete.rectTransform.Place(UiBuilder.Center, new Vector2(0f, 117f), new Vector2(760f, 50f));
+        // after the last mission: the whole game is won, under the buttons where the skip offer of a failure goes
+        Text complete = UiBuilder.CreateText(panel, "GameComplete", GameOverDialog.GameCompleteText, 36, MissionPalette.Accent);
+        complete.rectTransform.Place(UiBuilder.Center, new Vector2(0f, -218f), new Vector2(760f, 56f));
         complete.shadow = true;
         complete.bold = true;
         complete.gameObject.SetActive(false);
