@@ -166,7 +166,8 @@ public class WorldBuilderTests : IDisposable
         Assert.True(look.FogDensity >= 0.0015f);
         if (weather is "fog") Assert.True(look.FogDensity > clearNoon.FogDensity * 3f);
         if (weather is "overcast" or "rain" or "storm") Assert.True(look.SunIntensity < 0.5f);
-        bool dark = time is "night" or "evening" || weather == "storm";
+        // the lamps go on with the dark, not with the weather: a storm by day leaves them off
+        bool dark = time is "night" or "evening";
         Assert.Equal(dark, look.LightsOn);
         if (time == "night") Assert.True(look.SkyTop.r + look.SkyTop.g + look.SkyTop.b < 0.2f);
     }

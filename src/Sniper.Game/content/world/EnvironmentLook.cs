@@ -95,12 +95,13 @@ public sealed class EnvironmentLook
             case "rain":
                 SunIntensity *= 0.3f; Ambient = Ambient * 1.1f; SkyTop = Color.Lerp(SkyTop, grey * 0.8f, 0.8f); SkyHorizon = Color.Lerp(SkyHorizon, grey, 0.8f);
                 Fog = Color.Lerp(Fog, grey, 0.75f); FogDensity *= 2.2f; CloudCount = 40; CloudColor = new Color(0.5f, 0.52f, 0.55f, 0.5f);
-                RainPerSecond = 1500;
+                RainPerSecond = 900;
                 break;
             case "storm":
                 SunIntensity *= 0.2f; Ambient = Ambient * 0.9f; SkyTop = Color.Lerp(SkyTop, grey * 0.5f, 0.85f); SkyHorizon = Color.Lerp(SkyHorizon, grey * 0.7f, 0.85f);
                 Fog = Color.Lerp(Fog, grey * 0.7f, 0.8f); FogDensity *= 2.8f; CloudCount = 40; CloudColor = new Color(0.35f, 0.36f, 0.4f, 0.6f);
-                LightsOn = true;
+                // the lamps stay as the time of day has them: lit by day they would cost every
+                // pixel their light and show little in the rain
                 RainPerSecond = 1500;
                 // the gale comes in off the sea, which lies to the west
                 RainSlant = 12f; WindYaw = 90f;
