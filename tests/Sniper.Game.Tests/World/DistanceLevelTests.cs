@@ -1,6 +1,6 @@
 namespace Sniper.Game.Tests.World;
 
-/// <summary>The coarser stand-ins of terrain and woods: fewer triangles, the same outline, no cracks.</summary>
+/// <summary>The coarser stand-ins of terrain, woods and the large props: fewer triangles, the same outline, no cracks.</summary>
 public class DistanceLevelTests
 {
     static BuiltWorld BuildMission(int number)
@@ -83,5 +83,52 @@ public class DistanceLevelTests
             Assert.Same(far, near.ForDistance(FigureMeshes.FarFrom));
             Assert.Same(near, near.ForDistance(FigureMeshes.FarFrom - 1f));
         }
+    }
+    public static TheoryData<string, Vector3> LargeProps => new()
+    {
+        { "fence", new Vector3(60, 3.5f, 0.1f) },
+        { "cellblock", new Vector3(30, 9, 12) },
+        { "tower", new Vector3(4, 12, 4) },
+        { "water-tower", new Vector3(7, 20, 7) },
+        { "building", new Vector3(16, 5, 8) },
+        { "gate", new Vector3(10, 5, 0.6f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeProps))]
+    public void A_large_props_stand_in_has_fewer_triangles_within_the_same_outline(string kind, Vector3 size)
+    {
+        Assert.True(PropModels.HasFarLevel(kind));
+        Mesh near = PropModels.BuildLocal(kind, size, Color.white, 3);
+        Mesh far = PropModels.BuildLocal(kind, size, Color.white, 3, far: true);
+        Assert.InRange(far.Triangles.Length, 3, near.Triangles.Length - 3);
+        // Nothing the near model lacks: the stand-in fits in its bounds (a hair's rounding aside).
+        Bounds b = near.bounds;
+        b.Expand(0.01f);
+        Assert.True(b.Contains(far.bounds.min) && b.Contains(far.bounds.max), $"the far {kind} reaches outside the near one");
+    }
+
+    [Fact]
+    public void A_long_wall_is_cut_into_pieces_that_keep_every_triangle_and_lie_in_their_stretch()
+    {
+        var size = new Vector3(100, 6, 1);
+        Mesh wall = PropModels.BuildLocal("wall", size, Color.white);
+        Assert.True(PropPieces.Cuts("wall", size.x));
+        Assert.False(PropPieces.Cuts("wall", 25f));
+        Assert.False(PropPieces.Cuts("cellblock", size.x));
+        int count = PropPieces.PieceCount(size.x);
+        var (spine, pieces) = PropPieces.Cut(wall, size.x, count);
+        Assert.Equal(wall.Triangles.Length, spine.Triangles.Length + pieces.Sum(p => p.Triangles.Length));
+        float stretch = size.x / count;
+        for (int i = 0; i < count; i++)
+        {
+            Assert.NotEmpty(pieces[i].Triangles.ToArray());
+            // A piece's parts are short, so it reaches at most half a stretch past its own.
+            float from = -size.x / 2 + i * stretch - stretch / 2, to = -size.x / 2 + (i + 1) * stretch + stretch / 2;
+            Assert.InRange(pieces[i].bounds.min.x, from, to);
+            Assert.InRange(pieces[i].bounds.max.x, from, to);
+        }
+        // The body and the rails run the whole length: a handful of triangles, left whole.
+        Assert.InRange(spine.Triangles.Length / 3, 1, wall.Triangles.Length / 3 / 4);
     }
 }

@@ -8,6 +8,15 @@ public sealed class ModelKit
 {
     public readonly MeshBuilder Builder = new();
 
+    /// <summary>
+    /// Building the stand-in drawn far away: details smaller than a pixel there (bars, rungs,
+    /// pilasters, fine mesh) are left out and round parts get fewer facets.
+    /// </summary>
+    public bool Far;
+
+    /// <summary>Facets for a round part: fewer far away.</summary>
+    public int Facets(int near) => Far ? Math.Max(4, near / 2) : near;
+
     public void Reset() => Builder.Clear();
 
     /// <summary>Parts added after this are placed by <paramref name="local"/>.</summary>

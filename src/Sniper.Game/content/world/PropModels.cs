@@ -27,10 +27,14 @@ public static class PropModels
         return known;
     }
 
-    /// <summary>The model in the prop's own frame.</summary>
-    public static Mesh BuildLocal(string kind, Vector3 size, Color color, int seed = 0)
+    /// <summary>Kinds large enough to have a stand-in in fewer triangles for far away.</summary>
+    public static bool HasFarLevel(string kind) =>
+        kind is "fence" or "cellblock" or "tower" or "water-tower" or "building" or "gate";
+
+    /// <summary>The model in the prop's own frame; with <paramref name="far"/>, its stand-in for far away.</summary>
+    public static Mesh BuildLocal(string kind, Vector3 size, Color color, int seed = 0, bool far = false)
     {
-        var k = new ModelKit();
+        var k = new ModelKit { Far = far };
         size = new Vector3(MathF.Max(0.01f, MathF.Abs(size.x)), MathF.Max(0.01f, MathF.Abs(size.y)), MathF.Max(0.01f, MathF.Abs(size.z)));
         Color c = PropPalette.For(kind, color);
         switch (kind)
@@ -273,7 +277,7 @@ public static class PropModels
         // Ladder up one side.
         k.Block(new Vector3(-0.3f, 0, -lz - 0.25f), new Vector3(0.06f, legH, 0.06f), PropPalette.Steel);
         k.Block(new Vector3(0.3f, 0, -lz - 0.25f), new Vector3(0.06f, legH, 0.06f), PropPalette.Steel);
-        for (float y = 0.4f; y < legH; y += 0.6f)
+        for (float y = 0.4f; y < legH && !k.Far; y += 0.6f)
             k.Block(new Vector3(0, y, -lz - 0.25f), new Vector3(0.6f, 0.05f, 0.05f), PropPalette.Steel);
         // Platform, cabin with a window band all round, and a hipped roof.
         k.Block(new Vector3(0, legH - 0.3f, 0), new Vector3(s.x + 0.6f, 0.3f, s.z + 0.6f), ModelKit.Darker(c, 0.1f));
@@ -291,8 +295,8 @@ public static class PropModels
         Vector3 lamp = SearchlightPosition(s);
         k.Block(new Vector3(lamp.x, roofY, lamp.z), new Vector3(0.12f, lamp.y - 0.25f - roofY + 0.2f, 0.12f), PropPalette.DarkSteel);
         k.At(lamp, Quaternion.Euler(-70, -30, 0));
-        k.Builder.AddCylinder(new Vector3(0, -0.25f, 0), 0.28f, 0.5f, 8, PropPalette.DarkSteel);
-        k.Builder.AddDisc(new Vector3(0, 0.26f, 0), 0.24f, 8, PropPalette.Lamp);
+        k.Builder.AddCylinder(new Vector3(0, -0.25f, 0), 0.28f, 0.5f, k.Facets(8), PropPalette.DarkSteel);
+        k.Builder.AddDisc(new Vector3(0, 0.26f, 0), 0.24f, k.Facets(8), PropPalette.Lamp);
         k.Upright();
     }
 
@@ -332,22 +336,22 @@ public static class PropModels
             }
         }
         // The riser pipe and a caged ladder.
-        k.Builder.AddCylinder(Vector3.zero, 0.35f, deck, 6, PropPalette.Steel, caps: false);
+        k.Builder.AddCylinder(Vector3.zero, 0.35f, deck, k.Facets(6), PropPalette.Steel, caps: false);
         // Walkway: a slatted ring with a railing, wide enough to stand and shoot from.
         float walkR = r + 1.25f;
-        k.Builder.AddCylinder(new Vector3(0, deck - 0.25f, 0), walkR, 0.25f, 20, ModelKit.Darker(c, 0.15f));
-        for (int i = 0; i < 20; i++)
+        k.Builder.AddCylinder(new Vector3(0, deck - 0.25f, 0), walkR, 0.25f, k.Facets(20), ModelKit.Darker(c, 0.15f));
+        for (int i = 0; i < 20; i += k.Far ? 2 : 1)
         {
             float a = i * MathF.PI * 2f / 20f;
             k.Block(new Vector3(MathF.Cos(a) * (walkR - 0.05f), deck, MathF.Sin(a) * (walkR - 0.05f)), new Vector3(0.06f, 1.05f, 0.06f), PropPalette.DarkSteel);
         }
-        Ring(k, new Vector3(0, deck + 1.05f, 0), walkR - 0.05f, 20, 0.06f, PropPalette.DarkSteel);
-        Ring(k, new Vector3(0, deck + 0.55f, 0), walkR - 0.05f, 20, 0.04f, PropPalette.DarkSteel);
+        Ring(k, new Vector3(0, deck + 1.05f, 0), walkR - 0.05f, k.Facets(20), 0.06f, PropPalette.DarkSteel);
+        if (!k.Far) Ring(k, new Vector3(0, deck + 0.55f, 0), walkR - 0.05f, 20, 0.04f, PropPalette.DarkSteel);
         // Tank with a darker band of rust at the seam and a conical cap.
-        k.Builder.AddCylinder(new Vector3(0, deck, 0), r, tankH, 20, c);
-        k.Builder.AddCylinder(new Vector3(0, deck + tankH * 0.48f, 0), r + 0.03f, 0.25f, 20, ModelKit.Darker(c, 0.2f), caps: false);
-        k.Builder.AddCone(new Vector3(0, deck + tankH, 0), r + 0.15f, s.y - deck - tankH, 20, ModelKit.Darker(c, 0.08f));
-        k.Builder.AddCylinder(new Vector3(0, s.y - 0.05f, 0), 0.12f, 0.3f, 6, PropPalette.DarkSteel);
+        k.Builder.AddCylinder(new Vector3(0, deck, 0), r, tankH, k.Facets(20), c);
+        k.Builder.AddCylinder(new Vector3(0, deck + tankH * 0.48f, 0), r + 0.03f, 0.25f, k.Facets(20), ModelKit.Darker(c, 0.2f), caps: false);
+        k.Builder.AddCone(new Vector3(0, deck + tankH, 0), r + 0.15f, s.y - deck - tankH, k.Facets(20), ModelKit.Darker(c, 0.08f));
+        k.Builder.AddCylinder(new Vector3(0, s.y - 0.05f, 0), 0.12f, 0.3f, k.Facets(6), PropPalette.DarkSteel);
     }
 
     static Vector3 LegAt(Vector3 foot, float lr, float t, float deck)
@@ -397,7 +401,7 @@ public static class PropModels
             float x = -s.x * 0.4f + i * (s.x * 0.55f) / vents;
             k.Block(new Vector3(x, ry, s.z * 0.15f * (Hash(seed, i) > 0.5f ? 1 : -1)), new Vector3(1.1f, 0.7f, 1.1f), PropPalette.Steel);
         }
-        k.Builder.AddCylinder(new Vector3(-s.x * 0.38f, ry, -s.z * 0.2f), 0.9f, 1.6f, 8, PropPalette.Steel);
+        k.Builder.AddCylinder(new Vector3(-s.x * 0.38f, ry, -s.z * 0.2f), 0.9f, 1.6f, k.Facets(8), PropPalette.Steel);
     }
 
     static void BandBothSides(ModelKit k, Vector3 s, float y, Color trim)
@@ -411,6 +415,8 @@ public static class PropModels
     {
         float z = face.z + side * 0.03f;
         k.Block(new Vector3(face.x, face.y, z), new Vector3(0.8f, 1.3f, 0.08f), PropPalette.WindowDark);
+        // Far away the bars are thinner than a pixel and the sill a line: the dark slit is the window.
+        if (k.Far) return;
         for (int b = -1; b <= 1; b++)
             k.Block(new Vector3(face.x + b * 0.22f, face.y, z + side * 0.04f), new Vector3(0.05f, 1.3f, 0.05f), PropPalette.Steel);
         k.Block(new Vector3(face.x, face.y - 0.12f, z + side * 0.06f), new Vector3(1.0f, 0.12f, 0.18f), trim);
@@ -444,14 +450,14 @@ public static class PropModels
             foreach (float side in new[] { -1f, 1f })
             {
                 k.Block(new Vector3(x, s.y * 0.35f, side * (s.z * 0.5f + 0.02f)), new Vector3(1.6f, s.y * 0.35f, 0.06f), PropPalette.Glass);
-                k.Block(new Vector3(x, s.y * 0.35f - 0.1f, side * (s.z * 0.5f + 0.06f)), new Vector3(1.8f, 0.1f, 0.14f), trim);
+                if (!k.Far) k.Block(new Vector3(x, s.y * 0.35f - 0.1f, side * (s.z * 0.5f + 0.06f)), new Vector3(1.8f, 0.1f, 0.14f), trim);
             }
         }
         k.Block(new Vector3(s.x * 0.2f, 0, -s.z * 0.5f - 0.03f), new Vector3(3.6f, MathF.Min(3.6f, s.y * 0.7f), 0.08f), PropPalette.Steel);
         // Roof: a chimney or a row of vents, by the prop's seed.
         float ry = s.y - 0.4f;
         if (Hash(seed, 1) > 0.5f)
-            k.Builder.AddCylinder(new Vector3(-s.x * 0.3f, ry, s.z * 0.15f), 0.45f, MathF.Min(3.5f, s.y * 0.3f), 8, PropPalette.DarkConcrete);
+            k.Builder.AddCylinder(new Vector3(-s.x * 0.3f, ry, s.z * 0.15f), 0.45f, MathF.Min(3.5f, s.y * 0.3f), k.Facets(8), PropPalette.DarkConcrete);
         for (int i = 0; i < 3; i++)
             k.Block(new Vector3(s.x * (0.05f + 0.14f * i), ry, -s.z * 0.1f), new Vector3(0.9f, 0.6f, 0.9f), PropPalette.Steel);
     }
@@ -519,14 +525,16 @@ public static class PropModels
         }
         k.Bar(new Vector3(-hx, h - 0.05f, 0), new Vector3(hx, h - 0.05f, 0), 0.06f, post);
         k.Bar(new Vector3(-hx, 0.12f, 0), new Vector3(hx, 0.12f, 0), 0.05f, post);
-        for (int w = 1; w <= 3; w++)
+        for (int w = 1; w <= 3; w += k.Far ? 2 : 1)
             k.Bar(new Vector3(-hx, h + w * 0.15f, -w * 0.13f), new Vector3(hx, h + w * 0.15f, -w * 0.13f), 0.025f, wire);
         // The chain-link: a grid of fine strands, dense enough to read as mesh at range; each strand
         // is a pair of back-to-back quads, a third of the vertices of a box.
-        for (float y = 0.4f; y < h - 0.1f; y += 0.45f)
-            Strand(k.Builder, new Vector3(-hx, y, 0.01f), new Vector3(hx, y, 0.01f), Vector3.up * 0.025f, wire);
-        for (float x = -hx + 0.5f; x < hx; x += 0.5f)
-            Strand(k.Builder, new Vector3(x, 0.12f, 0.01f), new Vector3(x, h - 0.05f, 0.01f), Vector3.right * 0.025f, wire);
+        // Far away the strands are thinner than a pixel: half as many, twice as wide, keep the mesh's tone.
+        float spacing = k.Far ? 2f : 1f, half = 0.025f * spacing;
+        for (float y = 0.4f; y < h - 0.1f; y += 0.45f * spacing)
+            Strand(k.Builder, new Vector3(-hx, y, 0.01f), new Vector3(hx, y, 0.01f), Vector3.up * half, wire);
+        for (float x = -hx + 0.5f; x < hx; x += 0.5f * spacing)
+            Strand(k.Builder, new Vector3(x, 0.12f, 0.01f), new Vector3(x, h - 0.05f, 0.01f), Vector3.right * half, wire);
     }
 
     /// <summary>A flat ribbon seen from both sides, from a to b, <paramref name="half"/> wide either way.</summary>
@@ -550,7 +558,7 @@ public static class PropModels
             k.Block(new Vector3((x0 + x1) * 0.5f, h * 0.5f, 0), new Vector3(x1 - x0, 0.15f, s.z * 0.5f), frame);
             k.Block(new Vector3((x0 + x1) * 0.5f, h - 0.15f, 0), new Vector3(x1 - x0, 0.15f, s.z * 0.5f), frame);
             k.Bar(new Vector3(x0, 0.15f, 0), new Vector3(x1, h * 0.5f, 0), 0.1f, frame);
-            for (float x = x0 + 0.1f; x < x1; x += 0.22f)
+            for (float x = x0 + 0.1f; x < x1; x += k.Far ? 0.44f : 0.22f)
                 k.Block(new Vector3(x, 0.05f, 0), new Vector3(0.06f, h - 0.05f, 0.06f), c);
             // Sheet panel over the lower half.
             k.Block(new Vector3((x0 + x1) * 0.5f, 0.1f, -0.05f), new Vector3(x1 - x0 - 0.1f, h * 0.4f, 0.03f), c);

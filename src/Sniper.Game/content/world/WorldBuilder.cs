@@ -17,7 +17,7 @@ public static class WorldBuilder
     const float TerrainExtent = 900f;
     const int TerrainTiles = 4, TerrainTileCells = 26;
     /// <summary>How far the nearest part of a terrain tile is when it is drawn at half resolution.</summary>
-    const float TerrainFarFrom = 120f;
+    const float TerrainFarFrom = 90f;
     const float SeaExtent = 3000f;
 
     public static BuiltWorld Build(LevelData level, Transform root)
@@ -157,21 +157,61 @@ public static class WorldBuilder
         GameObject go = PropObject(prop, region, true);
         // Land, hills and the sea are drawn by the terrain and sea meshes; laid patches and roads by their own models.
         bool drawnByLand = prop.kind is "sea" or "hill" || (prop.kind == "ground" && MathF.Abs(prop.scale.x * prop.scale.z) >= Terrain.LandArea);
-        if (!drawnByLand)
-        {
-            Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index));
-            vertices += mesh.vertexCount;
-            AttachMesh(go, mesh);
-        }
+        if (!drawnByLand) AttachModel(go, prop, index, ref vertices, mayCut: true);
         return go;
     }
+
+    /// <summary>
+    /// The prop's model with its stand-in for far away; a long wall or fence in pieces (each with
+    /// its stand-in), so the pieces out of view are skipped and a far end is drawn coarse while the
+    /// near end keeps its detail.
+    /// </summary>
+    static void AttachModel(GameObject go, LayoutPropData prop, int index, ref int vertices, bool mayCut)
+    {
+        int seed = Seed(prop, index);
+        Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, seed);
+        vertices += mesh.vertexCount;
+        Mesh far = null;
+        if (PropModels.HasFarLevel(prop.kind))
+        {
+            far = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, seed, far: true);
+            vertices += far.vertexCount;
+        }
+        float length = MathF.Abs(prop.scale.x);
+        if (!mayCut || !PropPieces.Cuts(prop.kind, length))
+        {
+            if (far != null) mesh.SetDistanceLevels(new DistanceLevel(far, PropFarFrom));
+            AttachMesh(go, mesh);
+            return;
+        }
+        int count = PropPieces.PieceCount(length);
+        var (spine, pieces) = PropPieces.Cut(mesh, length, count);
+        Mesh[] farPieces = far != null ? PropPieces.Cut(far, length, count).pieces : null;
+        AttachMesh(go, spine);
+        for (int i = 0; i < count; i++)
+        {
+            if (pieces[i].vertexCount == 0) continue;
+            var part = new GameObject($"{go.name} piece {i}") { isStatic = go.isStatic, layer = go.layer };
+            part.transform.SetParent(go.transform, false);
+            if (farPieces != null && farPieces[i].vertexCount > 0) pieces[i].SetDistanceLevels(new DistanceLevel(farPieces[i], PropFarFrom));
+            AttachMesh(part, pieces[i]);
+        }
+    }
+
+    /// <summary>How far the nearest part of a large prop (as seen through a 60-degree view) is when its stand-in is drawn.</summary>
+    const float PropFarFrom = 50f;
 
     static GameObject BuildSeparate(LayoutPropData prop, Transform parent, int index, ref int vertices)
     {
         GameObject go = PropObject(prop, parent, false);
+        if (prop.kind != "door")
+        {
+            // Props the level moves, opens or hides keep their model in one piece.
+            AttachModel(go, prop, index, ref vertices, mayCut: false);
+            return go;
+        }
         Mesh mesh = PropModels.BuildLocal(prop.kind, prop.scale, prop.color, Seed(prop, index));
         vertices += mesh.vertexCount;
-        if (prop.kind == "door")
         {
             // The door turns on its hinge: the object sits at the −x edge and the leaf hangs from it.
             go.transform.position = prop.position + go.transform.rotation * new Vector3(-prop.scale.x * 0.5f, 0, 0);
@@ -180,7 +220,6 @@ public static class WorldBuilder
             leaf.transform.localPosition = new Vector3(prop.scale.x * 0.5f, 0, 0);
             AttachMesh(leaf, mesh);
         }
-        else AttachMesh(go, mesh);
         return go;
     }
 
