@@ -148,10 +148,24 @@ public static class Program
         double mean = times.Average(), p99 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine($"baseline: {times.Count} frames, mean {mean:F2} ms, p99 {p99:F2} ms, {meshes} draw calls a frame, {drawnTriangles / 1000.0:F1}k triangles, {width}x{height}");
         Console.WriteLine($"  processor time {cpu:F2} ms a frame over all threads");
+        Console.WriteLine($"  peak memory {PeakMiB():F0} MiB");
         foreach (var (mesh, _, _) in list) Raylib.UnloadMesh(mesh);
         Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         return 0;
+    }
+
+    // The resident peak the kernel keeps, as the game's start-up figure reads it.
+    static double PeakMiB()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal) && long.TryParse(line.Substring(6).Trim().Split(' ')[0], out long kb))
+                    return kb / 1024.0;
+        }
+        catch (IOException) { }
+        return Environment.WorkingSet / (1024.0 * 1024.0);
     }
 
     /// <summary>A square of rolling ground, cells² quads, coloured like grass and dirt.</summary>
