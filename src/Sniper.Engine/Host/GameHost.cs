@@ -9,6 +9,9 @@ public sealed class GameHost
 {
     float _fixedAccumulator;
 
+    /// <summary>Time owed to the physics steps, carried from one frame to the next.</summary>
+    internal float FixedAccumulator { get => _fixedAccumulator; set => _fixedAccumulator = value; }
+
     public InputDriver Input { get; } = new();
 
     /// <summary>At most this many physics steps per frame, so a long frame cannot snowball.</summary>
@@ -39,6 +42,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="dt"/> seconds of real time.</summary>
     public void Step(float dt)
     {
+        Input.Recording?.EndFrame(dt, Screen.width, Screen.height);
         float udt = Math.Clamp(dt, 0f, Time.maximumDeltaTime);
         Time.unscaledDeltaTime = udt;
         Time.unscaledTime += udt;

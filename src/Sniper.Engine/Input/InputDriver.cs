@@ -22,19 +22,25 @@ public sealed class InputDriver
     bool _mouseKnown;
     Touch[] _buffer = new Touch[4];
 
+    /// <summary>While set, every call below is also written to this tape (a mission being recorded).</summary>
+    public InputTape Recording { get; set; }
+
+    void Note(InputEventKind kind, int code, float x, float y, bool on) => Recording?.Add(new InputEvent(kind, code, x, y, on));
+
     public void SetMousePosition(Vector2 p)
     {
+        Note(InputEventKind.MousePosition, 0, p.x, p.y, false);
         if (!_mouseKnown) _lastMouse = p;
         _mouseKnown = true;
         _mouse = p;
     }
     /// <summary>Moves the mouse by <paramref name="d"/> pixels, as a hand on a held pointer does.</summary>
-    public void MoveMouse(Vector2 d) { _mouse += d; _mouseKnown = true; }
+    public void MoveMouse(Vector2 d) { Note(InputEventKind.MouseMove, 0, d.x, d.y, false); _mouse += d; _mouseKnown = true; }
     /// <summary>Puts the mouse at <paramref name="p"/> without a movement (the host moved the pointer itself).</summary>
-    public void WarpMouse(Vector2 p) { _mouse = _lastMouse = p; _mouseKnown = true; }
-    public void MouseButton(int button, bool down) => _mouseEvents.Add((button, down));
-    public void AddScroll(float amount) => _scroll.y += amount;
-    public void Key(KeyCode key, bool down) => _keyEvents.Add((key, down));
+    public void WarpMouse(Vector2 p) { Note(InputEventKind.MouseWarp, 0, p.x, p.y, false); _mouse = _lastMouse = p; _mouseKnown = true; }
+    public void MouseButton(int button, bool down) { Note(InputEventKind.MouseButton, button, 0f, 0f, down); _mouseEvents.Add((button, down)); }
+    public void AddScroll(float amount) { Note(InputEventKind.Scroll, 0, amount, 0f, false); _scroll.y += amount; }
+    public void Key(KeyCode key, bool down) { Note(InputEventKind.Key, (int)key, 0f, 0f, down); _keyEvents.Add((key, down)); }
     public void PressKey(KeyCode key) => Key(key, true);
     public void ReleaseKey(KeyCode key) => Key(key, false);
 
@@ -48,6 +54,7 @@ public sealed class InputDriver
 
     public void TouchBegin(int fingerId, Vector2 position)
     {
+        Note(InputEventKind.TouchBegin, fingerId, position.x, position.y, false);
         Finger f = Live(fingerId);
         if (f != null) { f.Position = position; return; }
         _fingers.Add(new Finger { Id = fingerId, Position = position, LastPosition = position, Began = true });
@@ -55,12 +62,14 @@ public sealed class InputDriver
 
     public void TouchMove(int fingerId, Vector2 position)
     {
+        Note(InputEventKind.TouchMove, fingerId, position.x, position.y, false);
         Finger f = Live(fingerId);
         if (f != null) f.Position = position;
     }
 
     public void TouchEnd(int fingerId, bool cancelled = false)
     {
+        Note(InputEventKind.TouchEnd, fingerId, 0f, 0f, cancelled);
         Finger f = Live(fingerId);
         if (f == null) return;
         f.EndPending = true;
@@ -128,4 +137,55 @@ public sealed class InputDriver
         Input.TouchCountValue = 0;
         Input.Scroll = Vector2.zero;
     }
+
+    // ---- what a replay starts from ----
+
+    /// <summary>What is held and where the pointer and the fingers are, as bytes (the state a replay starts from).</summary>
+    internal void WriteState(BinaryWriter w)
+    {
+        w.Write(_mouse.x); w.Write(_mouse.y); w.Write(_lastMouse.x); w.Write(_lastMouse.y); w.Write(_mouseKnown);
+        w.Write(_scroll.y);
+        KeyCode[] held = Input.Held.ToArray();
+        w.Write(held.Length);
+        foreach (KeyCode k in held) w.Write((int)k);
+        for (int b = 0; b < 3; b++) w.Write(Input.MouseHeld[b]);
+        w.Write(_keyEvents.Count);
+        foreach (var (key, down) in _keyEvents) { w.Write((int)key); w.Write(down); }
+        w.Write(_mouseEvents.Count);
+        foreach (var (b, down) in _mouseEvents) { w.Write(b); w.Write(down); }
+        w.Write(_fingers.Count);
+        foreach (Finger f in _fingers)
+        {
+            w.Write(f.Id); w.Write(f.Position.x); w.Write(f.Position.y); w.Write(f.LastPosition.x); w.Write(f.LastPosition.y);
+            w.Write(f.Began); w.Write(f.BeganSeen); w.Write(f.EndPending); w.Write(f.EndReported); w.Write(f.Cancel);
+        }
+    }
+
+    /// <summary>Puts back what <see cref="WriteState"/> wrote.</summary>
+    internal void ReadState(BinaryReader r)
+    {
+        Reset();
+        _mouse = new Vector2(r.ReadSingle(), r.ReadSingle());
+        _lastMouse = new Vector2(r.ReadSingle(), r.ReadSingle());
+        _mouseKnown = r.ReadBoolean();
+        _scroll = new Vector2(0f, r.ReadSingle());
+        int held = Count(r.ReadInt32(), 512);
+        for (int i = 0; i < held; i++) Input.Held.Add((KeyCode)r.ReadInt32());
+        for (int b = 0; b < 3; b++) Input.MouseHeld[b] = r.ReadBoolean();
+        int keys = Count(r.ReadInt32(), 4096);
+        for (int i = 0; i < keys; i++) _keyEvents.Add(((KeyCode)r.ReadInt32(), r.ReadBoolean()));
+        int buttons = Count(r.ReadInt32(), 4096);
+        for (int i = 0; i < buttons; i++) _mouseEvents.Add((r.ReadInt32(), r.ReadBoolean()));
+        int fingers = Count(r.ReadInt32(), 64);
+        for (int i = 0; i < fingers; i++)
+        {
+            _fingers.Add(new Finger
+            {
+                Id = r.ReadInt32(), Position = new Vector2(r.ReadSingle(), r.ReadSingle()), LastPosition = new Vector2(r.ReadSingle(), r.ReadSingle()),
+                Began = r.ReadBoolean(), BeganSeen = r.ReadBoolean(), EndPending = r.ReadBoolean(), EndReported = r.ReadBoolean(), Cancel = r.ReadBoolean(),
+            });
+        }
+    }
+
+    static int Count(int n, int most) => n >= 0 && n <= most ? n : throw new InvalidDataException($"{n} held inputs");
 }

@@ -25,6 +25,15 @@ public static class PlayerPrefs
         _store = string.IsNullOrWhiteSpace(filePath) ? new PreferenceStore() : new PreferenceStore(filePath);
     }
 
+    /// <summary>Puts <paramref name="store"/> in place of the open one, which is handed back unsaved and
+    /// untouched (a replay plays on a copy, so nothing it does reaches the player's file).</summary>
+    public static PreferenceStore Use(PreferenceStore store)
+    {
+        PreferenceStore old = _store;
+        _store = store ?? new PreferenceStore();
+        return old;
+    }
+
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => _store.SetInt(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => _store.GetFloat(key, defaultValue);

@@ -63,6 +63,22 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Every value as the preference file would hold it.</summary>
+    public byte[] ToBytes()
+    {
+        lock (_gate) return PreferenceFileFormat.Write(_values);
+    }
+
+    /// <summary>A store in memory only holding the values of <paramref name="bytes"/>; null when they are no preference file.</summary>
+    public static PreferenceStore FromBytes(byte[] bytes, out string problem)
+    {
+        if (bytes == null) { problem = "no preference values"; return null; }
+        if (!PreferenceFileFormat.TryRead(bytes, out Dictionary<string, PreferenceValue> values, out problem)) return null;
+        var store = new PreferenceStore();
+        foreach (var (k, v) in values) store._values[k] = v;
+        return store;
+    }
+
     // ---- reading and writing values ----
 
     public int GetInt(string key, int defaultValue = 0) =>

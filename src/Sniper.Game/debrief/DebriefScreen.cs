@@ -16,12 +16,22 @@ public class DebriefScreen : MonoBehaviour
     public Text title;
     /// <summary>The result dialog, hidden while the debrief shows.</summary>
     public GameObject resultDialog;
+    /// <summary>Shown when the mission's replay is complete and can be played.</summary>
+    public GameObject watchReplayButton;
 
     public void Open()
     {
         if (resultDialog != null) resultDialog.SetActive(false);
         gameObject.SetActive(true);
         Fill();
+    }
+
+    /// <summary>Plays the mission again from its replay; the host starts it after this frame.</summary>
+    public void WatchReplay()
+    {
+        Replay replay = ReplayRecorder.Current != null && ReplayRecorder.Current.finished ? ReplayRecorder.Current.replay : null;
+        if (replay == null) return;
+        ReplayPlayback.Request(replay);
     }
 
     public void Close()
@@ -43,6 +53,8 @@ public class DebriefScreen : MonoBehaviour
             causeLine.gameObject.SetActive(!string.IsNullOrEmpty(causeLine.text));
         }
         if (map != null) map.Draw(record);
+        if (watchReplayButton != null)
+            watchReplayButton.SetActive(ReplayRecorder.Current != null && ReplayRecorder.Current.finished && ReplayRecorder.Current.replay?.tape != null);
     }
 
     static string Number(float value) => value.ToString("0.0", CultureInfo.InvariantCulture);

@@ -44,6 +44,9 @@ public static class GameState
         DailyRewardSettings.Reset();
         ArmouryScene.StartScreen = null;
         MainMenuScene.StartScreen = null;
+        ReplayRecorder.Reset();
+        ReplayPlayback.Reset();
+        ReplayLibrary.Reset();
 
         DialogButton.ResetListeners();
         TouchScriptNavy.ResetListeners();

@@ -58,5 +58,10 @@ public static partial class TextTable
         En("Stars {0} of {1}", "星星 {0} / {1}"),
         En("Best times added up {0} s", "最佳用时合计 {0} 秒"),
         En("Mean best accuracy {0}%", "平均最佳命中率 {0}%"),
+
+        // the replay of the mission
+        En("Watch replay", "观看回放"),
+        En("Replay {0} / {1} s", "回放 {0} / {1} 秒"),
+        En("Replay ended: press Esc to leave", "回放结束：按 Esc 离开"),
     ];
 }

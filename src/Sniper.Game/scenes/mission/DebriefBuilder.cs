@@ -55,6 +55,10 @@ public static class DebriefBuilder
         Button back = UiBuilder.CreateButton(panel.transform, "DebriefBackButton", "返回", MissionPalette.Neutral, 28);
         back.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(1f, 0f), new Vector2(-40f, 24f), new Vector2(220f, 60f));
         ButtonBinding.Bind(back, screen, nameof(DebriefScreen.Close));
+        Button watch = UiBuilder.CreateButton(panel.transform, "WatchReplayButton", "Watch replay", MissionPalette.Neutral, 28);
+        watch.GetComponent<RectTransform>().Place(UiBuilder.BottomRight, new Vector2(1f, 0f), new Vector2(-280f, 24f), new Vector2(260f, 60f));
+        ButtonBinding.Bind(watch, screen, nameof(DebriefScreen.WatchReplay));
+        screen.watchReplayButton = watch.gameObject;
         s.debrief = screen;
         shade.gameObject.SetActive(false);
 

@@ -32,7 +32,13 @@ public static class GamePlaySceneBuilder
             LaunchSettings.Level = null;
             OpenLevelsUpTo(GameConstants.LEVEL_NO);
         }
-        Last = BuildScene(LoadLevel());
+        LevelData data = LoadLevel();
+        // before anything is built: the mission's seed, and the tape of its inputs
+        ReplayRecorder recorder = ReplayRecorder.Begin(data);
+        Last = BuildScene(data);
+        recorder.record = Last.record;
+        recorder.resultDialog = Last.resultDialog != null ? Last.resultDialog.gameObject : null;
+        if (ReplayPlayback.Active != null) ReplayBanner.Build();
     }
 
     /// <summary>
