@@ -17,15 +17,40 @@ public sealed class DesktopGame
 
     public DesktopGame(LaunchOptions options) { _options = options; }
 
+    /// <summary>Sets again what the command line set over the game's statics, after a replay has reset them.</summary>
+    public Action AfterReset { get; init; } = () => { };
+
     public int Run()
     {
         SceneRegistry.RegisterAll();
+        Replay replay = null;
+        if (_options.Replay != null)
+        {
+            replay = ReplayFile.Read(_options.Replay, out string problem);
+            if (replay == null)
+            {
+                string line = $"Replay file {_options.Replay} is damaged ({problem}); skipped";
+                Log.Write(line);
+                Console.Error.WriteLine(line);
+                return ReplayPlayback.DamagedExitCode;
+            }
+            string refusal = ReplayPlayback.Refusal(replay.header);
+            if (refusal != null)
+            {
+                Log.Write(refusal);
+                Console.Error.WriteLine(refusal);
+                return ReplayPlayback.OtherVersionExitCode;
+            }
+            // the window the replay was recorded in, so every touch lands where it did
+            if (!_options.SizeGiven) (_options.Width, _options.Height) = (replay.header.screenWidth, replay.header.screenHeight);
+        }
         LaunchSettings.Level = _options.Level;
         LaunchSettings.Support = _options.Support;
         // the tour plays as a player who bought the rifle the mission asks for
         if (_options.Tour != null && _options.MissionAsked)
             MissionRifle.EquipFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue);
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
+        ReplayRecorder.DrivenByScript = _options.Tour != null || _options.BenchFrames > 0;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -57,14 +82,17 @@ public sealed class DesktopGame
         AudioListener.Backend = RaylibAudioBackend.Open();
         var host = new GameHost();
         host.Quitting += PlayerPrefs.SaveIfDirty;
+        host.Quitting += ReplayLibrary.Flush;
         var input = new DesktopInput();
         var renderer = new WorldRenderer();
         UiPass ui = LoadUi();
         int exitCode = 0;
         try
         {
-            host.LoadScene(StartScene());
-            exitCode = Loop(host, input, renderer, ui, refresh, scripted, targetFps);
+            ReplayPlayback playback = null;
+            if (replay != null) playback = StartPlayback(host, replay);
+            else host.LoadScene(StartScene());
+            exitCode = Loop(host, input, renderer, ui, refresh, scripted, targetFps, playback);
         }
         finally
         {
@@ -129,8 +157,20 @@ public sealed class DesktopGame
         return SceneRegistry.FirstScene;
     }
 
-    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, UiPass ui, int refresh, bool scripted, int targetFps)
+    /// <summary>Starts a replay in the window: the window takes the size it was recorded at.</summary>
+    ReplayPlayback StartPlayback(GameHost host, Replay replay)
     {
+        int w = replay.header.screenWidth, h = replay.header.screenHeight;
+        if (w > 0 && h > 0 && !Raylib.IsWindowFullscreen() && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h))
+            Raylib.SetWindowSize(w, h);
+        ReplayPlayback playback = ReplayPlayback.Start(host, replay, out _);
+        AfterReset();
+        return playback;
+    }
+
+    int Loop(GameHost host, DesktopInput input, WorldRenderer renderer, UiPass ui, int refresh, bool scripted, int targetFps, ReplayPlayback playback)
+    {
+        bool replayAsked = playback != null;
         bool bench = _options.BenchFrames > 0;
         // A mission benchmark plays the briefing through and measures a scripted look around;
         // any other scene is measured as it stands.
@@ -149,10 +189,26 @@ public sealed class DesktopGame
             clock.Restart();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
-            if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
-                Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (Raylib.IsWindowFocused()) input.Poll(host.Input);
-            else input.Release(host.Input);
+            // The debrief's "Watch replay" asks between two frames; Escape leaves a playback.
+            if (playback == null && ReplayPlayback.TakeRequest() is Replay asked) playback = StartPlayback(host, asked);
+            if (playback != null && (Raylib.IsKeyPressed(KeyboardKey.Escape) || ReplayPlayback.Active != playback))
+            {
+                playback.End(host);
+                AfterReset();
+                playback = null;
+                if (replayAsked) break;
+                input = new DesktopInput();
+                host.LoadScene(SceneNames.MainMenu);
+            }
+
+            // A playback feeds the recorded input on the recorded screen; the player's hands wait.
+            if (playback == null)
+            {
+                if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
+                    Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (Raylib.IsWindowFocused()) input.Poll(host.Input);
+                else input.Release(host.Input);
+            }
             sweep?.BeforeStep(host);
             tour?.BeforeStep(host);
 
@@ -161,10 +217,19 @@ public sealed class DesktopGame
             if (dt <= 0f) dt = 1f / refresh;
             double t0 = clock.Elapsed.TotalMilliseconds;
             Scene before = host.ActiveScene;
-            host.Step(dt);
-            // A scene loaded at the end of this frame has not started yet (its cameras are where
-            // the builder left them); it runs its first frame before it is drawn.
-            if (host.ActiveScene != before) host.Step(dt);
+            if (playback != null)
+            {
+                // each recorded frame is one step of its recorded length; past the end the scene runs on untouched
+                if (playback.Feed(host.Input, out float recorded)) dt = recorded;
+                host.Step(dt);
+            }
+            else
+            {
+                host.Step(dt);
+                // A scene loaded at the end of this frame has not started yet (its cameras are where
+                // the builder left them); it runs its first frame before it is drawn.
+                if (host.ActiveScene != before) host.Step(dt);
+            }
             double t1 = clock.Elapsed.TotalMilliseconds;
 
             // The game may ask for full screen or another frame rate from its settings.

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public string Tour;
     public Language? Language;
     public string TimeUrl;
+    /// <summary>A replay file to play back in the window.</summary>
+    public string Replay;
     public bool Help;
 
     public const string Usage = """
@@ -51,6 +53,8 @@ public sealed class LaunchOptions
                              the farthest target through the scope, the first kill and the result
           --lang en|zh       show the game in English or Chinese (beats the setting and the system)
           --time-url URL     the time page the daily reward reads the date from (http or https)
+          --replay FILE      play a recorded mission back in the window (Esc leaves); a replay of
+                             another game version or level file exits with code 5, a damaged one with 6
           --help             show this text
         """;
 
@@ -133,6 +137,10 @@ public sealed class LaunchOptions
                             o.TimeUrl = v;
                             break;
                         }
+                    case "--replay":
+                        o.Replay = Value();
+                        if (string.IsNullOrWhiteSpace(o.Replay)) throw new FormatException("--replay needs a replay file, not an empty name");
+                        break;
                     case "--help": case "-h": o.Help = true; break;
                     default: throw new FormatException($"Unknown option '{a}'");
                 }

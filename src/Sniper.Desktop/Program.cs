@@ -59,17 +59,24 @@ public static class Program
         GameState.ResetForNewRun();
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
-        DailyRewardSettings.Load(dataDir);
-        if (options.TimeUrl != null) DailyRewardSettings.Use(options.TimeUrl);
-        Translator.Override = options.Language;
-        GameLinks.Load(Path.Combine(dataDir, GameLinks.FileName));
+        ApplyLaunchSettings(options, dataDir);
 
-        try { return new DesktopGame(options).Run(); }
+        try { return new DesktopGame(options) { AfterReset = () => ApplyLaunchSettings(options, dataDir) }.Run(); }
         catch (Exception e)
         {
             Log.Write($"The game stopped after an error: {e}");
             return 1;
         }
         finally { Log.CloseFile(); }
+    }
+
+    /// <summary>What the command line and the data folder's files set over the game's statics; again after
+    /// every reset of them (a replay's playback resets them on its way in and out).</summary>
+    static void ApplyLaunchSettings(LaunchOptions options, string dataDir)
+    {
+        DailyRewardSettings.Load(dataDir);
+        if (options.TimeUrl != null) DailyRewardSettings.Use(options.TimeUrl);
+        Translator.Override = options.Language;
+        GameLinks.Load(Path.Combine(dataDir, GameLinks.FileName));
     }
 }

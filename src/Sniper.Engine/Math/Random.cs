@@ -15,6 +15,35 @@ public static class Random
         for (int i = 0; i < 8; i++) NextUInt();
     }
 
+    /// <summary>The generator's whole state: what a recorded stretch of play starts its randomness from.</summary>
+    public readonly record struct State(uint a, uint b, uint c, uint d)
+    {
+        /// <summary>32 hexadecimal digits.</summary>
+        public override string ToString() => $"{a:x8}{b:x8}{c:x8}{d:x8}";
+
+        public static bool TryParse(string text, out State state)
+        {
+            state = default;
+            if (text == null || text.Length != 32) return false;
+            var parts = new uint[4];
+            for (int i = 0; i < 4; i++)
+                if (!uint.TryParse(text.AsSpan(i * 8, 8), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out parts[i])) return false;
+            if ((parts[0] | parts[1] | parts[2] | parts[3]) == 0) return false;
+            state = new State(parts[0], parts[1], parts[2], parts[3]);
+            return true;
+        }
+    }
+
+    public static State state
+    {
+        get => new(_a, _b, _c, _d);
+        set
+        {
+            (_a, _b, _c, _d) = (value.a, value.b, value.c, value.d);
+            if ((_a | _b | _c | _d) == 0) _d = 1;
+        }
+    }
+
     static uint NextUInt()
     {
         uint t = _a ^ (_a << 11);

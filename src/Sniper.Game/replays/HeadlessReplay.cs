@@ -35,7 +35,7 @@ public static class HeadlessReplay
         while (playback.Feed(host.Input, out float dt)) host.Step(dt);
         ReplayResult reached = playback.Observed;
         int frames = playback.FramesPlayed;
-        playback.End();
+        playback.End(host);
         return new Run(reached, replay.header.result, null, frames);
     }
 }

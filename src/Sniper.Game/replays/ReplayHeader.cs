@@ -16,7 +16,8 @@ public sealed class ReplayHeader
     public bool support;
     public string levelFile;
     public string levelHash;
-    public int seed;
+    /// <summary>The mission's seed: the whole state of the game's random generator as the mission began, 32 hexadecimal digits.</summary>
+    public string seed;
     /// <summary>When it was recorded, UTC, ISO 8601.</summary>
     public string recordedAt;
     public int screenWidth;

@@ -32,6 +32,8 @@ public sealed class ReplayPlayback
     }
 
     public readonly Replay replay;
+    /// <summary>The generator's state the mission starts from.</summary>
+    public Sniper.Engine.Random.State seed { get; private set; }
     PreferenceStore _players;
     int _next;
 
@@ -84,17 +86,20 @@ public sealed class ReplayPlayback
             prefs = PreferenceStore.FromBytes(bytes, out string problem);
             if (prefs == null) refusal = $"This replay of {h.MissionName} holds no readable preferences ({problem}), so it does not start";
         }
+        Sniper.Engine.Random.State seed = default;
+        if (refusal == null && !Sniper.Engine.Random.State.TryParse(h.seed, out seed))
+            refusal = $"This replay of {h.MissionName} holds no readable seed, so it does not start";
         if (refusal != null)
         {
             Log.Write(refusal);
             return null;
         }
-        Active?.End();
+        Active?.End(host);
 
         if (!SceneManager.IsRegistered(StageScene)) SceneManager.Register(StageScene, static () => { });
         host.LoadScene(StageScene);
 
-        var playback = new ReplayPlayback(replay);
+        var playback = new ReplayPlayback(replay) { seed = seed };
         playback._players = PlayerPrefs.Use(prefs);
         // every static as the recorded preferences make it, then what the run held in memory
         GameState.ResetForNewRun();
@@ -119,6 +124,10 @@ public sealed class ReplayPlayback
         if (next < 0)
         {
             _next = -1;
+            ReplayResult reached = Observed, recorded = replay.header.result;
+            Log.Write(reached != null && reached.Matches(recorded)
+                ? $"The replay of {replay.header.MissionName} ended as recorded: {reached}"
+                : $"The replay of {replay.header.MissionName} ended otherwise than recorded: {reached?.ToString() ?? "no mission"}, recorded {recorded}");
             return false;
         }
         _next = next;
@@ -129,11 +138,16 @@ public sealed class ReplayPlayback
     /// <summary>What the played-back mission came to, as the mission scene's recorder watched it.</summary>
     public ReplayResult Observed => ReplayRecorder.Current != null && ReplayRecorder.Current.replay == replay ? ReplayRecorder.Current.observed : null;
 
-    /// <summary>The playback is over: the player's preferences come back and every static is read from them again.
-    /// The caller then loads the scene to go on with.</summary>
-    public void End()
+    /// <summary>The playback is over: its mission is unloaded, the player's preferences come back and
+    /// every static is read from them again; the input holds nothing. The caller then loads the scene to go on with.</summary>
+    public void End(GameHost host)
     {
         if (Active != this) return;
+        if (host != null)
+        {
+            host.LoadScene(StageScene);
+            host.Input.Reset();
+        }
         Active = null;
         if (_players != null) PlayerPrefs.Use(_players);
         _players = null;

@@ -15,6 +15,10 @@ public class ReplayRecorder : MonoBehaviour
     /// <summary>An hour of frames at 60 a second: a mission left open longer stops recording.</summary>
     public const int MostFrames = 216_000;
 
+    /// <summary>Set by tools that move the scene themselves (the window's tour and benchmark turn the
+    /// look directly): what they do is no input, so a recording of it would not play back.</summary>
+    public static bool DrivenByScript { get; set; }
+
     /// <summary>The recorder of the mission scene now built.</summary>
     public static ReplayRecorder Current { get; private set; }
 
@@ -36,10 +40,11 @@ public class ReplayRecorder : MonoBehaviour
     {
         ReplayPlayback playing = ReplayPlayback.Active;
         bool support = GameConstants.SELECTED_MISSION_TYPE == GameConstants.MISSION_TYPE.SUPPORT_ZONE;
-        // A mission's own seed, drawn from the game's generator (which the clock seeded at start), so
-        // every mission plays differently and a playback can start from the same one.
-        int seed = playing != null ? playing.replay.header.seed : Random.Range(1, int.MaxValue);
-        Random.InitState(seed);
+        // The mission's seed is the generator's state as it begins (the clock seeded it when the game
+        // started, and every mission before moved it on), so every mission plays differently and a
+        // playback starts its randomness from the same place.
+        if (playing != null) Random.state = playing.seed;
+        string seed = Random.state.ToString();
 
         var recorder = new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>();
         Current = recorder;
@@ -49,7 +54,7 @@ public class ReplayRecorder : MonoBehaviour
             recorder.replay = playing.replay;
             return recorder;
         }
-        if (host == null) return recorder;
+        if (host == null || DrivenByScript) return recorder;
 
         recorder.replay = new Replay
         {
@@ -131,5 +136,9 @@ public class ReplayRecorder : MonoBehaviour
 
     void OnApplicationQuit() => Finish();
 
-    internal static void Reset() => Current = null;
+    internal static void Reset()
+    {
+        Current = null;
+        DrivenByScript = false;
+    }
 }

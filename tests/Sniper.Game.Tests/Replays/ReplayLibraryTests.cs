@@ -35,7 +35,7 @@ public class ReplayLibraryTests : IDisposable
             header = new ReplayHeader
             {
                 gameVersion = GameVersion.Build, mission = mission, support = support, levelFile = LevelFileHash.FileNameFor(support, mission),
-                levelHash = "x", seed = 5, recordedAt = Start.AddMinutes(minute).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
+                levelHash = "x", seed = "0000000100000002000000030000000a", recordedAt = Start.AddMinutes(minute).ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
                 preferences = Convert.ToBase64String(PlayerPrefs.Store.ToBytes()),
                 result = new ReplayResult { outcome = outcome, stars = stars, seconds = seconds, frames = 2, outcomeFrame = 1 },
             },
