@@ -31,14 +31,12 @@ public sealed class DesktopGame
             {
                 string line = $"Replay file {_options.Replay} is damaged ({problem}); skipped";
                 Log.Write(line);
-                Console.Error.WriteLine(line);
                 return ReplayPlayback.DamagedExitCode;
             }
             string refusal = ReplayPlayback.Refusal(replay.header);
             if (refusal != null)
             {
                 Log.Write(refusal);
-                Console.Error.WriteLine(refusal);
                 return ReplayPlayback.OtherVersionExitCode;
             }
             // the window the replay was recorded in, so every touch lands where it did
@@ -191,6 +189,7 @@ public sealed class DesktopGame
 
             // The debrief's "Watch replay" asks between two frames; Escape leaves a playback.
             if (playback == null && ReplayPlayback.TakeRequest() is Replay asked) playback = StartPlayback(host, asked);
+            bool leftPlayback = false;
             if (playback != null && (Raylib.IsKeyPressed(KeyboardKey.Escape) || ReplayPlayback.Active != playback))
             {
                 playback.End(host);
@@ -199,10 +198,12 @@ public sealed class DesktopGame
                 if (replayAsked) break;
                 input = new DesktopInput();
                 host.LoadScene(SceneNames.MainMenu);
+                // the Escape that left is not the menu's too
+                leftPlayback = true;
             }
 
             // A playback feeds the recorded input on the recorded screen; the player's hands wait.
-            if (playback == null)
+            if (playback == null && !leftPlayback)
             {
                 if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
                     Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -261,7 +262,8 @@ public sealed class DesktopGame
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             Raylib.EndDrawing();
             double worked = clock.Elapsed.TotalMilliseconds;
-            double interval = 1000.0 / targetFps;
+            // a playback keeps the pace it was recorded at
+            double interval = playback != null && !playback.Finished ? Math.Max(dt * 1000.0, 1000.0 / 360) : 1000.0 / targetFps;
             renderer.Scale.FrameWorked(worked, interval);
             if (!bench && worked < interval) Raylib.WaitTime((interval - worked) / 1000.0);
             // The loader's black frame does not count: the player waits for the first real picture.
