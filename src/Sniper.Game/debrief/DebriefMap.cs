@@ -17,6 +17,7 @@ public class DebriefMap : MonoBehaviour
     public static readonly Color FellColour = new(0.9f, 0.25f, 0.2f);
     public static readonly Color EscapedColour = new(0.95f, 0.6f, 0.1f);
     public static readonly Color FriendColour = new(0.8f, 0.5f, 1f);
+    public static readonly Color ShooterLine = new(0.9f, 0.25f, 0.2f, 0.8f);
 
     /// <summary>A round that struck nothing is drawn this far along its way.</summary>
     const float SkyShotLength = 120f;
@@ -31,6 +32,7 @@ public class DebriefMap : MonoBehaviour
         var points = new List<Vector3> { record.vantage };
         foreach (ShotRecord s in record.shots) points.Add(EndOf(s));
         foreach (FigureFate f in record.fates) points.Add(f.position);
+        if (record.shooter != null) points.Add(record.shooter.position);
         float minX = points.Min(p => p.x), maxX = points.Max(p => p.x);
         float minZ = points.Min(p => p.z), maxZ = points.Max(p => p.z);
         float span = Mathf.Max(MinimumSpan, Mathf.Max(maxX - minX, maxZ - minZ) * 1.15f);
@@ -65,6 +67,16 @@ public class DebriefMap : MonoBehaviour
                 mark.outlineWidth = 4f;
                 mark.outlineColor = colour;
             }
+        }
+        if (record.shooter != null)
+        {
+            // who downed the player: his line of fire, and himself ringed as the cause
+            Line(ToMap(record.shooter.position), ToMap(record.vantage), ShooterLine);
+            if (record.shooter == record.failureFigure) Dot(ToMap(record.shooter.position), 32f, Color.white, 16f);
+            // a red ring: a hostile still standing
+            Image mark = Dot(ToMap(record.shooter.position), 18f, new Color(0.12f, 0.16f, 0.14f, 1f), 9f);
+            mark.outlineWidth = 4f;
+            mark.outlineColor = FellColour;
         }
         Dot(ToMap(record.vantage), 18f, VantageColour, 9f);
         Scale(world.width, size);

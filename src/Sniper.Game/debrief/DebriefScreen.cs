@@ -88,6 +88,7 @@ public class DebriefScreen : MonoBehaviour
             MissionFailureCause.BodyShot => $"A body shot on a {who} {far} m {way} of you at {at} s: head shots only",
             MissionFailureCause.Escape when r.failureFigure != null => $"A {who} got away {far} m {way} of you at {at} s",
             MissionFailureCause.Escape => $"An enemy got away at {at} s",
+            MissionFailureCause.Killed when r.failureFigure != null => $"A {who} {r.shooterPlace} shot you down from {far} m {way} of you at {at} s",
             MissionFailureCause.Killed => $"You were shot down at {at} s",
             _ => $"The mission was lost at {at} s",
         };

@@ -20,6 +20,9 @@ public class MissionRecord : MonoBehaviour
     public FigureFate failureFigure;
     /// <summary>How far from the player the fault happened, in metres; 0 without a figure.</summary>
     public float failureDistance;
+    /// <summary>The figure whose round downed the player, and what he stood on (a <see cref="StandingPlace"/> phrase).</summary>
+    public FigureFate shooter;
+    public string shooterPlace = "";
 
     /// <summary>The record on the player, for the parts that report from elsewhere in the scene.</summary>
     public static MissionRecord Find()
@@ -76,6 +79,16 @@ public class MissionRecord : MonoBehaviour
         return fate;
     }
 
+    /// <summary>The round that downed the player was <paramref name="figure"/>'s, fired from <paramref name="place"/>.</summary>
+    public void ShotDownBy(GameObject figure, string place)
+    {
+        if (Ended || figure == null) return;
+        EnemySoldier soldier = figure.GetComponent<EnemySoldier>();
+        FigureKind kind = soldier != null ? KindOf(soldier) : FigureKind.ArmedMan;
+        shooter = new FigureFate { name = figure.name, kind = kind, position = figure.transform.position, time = Now };
+        shooterPlace = place ?? "";
+    }
+
     public void Won()
     {
         if (Ended) return;
@@ -92,6 +105,7 @@ public class MissionRecord : MonoBehaviour
         failureCause = cause;
         if (figure != null) failureFigure = Note(figure, kind, cause == MissionFailureCause.Escape);
         else if (cause == MissionFailureCause.Escape) failureFigure = fates.LastOrDefault(f => f.escaped);
+        else if (cause == MissionFailureCause.Killed) failureFigure = shooter;
         if (failureFigure != null) failureDistance = FlatDistance(vantage, failureFigure.position);
     }
 

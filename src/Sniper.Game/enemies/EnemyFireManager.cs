@@ -387,7 +387,7 @@ public class EnemyFireManager : MonoBehaviour
         if (!IsAlive(fpsPlayerHandler)) FindDamageReceiver();
         if (IsAlive(fpsPlayerHandler))
         {
-            fpsPlayerHandler.ApplyDamage(amount);
+            fpsPlayerHandler.ApplyDamage(amount, soldier != null ? soldier.gameObject : gameObject);
             return;
         }
         if (_reportedNoReceiver) return;

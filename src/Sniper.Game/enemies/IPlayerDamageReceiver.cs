@@ -4,4 +4,7 @@ namespace Sniper.Game;
 public interface IPlayerDamageReceiver
 {
     void ApplyDamage(float damage);
+
+    /// <summary>A hit from <paramref name="shooter"/>: the figure whose round it was, for telling the player who shot him.</summary>
+    void ApplyDamage(float damage, GameObject shooter) => ApplyDamage(damage);
 }

@@ -43,6 +43,18 @@ public static partial class TextTable
         En("north-west", "西北"),
         En("An enemy got away at {0} s", "第 {0} 秒有敌人逃走了"),
         En("You were shot down at {0} s", "你在第 {0} 秒被击倒"),
+        En("A {0} {1} shot you down from {2} m {3} of you at {4} s", "第 {4} 秒，{1}的{0}从你{3}方 {2} 米处击倒了你"),
+        En("on a cell block roof", "牢房楼顶上"),
+        En("on a rooftop", "屋顶上"),
+        En("on a watchtower", "岗楼上"),
+        En("on the wall", "围墙上"),
+        En("on a container", "集装箱上"),
+        En("on a boat", "船上"),
+        En("on the pier", "码头上"),
+        En("on a truck", "卡车上"),
+        En("on a hill", "山坡上"),
+        En("on the ground", "地面上"),
+        En("up high", "高处"),
         En("The mission was lost at {0} s", "任务在第 {0} 秒失败"),
 
         // the records on the level buttons and the statistics screen

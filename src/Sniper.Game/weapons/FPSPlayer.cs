@@ -144,7 +144,10 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     public bool isDead => hitPoints < 1f;
 
     /// <summary>Takes <paramref name="damage"/> hit points: the HUD, a flash, a pain sound, a kick of the view, and death below 1.</summary>
-    public void ApplyDamage(float damage)
+    public void ApplyDamage(float damage) => ApplyDamage(damage, null);
+
+
+    public void ApplyDamage(float damage, GameObject shooter)
     {
         if (hitPoints < 1f) return;
         // A hit never heals.
@@ -172,7 +175,13 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
 
         KickView(damage);
 
-        if (hitPoints < 1f) Die();
+        if (hitPoints < 1f)
+        {
+            // the debrief names who fired the round that downed him, and from where
+            MissionRecord record = MissionRecord.Find();
+            if (record != null && shooter != null) record.ShotDownBy(shooter, StandingPlace.Of(shooter.transform.position, GamePlaySceneBuilder.Last?.level));
+            Die();
+        }
     }
 
     /// <summary>Adds <paramref name="amount"/> hit points up to <see cref="maximumHitPoints"/>; the dead stay dead.</summary>
