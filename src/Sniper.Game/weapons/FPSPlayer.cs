@@ -146,7 +146,7 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     /// <summary>Takes <paramref name="damage"/> hit points: the HUD, a flash, a pain sound, a kick of the view, and death below 1.</summary>
     public void ApplyDamage(float damage) => ApplyDamage(damage, null);
 
-
+    /// <summary>The same, from <paramref name="shooter"/>'s round: the debrief names him if it downs the player.</summary>
     public void ApplyDamage(float damage, GameObject shooter)
     {
         if (hitPoints < 1f) return;
