@@ -94,6 +94,8 @@ public sealed class DesktopGame
         }
         finally
         {
+            // a playback's mission leaves first, so closing the game saves the player's own preferences
+            ReplayPlayback.Active?.End(host);
             host.Shutdown();
             if (ui != null)
             {

@@ -12,7 +12,8 @@ public sealed class InputTape
     /// <summary>Positions and movements beyond this many pixels are damage, not a hand.</summary>
     const float Farthest = 1e6f;
 
-    readonly List<InputEvent> _events = new();
+    // room for a few minutes of play from the start, so recording does not grow the list every few frames
+    readonly List<InputEvent> _events = new(16384);
     int _width = -1, _height = -1;
 
     public IReadOnlyList<InputEvent> Events => _events;

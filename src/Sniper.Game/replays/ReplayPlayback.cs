@@ -108,6 +108,8 @@ public sealed class ReplayPlayback
         GameConstants.gunNo = h.settings?.rifle ?? GameConstants.gunNo;
         h.run?.Apply();
         h.settings?.support?.Apply();
+        // what the mission reports while it plays again is no new event of the player's
+        AnalyticsLog.filePath = "";
         Active = playback;
         replay.start.Restore(host);
         Log.Write($"Playing back the replay of {h.MissionName} recorded {h.recordedAt} ({replay.tape.FrameCount} frames)");
