@@ -10,7 +10,8 @@ namespace Sniper.Desktop;
 /// dialog shows. It saves four pictures into a folder: the start, the farthest target through the
 /// scope just before the round goes, the first kill, the result and the debrief opened from it.
 /// With TOUR_PLAY=police or innocent it shoots the nearest such figure instead, and with
-/// TOUR_PLAY=escape it never fires, to see each kind of failure.
+/// TOUR_PLAY=escape it never fires, to see each kind of failure; TOUR_PLAY=shotdown plays to win but
+/// lets the snipers be, until one of them shoots the player down.
 /// </summary>
 public sealed class MissionTour
 {
@@ -26,7 +27,7 @@ public sealed class MissionTour
     SmoothMouseLook _look;
     float _pitchSign, _lastFieldOfView;
 
-    /// <summary>What the tour plays for: "win" (the default), "police", "innocent" or "escape".</summary>
+    /// <summary>What the tour plays for: "win" (the default), "police", "innocent", "escape" or "shotdown".</summary>
     readonly string _play;
     bool _faultFired;
 
@@ -35,9 +36,9 @@ public sealed class MissionTour
         _folder = folder;
         _level = level;
         _play = (Environment.GetEnvironmentVariable("TOUR_PLAY") ?? "win").Trim().ToLowerInvariant();
-        if (_play is not ("win" or "police" or "innocent" or "escape"))
+        if (_play is not ("win" or "police" or "innocent" or "escape" or "shotdown"))
         {
-            Log.Write($"Tour: TOUR_PLAY \"{_play}\" is not win, police, innocent or escape; playing to win");
+            Log.Write($"Tour: TOUR_PLAY \"{_play}\" is not win, police, innocent, escape or shotdown; playing to win");
             _play = "win";
         }
         Directory.CreateDirectory(folder);
@@ -85,9 +86,9 @@ public sealed class MissionTour
 
         if (_play == "escape" || _faultFired) return;
         GameObject target;
-        if (_play == "win")
+        if (_play is "win" or "shotdown")
         {
-            if (!Alive(_target)) { _target = Farthest(); _steady = 0; }
+            if (!Alive(_target)) { _target = Farthest(spareSnipers: _play == "shotdown"); _steady = 0; }
             target = _target != null ? _target.gameObject : null;
         }
         else target = _fault ??= Nearest(_play == "police" ? ObjectTags.Police : ObjectTags.InnocentPrisoner);
@@ -190,7 +191,7 @@ public sealed class MissionTour
     static Collider Body(GameObject figure) => (Collider)figure.GetComponent<CapsuleCollider>() ?? figure.GetComponentInChildren<Collider>();
 
     /// <summary>The farthest living hostile that can be seen from the eye.</summary>
-    static EnemySoldier Farthest()
+    static EnemySoldier Farthest(bool spareSnipers)
     {
         Camera eye = Camera.main;
         if (eye == null) return null;
@@ -199,6 +200,7 @@ public sealed class MissionTour
         foreach (EnemySoldier e in EngineObject.FindObjectsOfType<EnemySoldier>())
         {
             if (!Alive(e) || !e.CompareTag(ObjectTags.EnemySoldier) || GuardsAHostage(e)) continue;
+            if (spareSnipers && e.soldierType == EnemySoldier.SoldierType.Sniper) continue;
             Collider body = Body(e.gameObject);
             if (body == null) continue;
             Vector3 d = body.bounds.center - eye.transform.position;
@@ -266,7 +268,7 @@ public sealed class MissionTour
         if (fire == null || UiTouch.CenterOf(fire) is not { } at) return;
         host.Input.TouchBegin(UiTouch.DefaultFinger + 2, at);
         _fireFrames = 0;
-        if (_play != "win") _faultFired = true;
+        if (_play is not ("win" or "shotdown")) _faultFired = true;
     }
 
     void ReleaseFire(GameHost host)
