@@ -407,6 +407,31 @@ public class MissionPlaythroughTests
     }
 
     [Fact]
+    public void The_riot_in_the_rain_opens_on_the_yard_not_on_a_wall()
+    {
+        using var p = new ScriptedSniper(10);
+        p.ReadBriefing();
+        p.Wait(1.5f);
+        Camera eye = p.S.mainCamera;
+        // a grid of rays over the view: a wall close by standing across it fills the picture
+        int rays = 0, nearWall = 0;
+        for (int x = 0; x < 16; x++)
+            for (int y = 0; y < 9; y++)
+            {
+                Ray ray = eye.ViewportPointToRay(new Vector3((x + 0.5f) / 16f, (y + 0.5f) / 9f, 0f));
+                rays++;
+                if (Physics.Raycast(ray.origin, ray.direction, out RaycastHit hit, 14f, Physics.DefaultRaycastLayers) && Mathf.Abs(hit.normal.y) < 0.5f) nearWall++;
+            }
+        Assert.True(nearWall <= rays / 10, $"{nearWall} of {rays} rays meet a wall within 14 m");
+        // and the fight on the court is in the picture
+        foreach (string name in new[] { "Fighter_CourtWest", "Fighter_CourtEast" })
+        {
+            Vector3 v = eye.WorldToViewportPoint(GameObject.Find(name).transform.position + Vector3.up);
+            Assert.True(v.z > 0f && v.x is > 0.1f and < 0.9f && v.y is > 0.1f and < 0.9f, $"{name} at viewport ({v.x:F2}, {v.y:F2})");
+        }
+    }
+
+    [Fact]
     public void The_riot_in_the_rain_is_still_won_after_one_man_gets_away()
     {
         using var p = new ScriptedSniper(10);
