@@ -49,6 +49,34 @@ public class FigureTemplateTests
         Assert.Same(animator, t.GetComponent<FigurePoser>().animator);
     }
 
+    [Theory]
+    [InlineData(FigureKind.Police, true)]
+    [InlineData(FigureKind.ArmedMan, false)]
+    [InlineData(FigureKind.Sniper, false)]
+    [InlineData(FigureKind.Prisoner, false)]
+    [InlineData(FigureKind.Innocent, false)]
+    public void Only_officers_wear_unlit_bands_on_the_chest_and_the_cap_that_show_at_night(FigureKind kind, bool banded)
+    {
+        using var scene = new FigureScene();
+        GameObject t = FigureFactory.Create(kind);
+        MeshRenderer[] unlit = t.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.sharedMaterial.shading == MaterialShading.Unlit && r.gameObject.name != "Bar" && r.gameObject.name != "Back").ToArray();
+        if (!banded)
+        {
+            Assert.Empty(unlit);
+            return;
+        }
+        // on the trunk and on the head, so they turn and fall with the man
+        Assert.Equal(new[] { "Head", "Spine" }, unlit.Select(r => r.transform.parent.name).OrderBy(n => n));
+        foreach (MeshRenderer r in unlit)
+        {
+            // bright even in grey, and a few boxes, not a second figure
+            Color c = r.GetComponent<MeshFilter>().sharedMesh.colors[0];
+            Assert.True(0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.8f, $"band colour {c}");
+            Assert.True(r.GetComponent<MeshFilter>().sharedMesh.Triangles.Length / 3 <= 24, $"{r.transform.parent.name}: {r.GetComponent<MeshFilter>().sharedMesh.Triangles.Length / 3} triangles");
+        }
+    }
+
     [Fact]
     public void Soldiers_carry_their_soldier_health_bar_and_fire_manager_as_their_kind_needs()
     {

@@ -9,6 +9,10 @@ public sealed class FigureLook
     public Color accent;
     public Color gear = new(0.07f, 0.07f, 0.08f);
     public bool helmet, vest, hood, cap, rifle, longRifle, patch;
+    /// <summary>Reflective bands round the chest and the cap, drawn unlit so they still show at night,
+    /// in fog and in rain, and in grey: an officer is never one more dark shape beside an armed man.</summary>
+    public bool reflectiveBands;
+    public Color reflective = new(0.98f, 0.93f, 0.5f);
     /// <summary>Wider at the shoulders for the vest and the cape.</summary>
     public float bulk = 1f;
 
@@ -36,7 +40,7 @@ public sealed class FigureLook
         {
             shirt = new Color(0.22f, 0.38f, 0.75f), sleeves = new Color(0.22f, 0.38f, 0.75f), trousers = new Color(0.08f, 0.11f, 0.26f),
             shoes = new Color(0.04f, 0.04f, 0.05f), hands = new Color(0.72f, 0.54f, 0.41f), belt = new Color(0.04f, 0.04f, 0.05f),
-            accent = new Color(0.95f, 0.78f, 0.2f), cap = true,
+            accent = new Color(0.95f, 0.78f, 0.2f), cap = true, reflectiveBands = true,
         },
         _ => new FigureLook
         {

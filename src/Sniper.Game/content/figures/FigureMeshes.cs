@@ -31,6 +31,45 @@ public static class FigureMeshes
         }
     }
 
+    static readonly Dictionary<(FigureKind, FigurePart), Mesh> ReflectiveCache = new();
+
+    /// <summary>The reflective bands a kind wears on a part, for an unlit material; null where it wears none.</summary>
+    public static Mesh Reflective(FigureKind kind, FigurePart part)
+    {
+        lock (ReflectiveCache)
+        {
+            if (ReflectiveCache.TryGetValue((kind, part), out Mesh m)) return m;
+            FigureLook look = FigureLook.For(kind);
+            m = null;
+            if (look.reflectiveBands && part is FigurePart.Torso or FigurePart.Head)
+            {
+                var b = new MeshBuilder();
+                ReflectiveBands(b, look, part);
+                m = b.ToMesh();
+                m.name = $"{kind}{part} reflective";
+            }
+            ReflectiveCache[(kind, part)] = m;
+            return m;
+        }
+    }
+
+    // Boxes just outside the cloth: a dozen triangles each, the same near and far.
+    static void ReflectiveBands(MeshBuilder b, FigureLook look, FigurePart part)
+    {
+        Color c = look.reflective;
+        switch (part)
+        {
+            case FigurePart.Torso:
+                // two bands round the chest, front, back and sides
+                b.AddBox(new Vector3(0, 0.13f, 0), new Vector3(0.43f * look.bulk, 0.045f, 0.265f), c);
+                b.AddBox(new Vector3(0, 0.25f, 0), new Vector3(0.45f * look.bulk, 0.045f, 0.275f), c);
+                break;
+            case FigurePart.Head:
+                b.AddBox(new Vector3(0, 0.162f, 0.002f), new Vector3(0.246f, 0.04f, 0.246f), c); // cap band
+                break;
+        }
+    }
+
     static Mesh Build(FigureLook look, FigurePart part, bool far)
     {
         var b = new MeshBuilder();

@@ -67,6 +67,7 @@ public static class FigureRigBuilder
     {
         FigureLook look = FigureLook.For(kind);
         var material = new Material(Color.white) { name = $"{kind}Figure" };
+        Material reflectiveMaterial = null;
         var bones = new Transform[FigureBones.Count];
         var rest = new Vector3[FigureBones.Count];
         var bodies = new Rigidbody[FigureBones.Count];
@@ -82,7 +83,17 @@ public static class FigureRigBuilder
             if (bone == Gear) go.transform.localRotation = Quaternion.Euler(FigurePoseLibrary.LowReadyAngles);
             bones[i] = go.transform;
             FigurePart? part = PartOf(bone);
-            if (part.HasValue) AddMesh(go, FigureMeshes.Get(kind, part.Value), material);
+            if (part.HasValue)
+            {
+                AddMesh(go, FigureMeshes.Get(kind, part.Value), material);
+                Mesh bands = FigureMeshes.Reflective(kind, part.Value);
+                if (bands != null)
+                {
+                    var reflective = new GameObject("Reflective") { layer = go.layer };
+                    reflective.transform.SetParent(go.transform, false);
+                    AddMesh(reflective, bands, reflectiveMaterial ??= new Material(Color.white) { name = $"{kind}Reflective", shading = MaterialShading.Unlit });
+                }
+            }
         }
 
         CapsuleCollider body = root.AddComponent<CapsuleCollider>();
