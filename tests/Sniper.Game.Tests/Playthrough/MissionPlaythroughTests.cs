@@ -366,7 +366,22 @@ public class MissionPlaythroughTests
         Assert.True(ScriptedSniper.Shown("GameComplete"));
         Assert.Equal(GameOverDialog.GameCompleteText, GameObject.Find("GameComplete").GetComponent<Text>().text);
         Assert.Equal(GameConstants.TOTAL_LEVELS + 1, GameConstants.LEVEL_NO);
+        // the line sits inside the dialog, clear of everything else on it
+        static Rect RectOf(string name) => GameObject.Find(name).GetComponent<RectTransform>().screenRect;
+        Rect line = RectOf("GameComplete"), panel = GameObject.Find("GameOverDialog").transform.Find("Panel").GetComponent<RectTransform>().screenRect;
+        Assert.True(line.x >= panel.x && line.xMax <= panel.xMax && line.y >= panel.y && line.yMax <= panel.yMax, $"the line {line} leaves the dialog {panel}");
+        foreach (string other in new[] { "SuccessBg", "coinBar", "DebriefButton", "HomeButton", "RestartButton" })
+        {
+            Rect o = RectOf(other);
+            Assert.True(line.xMax <= o.x || o.xMax <= line.x || line.yMax <= o.y || o.yMax <= line.y, $"the line {line} overlaps {other} {o}");
+        }
         AssertNoFaults(p);
+
+        // and the way out: the main menu, where the game goes on as before
+        Assert.True(p.Tap("HomeButton"));
+        p.Wait(1f);
+        Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain(p.Log, l => l.StartsWith("Exception in"));
     }
 
     [Fact]
