@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>
@@ -29,5 +31,6 @@ public sealed class ReplayHeader
     public ReplayResult result = new();
 
     /// <summary>"mission 3" or "support mission 5".</summary>
+    [JsonIgnore]
     public string MissionName => (support ? "support mission " : "mission ") + mission;
 }

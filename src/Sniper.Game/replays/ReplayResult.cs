@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Sniper.Game;
 
 /// <summary>How the recorded mission went: what the playback must reach again, and what picks the best replay of a mission.</summary>
@@ -21,6 +23,7 @@ public sealed class ReplayResult
     public int accuracy;
     public int stars;
 
+    [JsonIgnore]
     public bool IsWin => outcome == Won;
 
     /// <summary>The same outcome, at the same frame, with the same kills.</summary>

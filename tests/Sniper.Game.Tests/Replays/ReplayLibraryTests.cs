@@ -121,6 +121,15 @@ public class ReplayLibraryTests : IDisposable
         Assert.Equal(["Runner_1", "Runner_2"], back.header.result.killed);
         Assert.Equal(81.5f, back.header.result.seconds);
         Assert.EndsWith("m04-20261201-120300-000.replay", path);
+
+        // the header holds the fields docs/debrief.md lists, and nothing computed from them
+        byte[] bytes = File.ReadAllBytes(path);
+        int length = BitConverter.ToInt32(bytes, 6);
+        using var json = System.Text.Json.JsonDocument.Parse(bytes.AsMemory(10, length));
+        Assert.Equal(["format", "gameVersion", "mission", "support", "levelFile", "levelHash", "seed", "recordedAt", "screenWidth", "screenHeight", "settings", "run", "preferences", "result"],
+            json.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["outcome", "cause", "outcomeFrame", "frames", "kills", "killed", "seconds", "accuracy", "stars"],
+            json.RootElement.GetProperty("result").EnumerateObject().Select(p => p.Name));
     }
 
     static byte[] Flip(byte[] bytes, int at)
