@@ -8,4 +8,6 @@ public sealed class FigureFate
     public Vector3 position;
     public float time;
     public bool escaped;
+    /// <summary>The figure itself: clones of one template share a name and may fall on the same spot.</summary>
+    public GameObject figure;
 }

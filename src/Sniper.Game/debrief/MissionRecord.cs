@@ -73,8 +73,8 @@ public class MissionRecord : MonoBehaviour
     {
         if (figure == null) return null;
         foreach (FigureFate f in fates)
-            if (f.name == figure.name && f.kind == kind && f.escaped == escaped && Vector3.Distance(f.position, figure.transform.position) < 0.01f) return f;
-        var fate = new FigureFate { name = figure.name, kind = kind, position = figure.transform.position, time = Now, escaped = escaped };
+            if (ReferenceEquals(f.figure, figure) && f.kind == kind && f.escaped == escaped) return f;
+        var fate = new FigureFate { name = figure.name, kind = kind, position = figure.transform.position, time = Now, escaped = escaped, figure = figure };
         fates.Add(fate);
         return fate;
     }

@@ -361,6 +361,10 @@ public class MissionPlaythroughTests
         Assert.False(GameObject.Find("Guard_Hostage").GetComponentInChildren<Animator>().GetBool("Death"));
         // the waves built to the last break: the tenth man fell on his way out of block B
         Assert.StartsWith("Prisoner_Breakout", p.Kills.Last());
+        // the debrief counts every one, the tower's snipers that fell on the same spot too
+        MissionRecord record = p.S.player.GetComponent<MissionRecord>();
+        Assert.Equal(p.Kills.Count, record.HostileKills);
+        Assert.Equal(p.Kills.Count(k => k.StartsWith("Sniper_")), record.KillsOf(FigureKind.Sniper));
         // the end of the game: no next level, a line that says every mission is won
         Assert.False(ScriptedSniper.Shown("NextButton"));
         Assert.True(ScriptedSniper.Shown("GameComplete"));
