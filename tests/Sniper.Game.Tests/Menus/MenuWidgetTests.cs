@@ -60,6 +60,59 @@ public class MenuWidgetTests : IDisposable
         return EngineObject.FindObjectOfType<Scroller>();
     }
 
+    /// <summary>
+    /// How far the strip coasts after a flick at <paramref name="rate"/> frames a second: the finger
+    /// crosses 300 pixels in a sixth of a second, lifts, and the strip runs on for two seconds.
+    /// A host of its own, so the settling share (which grows with the time since start-up) is the
+    /// same at each rate.
+    /// </summary>
+    static float CoastAfterFlick(int rate)
+    {
+        var host = new GameHost();
+        SceneManager.Register("WideCarousel", () =>
+        {
+            Camera cam = Camera();
+            var strip = new GameObject("Strip");
+            strip.transform.position = new Vector3(0f, 0f, 20f);
+            Scroller s = new GameObject("Scroller").AddComponent<Scroller>();
+            s.target = strip.transform;
+            s.cam = cam;
+            s.minX = -500f;
+            s.maxX = 500f;
+            s.FixedY = 360f;
+            s.duration = 1f;
+        });
+        host.LoadScene("WideCarousel");
+        float dt = 1f / rate;
+        host.RunSeconds(2f, dt);
+        Scroller scroller = EngineObject.FindObjectOfType<Scroller>();
+        scroller.target.position = new Vector3(0f, 0f, 20f);
+        Vector2 start = new(640f, 360f);
+        host.Input.TouchBegin(0, start);
+        host.Step(dt);
+        int frames = rate / 6;
+        for (int i = 1; i <= frames; i++)
+        {
+            host.Input.TouchMove(0, start + new Vector2(-300f * i / frames, 0f));
+            host.Step(dt);
+        }
+        host.Input.TouchEnd(0);
+        host.Step(dt);
+        float lifted = scroller.target.position.x;
+        host.RunSeconds(2f, dt);
+        return lifted - scroller.target.position.x;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void A_flick_coasts_as_far_at_any_frame_rate_as_at_sixty(int hz)
+    {
+        float at60 = CoastAfterFlick(60), atRate = CoastAfterFlick(hz);
+        Assert.True(at60 > 0.05f, $"the flick did not coast: {at60}");
+        Assert.InRange(atRate, at60 * 0.95f, at60 * 1.05f);
+    }
+
     Vector2 ScreenOf(Scroller s, string item)
     {
         Vector3 p = s.cam.WorldToScreenPoint(GameObject.Find(item).transform.position);

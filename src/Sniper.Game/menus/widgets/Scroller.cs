@@ -124,14 +124,26 @@ public class Scroller : MonoBehaviour
         move = false;
     }
 
+    /// <summary>The frame rate at which the coast's per-frame figures (the step and the settling share) hold.</summary>
+    public const float DesignRate = 60f;
+
     void Coast()
     {
-        float t = duration > 0f ? (Time.time - startTime) / duration : 1f;
+        // the step at the middle of this frame's time, so that a long frame takes its fair share of the slowing
+        float t = duration > 0f ? (Time.time - Time.deltaTime * 0.5f - startTime) / duration : 1f;
         float step = Mathf.SmoothStep(speed, 0f, t);
         Vector3 pos = target.position;
         float current = isVerticle ? pos.y : pos.x;
-        float goal = isVerticle ? Mathf.Clamp(current + step * direction, minY, maxY) : Mathf.Clamp(current + step * direction, minX, maxX);
-        float settled = Mathf.Lerp(current, goal, Mathf.Clamp01(0.01f * Time.realtimeSinceStartup));
+        // The step and the settling share are per frame at 60 frames a second: scaled by the frames
+        // this one stands for, a flick travels as far and settles as fast at any frame rate.
+        float frames = Time.deltaTime * DesignRate;
+        float share = Mathf.Clamp01(0.01f * Time.realtimeSinceStartup);
+        float shareNow = 1f - Mathf.Pow(1f - share, frames);
+        // the goal lies so far ahead that the share of it taken now is the 60 fps move times the frames
+        float reach = shareNow > 1e-6f ? share * frames / shareNow : 1f;
+        float ahead = current + step * direction * reach;
+        float goal = isVerticle ? Mathf.Clamp(ahead, minY, maxY) : Mathf.Clamp(ahead, minX, maxX);
+        float settled = Mathf.Lerp(current, goal, shareNow);
         if (isVerticle) pos.y = settled;
         else pos.x = settled;
         target.position = pos;
