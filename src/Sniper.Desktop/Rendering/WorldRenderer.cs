@@ -123,6 +123,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Render(Scene scene)
     {
         Stats.Reset();
+        _textures.BeginScene(scene);
         RenderWorld world = scene?.FindSystem<RenderWorld>();
         if (world != null) UploadNewMeshes(world);
         Camera.GetAllCameras(_cameras);
@@ -150,6 +151,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawOverlays(world);
         }
         _meshes.EndFrame();
+        _textures.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
     }
 

@@ -1,46 +1,71 @@
-using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
-using RImage = Raylib_cs.Image;
 
 namespace Sniper.Desktop.Ui;
 
-/// <summary>GPU textures of sprite images: uploaded once, updated when the pixels change, freed on unload.</summary>
+/// <summary>
+/// GPU textures of sprite images: uploaded once, updated when the pixels change, freed on unload
+/// and when their scene is gone. Menus build their sprites anew on every visit, so each entry
+/// keeps the scene it was last drawn in; after the first frame of a new scene, what no frame of
+/// it drew is freed (a sprite the new scene shows later is simply uploaded again).
+/// </summary>
 public sealed class SpriteTextureCache
 {
-    readonly Dictionary<Sprite.PixelImage, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+    sealed class Entry
+    {
+        public Texture2D Texture;
+        public int Version;
+        public object Scene;
+    }
+
+    readonly ISpriteTextureStore _store;
+    readonly Dictionary<Sprite.PixelImage, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite.PixelImage> _stale = new();
+    object _scene, _sweptFor;
+
+    public SpriteTextureCache(ISpriteTextureStore store = null) { _store = store ?? new RaylibSpriteTextureStore(); }
 
     public int Count => _textures.Count;
 
-    public unsafe Texture2D Get(Sprite sprite)
+    /// <summary>The scene being drawn: what is drawn from now on belongs to it.</summary>
+    public void BeginScene(object scene) => _scene = scene;
+
+    public Texture2D Get(Sprite sprite)
     {
         Sprite.PixelImage img = sprite.image;
-        if (_textures.TryGetValue(img, out var entry))
+        if (_textures.TryGetValue(img, out Entry entry))
         {
-            if (entry.version != img.version)
+            if (entry.Version != img.version)
             {
-                fixed (byte* p = img.rgba) Raylib.UpdateTexture(entry.tex, p);
-                _textures[img] = (entry.tex, img.version);
+                _store.Update(entry.Texture, img);
+                entry.Version = img.version;
             }
-            return entry.tex;
+            entry.Scene = _scene;
+            return entry.Texture;
         }
-        Texture2D tex;
-        fixed (byte* p = img.rgba)
+        entry = new Entry { Texture = _store.Upload(img), Version = img.version, Scene = _scene };
+        _textures[img] = entry;
+        return entry.Texture;
+    }
+
+    /// <summary>After a frame is drawn: once per new scene, frees the textures no frame of it has drawn.</summary>
+    public void EndFrame()
+    {
+        if (ReferenceEquals(_sweptFor, _scene)) return;
+        _sweptFor = _scene;
+        _stale.Clear();
+        foreach (var (img, e) in _textures)
+            if (!ReferenceEquals(e.Scene, _scene)) _stale.Add(img);
+        foreach (Sprite.PixelImage img in _stale)
         {
-            var image = new RImage
-            {
-                Data = p, Width = img.width, Height = img.height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image); // copies the pixels to the GPU
+            _store.Free(_textures[img].Texture);
+            _textures.Remove(img);
         }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[img] = (tex, img.version);
-        return tex;
     }
 
     public void Unload()
     {
-        foreach (var (tex, _) in _textures.Values) Raylib.UnloadTexture(tex);
+        foreach (Entry e in _textures.Values) _store.Free(e.Texture);
         _textures.Clear();
+        _scene = _sweptFor = null;
     }
 }

@@ -79,9 +79,17 @@ public sealed class UiPass
         return covered;
     }
 
+    /// <summary>Draws the screen canvases; the frame's last UI drawing, after which gone scenes' textures are freed.</summary>
     public void Draw(Scene scene)
     {
         if (!_loaded || scene == null) return;
+        Textures.BeginScene(scene);
+        DrawCanvases(scene);
+        Textures.EndFrame();
+    }
+
+    void DrawCanvases(Scene scene)
+    {
         Fonts.Poll();
         EventSystem es = scene.FindSystem<EventSystem>();
         if (es == null) return;
@@ -111,11 +119,13 @@ public sealed class UiPass
             }
             if (scissor && (current.width < 1 || current.height < 1)) continue;
             if (!Visible(item, h)) continue;
+            bool turned = BeginRotation(item.graphic, item.canvas, h);
             switch (item.graphic)
             {
                 case Image img: DrawImage(img, item.canvas); break;
                 case Text text: DrawText(text, item.canvas); break;
             }
+            if (turned) Rlgl.PopMatrix();
         }
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
@@ -133,6 +143,61 @@ public sealed class UiPass
         return !item.clipped || grown.Overlaps(item.clip);
     }
 
+    /// <summary>
+    /// Turns what follows by the z rotations of the graphic and its parents up to the canvas, each
+    /// about its own element's pivot, as a layout that ignores rotation would place it turned. Layout and
+    /// hit areas stay unturned. Returns whether a matrix was pushed (pop it after drawing).
+    /// </summary>
+    static bool BeginRotation(Graphic g, Canvas canvas, int windowHeight)
+    {
+        Span<(float x, float y, float degrees)> turns = stackalloc (float, float, float)[MaxTurns];
+        int n = Turns(g, canvas, windowHeight, turns);
+        if (n == 0) return false;
+        Rlgl.PushMatrix();
+        // Outermost first: a parent's turn applies after its child's own.
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var (x, y, degrees) = turns[i];
+            Rlgl.Translatef(x, y, 0f);
+            // The canvas turns counter-clockwise with y up; the window's y runs down.
+            Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+            Rlgl.Translatef(-x, -y, 0f);
+        }
+        return true;
+    }
+
+    const int MaxTurns = 16;
+
+    /// <summary>
+    /// The turns that apply to a graphic, its own first: each a pivot in window pixels (y down) and
+    /// degrees counter-clockwise on the canvas. Returns how many were written.
+    /// </summary>
+    internal static int Turns(Graphic g, Canvas canvas, int windowHeight, Span<(float x, float y, float degrees)> into)
+    {
+        Transform stop = canvas != null ? canvas.transform : null;
+        int n = 0;
+        for (Transform t = g.transform; t != null && t != stop && n < into.Length; t = t.parent)
+        {
+            float z = ScreenTurn(t);
+            if (z == 0f) continue;
+            RectTransform rt = t.gameObject.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            Rect r = rt.screenRect;
+            Vector2 p = rt.pivot;
+            into[n++] = (r.x + p.x * r.width, windowHeight - (r.y + p.y * r.height), z);
+        }
+        return n;
+    }
+
+    /// <summary>The turn of a transform in the canvas plane, -180 to 180 degrees (0 when it is not turned about z).</summary>
+    internal static float ScreenTurn(Transform t)
+    {
+        Quaternion q = t.localRotation;
+        if (MathF.Abs(q.z) < 1e-5f) return 0f;
+        float z = Mathf.DeltaAngle(0f, t.localEulerAngles.z); // -180..180
+        return MathF.Abs(z) < 1e-3f ? 0f : z;
+    }
+
     static Rectangle ToWindow(Rect r) => new(r.x, Screen.height - r.yMax, r.width, r.height);
 
     static float PixelsPerUnit(Graphic g, Canvas canvas) =>
@@ -141,13 +206,18 @@ public sealed class UiPass
     void DrawImage(Image img, Canvas canvas)
     {
         Color c = img.drawColor;
-        if (c.a <= 0.002f) return;
-        RColor col = c.ToRaylib();
         Rect rr = img.GetDrawRect();
         if (rr.width <= 0 || rr.height <= 0) return;
         Rectangle r = ToWindow(rr);
         float unit = PixelsPerUnit(img, canvas);
         float radius = MathF.Min(img.cornerRadius * unit, MathF.Min(r.Width, r.Height) * 0.5f);
+        if (c.a <= 0.002f)
+        {
+            // a clear fill may still carry a rim: a ring, a frame
+            if (img.sprite == null) Outline(img, r, radius, unit);
+            return;
+        }
+        RColor col = c.ToRaylib();
 
         if (img.shadow)
         {
@@ -169,12 +239,7 @@ public sealed class UiPass
             }
             Rectangle fr = filled ? Crop(r, img.fillMethod, img.fillOrigin, fill) : r;
             UiShapes.RoundedRect(fr, MathF.Min(radius, MathF.Min(fr.Width, fr.Height) * 0.5f), col);
-            if (img.outlineWidth > 0f)
-            {
-                Color oc = img.outlineColor;
-                oc.a *= c.a;
-                UiShapes.RoundedOutline(r, radius, MathF.Max(1f, img.outlineWidth * unit), oc.ToRaylib());
-            }
+            Outline(img, r, radius, unit);
             return;
         }
 
@@ -206,6 +271,14 @@ public sealed class UiPass
             return;
         }
         Raylib.DrawTexturePro(tex, src, r, NVector2.Zero, 0f, col);
+    }
+
+    static void Outline(Image img, Rectangle r, float radius, float unit)
+    {
+        if (img.outlineWidth <= 0f) return;
+        Color oc = img.outlineDrawColor;
+        if (oc.a <= 0.002f) return;
+        UiShapes.RoundedOutline(r, radius, MathF.Max(1f, img.outlineWidth * unit), oc.ToRaylib());
     }
 
     static void Radial(Image img, Rectangle r, uint texture, Rectangle uv, RColor col)
@@ -344,6 +417,7 @@ public sealed class UiPass
     public void DrawWorldSpace(Scene scene, NVector3 eye, int cullingMask = ~0)
     {
         if (!_loaded || scene == null) return;
+        Textures.BeginScene(scene);
         SpriteRegistry reg = scene.FindSystem<SpriteRegistry>();
         if (reg == null || (reg.sprites.Count == 0 && reg.texts.Count == 0)) return;
         _frame++;

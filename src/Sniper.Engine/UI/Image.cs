@@ -22,9 +22,23 @@ public sealed class Image : Graphic
 
     /// <summary>Rounded corners in canvas units (0: square).</summary>
     public float cornerRadius;
-    /// <summary>A rim drawn inside the edge; 0 for none.</summary>
+    /// <summary>A rim drawn inside the edge of a flat image (a sprite carries its own edge); 0 for none.</summary>
     public float outlineWidth;
     public Color outlineColor = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>
+    /// The rim's colour to draw this frame: its own colour x the tint's alpha x canvas-group alpha.
+    /// The fill's alpha is left out, so a rim on a clear or faint fill (a ring, a frame) shows.
+    /// </summary>
+    public Color outlineDrawColor
+    {
+        get
+        {
+            Color c = outlineColor;
+            c.a *= tint.a * CanvasGroup.EffectiveAlpha(gameObject);
+            return c;
+        }
+    }
     /// <summary>A soft shadow under the panel.</summary>
     public bool shadow;
     public Vector2 shadowOffset = new(0f, -4f);

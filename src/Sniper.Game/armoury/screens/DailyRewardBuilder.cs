@@ -17,7 +17,7 @@ public static class DailyRewardBuilder
     public const string CloseText = "关闭";
     public const string HintText = "每天回来领取，连续登录奖励更多";
 
-    static Sprite _due, _notDue, _collected, _slotRing;
+    static Sprite _due, _notDue, _collected, _rays, _innerRays, _ring;
 
     public static DailyRewardScript Build()
     {
@@ -92,41 +92,43 @@ public static class DailyRewardBuilder
         ArmouryWidgets.Coin(slot.transform, "Coin", UiBuilder.Center, new Vector2(0f, 34f), 30f);
     }
 
-    /// <summary>The highlight of the due slot: a halo and two rings.</summary>
+    /// <summary>
+    /// The highlight of the due slot: two bursts of rays turning against each other with a ring
+    /// between them, round so that they read as a glow whichever way they have turned.
+    /// </summary>
     static GameObject Glow(Transform parent)
     {
         RectTransform glow = UiBuilder.CreateRect(parent, "Glow");
         glow.Place(UiBuilder.Center, Vector2.zero, new Vector2(150f, 236f));
-        Image halo = UiBuilder.CreateImage(glow.transform, "Halo", new Color(1f, 0.78f, 0.25f, 0.22f), 20f);
-        halo.rectTransform.Stretch();
-        // a drawn ring: an outline alone on a clear fill is not drawn
+        Image halo = UiBuilder.CreateImage(glow.transform, "Halo", new Color(1f, 0.78f, 0.25f, 0.35f));
+        halo.rectTransform.Place(UiBuilder.Center, Vector2.zero, new Vector2(230f, 230f));
+        halo.sprite = _rays ??= RaysSprite("SlotRays", 12, 0.22f);
         Image ring = UiBuilder.CreateImage(glow.transform, "Ring", new Color(1f, 0.85f, 0.4f, 0.9f));
-        ring.rectTransform.Stretch(-2, -2, -2, -2);
-        ring.sprite = _slotRing ??= RingSprite(154f, 240f, 20f, 4f);
-        Image inner = UiBuilder.CreateImage(glow.transform, "Inner", new Color(1f, 0.8f, 0.3f, 0.12f), 16f);
-        inner.rectTransform.Stretch(6, 6, 6, 6);
+        ring.rectTransform.Place(UiBuilder.Center, Vector2.zero, new Vector2(150f, 150f));
+        // a ring drawn into its sprite: the pulse fades the ring's own colour
+        ring.sprite = _ring ??= Sprite.FromFunction("SlotRing", 192, 192, (u, v) =>
+        {
+            float d = MathF.Abs(MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 192f - 90f);
+            return new Color(1f, 1f, 1f, Math.Clamp(3.5f - d, 0f, 1f));
+        });
+        Image inner = UiBuilder.CreateImage(glow.transform, "Inner", new Color(1f, 0.82f, 0.35f, 0.28f));
+        inner.rectTransform.Place(UiBuilder.Center, Vector2.zero, new Vector2(170f, 170f));
+        inner.sprite = _innerRays ??= RaysSprite("SlotInnerRays", 7, 0.3f);
         foreach (Image part in glow.GetComponentsInChildren<Image>(true)) part.raycastTarget = false;
         return glow.gameObject;
     }
 
-    /// <summary>
-    /// A rounded frame of <paramref name="width"/> x <paramref name="height"/> canvas units, drawn at
-    /// twice that in pixels so it stays sharp on a large window.
-    /// </summary>
-    static Sprite RingSprite(float width, float height, float radius, float thickness)
+    /// <summary>A round burst of <paramref name="rays"/> soft rays, each <paramref name="share"/> of its turn wide, fading outwards.</summary>
+    static Sprite RaysSprite(string name, int rays, float share) => Sprite.FromFunction(name, 192, 192, (u, v) =>
     {
-        const float Scale = 2f;
-        int w = (int)(width * Scale), h = (int)(height * Scale);
-        float r = radius * Scale, t = thickness * Scale;
-        return Sprite.FromFunction("SlotRing", w, h, (u, v) =>
-        {
-            float x = MathF.Abs(u * w - w * 0.5f) - (w * 0.5f - r), y = MathF.Abs(v * h - h * 0.5f) - (h * 0.5f - r);
-            // distance from the rounded rectangle's edge, inwards positive
-            float outside = MathF.Sqrt(MathF.Max(x, 0f) * MathF.Max(x, 0f) + MathF.Max(y, 0f) * MathF.Max(y, 0f)) + MathF.Min(MathF.Max(x, y), 0f) - r;
-            float a = Math.Clamp(0.5f - outside, 0f, 1f) * Math.Clamp(outside + t + 0.5f, 0f, 1f);
-            return new Color(1f, 1f, 1f, a);
-        });
-    }
+        float x = u - 0.5f, y = v - 0.5f;
+        float r = MathF.Sqrt(x * x + y * y) * 2f;
+        if (r >= 1f) return Color.clear;
+        float turn = (MathF.Atan2(y, x) / (2f * MathF.PI) + 1f) * rays % 1f;
+        float ray = Math.Clamp((share * 0.5f - MathF.Abs(turn - 0.5f)) / (share * 0.5f) * 2f, 0f, 1f);
+        float a = ray * (1f - r) * (1f - r) + 0.35f * MathF.Max(0f, 1f - r * 2.5f);
+        return new Color(1f, 1f, 1f, Math.Clamp(a, 0f, 1f));
+    });
 
     /// <summary>A rifle drawn in a few bars: stock, body, barrel and scope; <paramref name="facing"/> 1 points right.</summary>
     static GameObject RifleSilhouette(Transform parent, string name, Vector2 at, float facing)
