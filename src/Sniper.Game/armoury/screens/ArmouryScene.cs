@@ -10,6 +10,8 @@ public static class ArmouryScene
 {
     public const string Name = SceneNames.Armoury;
 
+    public const int StripCanvasOrder = WeaponSelectionBuilder.CanvasOrder - 10;
+
     /// <summary>What the scene opens with; tests set it, the environment can too.</summary>
     public static string StartScreen;
 
@@ -32,7 +34,8 @@ public static class ArmouryScene
 
     static void DevStrip(WeaponSelection weapons, StoreScript store)
     {
-        Canvas canvas = UiBuilder.CreateCanvas("ArmouryDevStrip", 60);
+        // under every screen: a screen's or dialog's shade covers the strip as it covers the menu
+        Canvas canvas = UiBuilder.CreateCanvas("ArmouryDevStrip", StripCanvasOrder);
         RectTransform strip = UiBuilder.CreateRect(canvas.transform, "Strip");
         strip.Place(UiBuilder.BottomCenter, new Vector2(0f, 30f), new Vector2(560f, 60f));
         Button w = ArmouryWidgets.Button(strip.transform, "OpenWeapons", WeaponSelectionBuilder.TitleText, MissionPalette.Neutral, UiBuilder.MiddleLeft,
