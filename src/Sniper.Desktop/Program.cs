@@ -42,6 +42,8 @@ public static class Program
 
         Application.persistentDataPath = dataDir;
         Log.OpenFile(Path.Combine(dataDir, "game.log"));
+        // the details behind the log's lines (stack traces), for whoever looks into a fault
+        Log.OpenDebugFile(Path.Combine(dataDir, "debug.log"));
         if (folderLock == null) Log.Write($"Data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped");
 
         try
@@ -67,7 +69,11 @@ public static class Program
             Log.Write($"The game stopped after an error: {e}");
             return 1;
         }
-        finally { Log.CloseFile(); }
+        finally
+        {
+            Log.CloseDebugFile();
+            Log.CloseFile();
+        }
     }
 
     /// <summary>What the command line and the data folder's files set over the game's statics; again after

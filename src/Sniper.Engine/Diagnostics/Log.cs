@@ -11,49 +11,26 @@ public static class Log
 {
     static readonly object Gate = new();
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-    static FileStream _file;
-    static bool _fileFailureReported;
+    static readonly LogFile Main = new("Log file"), Detail = new("Debug log");
 
     /// <summary>Raised for every line; tests listen here.</summary>
     public static event Action<string> LineWritten;
 
+    /// <summary>Raised for every detail (a stack trace, say) that goes to the debug log; tests listen here.</summary>
+    public static event Action<string> DetailWritten;
+
     /// <summary>When false, lines go only to the file and listeners (quiet test runs).</summary>
     public static bool EchoToStderr { get; set; } = true;
 
-    public static string FilePath { get; private set; }
+    public static string FilePath => Main.Path;
+    public static string DebugFilePath => Detail.Path;
 
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            CloseFile();
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                // Unbuffered: each line is written whole or not at all, so nothing is held back to fail again at close.
-                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-                FilePath = path;
-                _fileFailureReported = false;
-            }
-            catch (Exception e)
-            {
-                _file = null;
-                FilePath = null;
-                Stderr($"Log file {path} could not be opened ({e.Message}); logging to stderr only");
-            }
-        }
-    }
+    public static void OpenFile(string path) { lock (Gate) Main.Open(path); }
+    public static void CloseFile() { lock (Gate) Main.Close(); }
 
-    public static void CloseFile()
-    {
-        lock (Gate)
-        {
-            try { _file?.Dispose(); }
-            catch (Exception) { /* nothing is buffered; a failing close loses nothing */ }
-            _file = null;
-            FilePath = null;
-        }
-    }
+    /// <summary>Opens the debug log: the details behind log lines, which the player's log leaves out.</summary>
+    public static void OpenDebugFile(string path) { lock (Gate) Detail.Open(path); }
+    public static void CloseDebugFile() { lock (Gate) Detail.Close(); }
 
     public static void Write(string line)
     {
@@ -61,26 +38,83 @@ public static class Log
         lock (Gate)
         {
             if (EchoToStderr) Stderr(line);
-            if (_file != null)
-            {
-                try
-                {
-                    _file.Write(Utf8.GetBytes(line + Environment.NewLine));
-                    _fileFailureReported = false;
-                }
-                catch (Exception e)
-                {
-                    if (!_fileFailureReported) Stderr($"Log file {FilePath} could not be written ({e.Message}); lines are dropped from it until it can");
-                    _fileFailureReported = true;
-                }
-            }
+            Main.Write(line);
         }
-        Action<string> listeners = LineWritten;
+        Raise(LineWritten, line);
+    }
+
+    /// <summary>
+    /// Writes what only a developer needs (a stack trace) to the debug log, when one is open; the
+    /// player's log and stderr never see it. Each detail is stamped with the time.
+    /// </summary>
+    public static void WriteDetail(string text)
+    {
+        text ??= "Null";
+        lock (Gate) Detail.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + text);
+        Raise(DetailWritten, text);
+    }
+
+    static void Raise(Action<string> listeners, string line)
+    {
         if (listeners == null) return;
         foreach (Action<string> listener in listeners.GetInvocationList())
         {
-            try { listener(line); }
+            try { ((Action<string>)listener)(line); }
             catch (Exception) { /* a broken listener must not turn a log line into a crash */ }
+        }
+    }
+
+    /// <summary>A log file: appended unbuffered, each line whole or not at all; a failing write is said once on stderr.</summary>
+    sealed class LogFile
+    {
+        readonly string _what;
+        FileStream _file;
+        bool _failureReported;
+
+        public LogFile(string what) { _what = what; }
+
+        public string Path { get; private set; }
+
+        public void Open(string path)
+        {
+            Close();
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                // Unbuffered: each line is written whole or not at all, so nothing is held back to fail again at close.
+                _file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+                Path = path;
+                _failureReported = false;
+            }
+            catch (Exception e)
+            {
+                _file = null;
+                Path = null;
+                Stderr($"{_what} {path} could not be opened ({e.Message}); logging to stderr only");
+            }
+        }
+
+        public void Close()
+        {
+            try { _file?.Dispose(); }
+            catch (Exception) { /* nothing is buffered; a failing close loses nothing */ }
+            _file = null;
+            Path = null;
+        }
+
+        public void Write(string line)
+        {
+            if (_file == null) return;
+            try
+            {
+                _file.Write(Utf8.GetBytes(line + Environment.NewLine));
+                _failureReported = false;
+            }
+            catch (Exception e)
+            {
+                if (!_failureReported) Stderr($"{_what} {Path} could not be written ({e.Message}); lines are dropped from it until it can");
+                _failureReported = true;
+            }
         }
     }
 

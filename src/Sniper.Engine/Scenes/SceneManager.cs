@@ -122,7 +122,9 @@ public static class SceneManager
         catch (Exception e)
         {
             failure = e;
-            Debug.Log($"Scene '{name}' failed to build: {e}");
+            // One line for the log (the game's handler says it in its own words), the trace for the debug log.
+            if (BuildFailed == null) Log.Write($"Scene '{name}' failed to build ({OneLine(e)})");
+            Log.WriteDetail($"Scene '{name}' failed to build: {e}");
         }
         finally
         {
@@ -133,9 +135,16 @@ public static class SceneManager
         if (failure != null)
         {
             try { BuildFailed?.Invoke(name, failure); }
-            catch (Exception e) { Debug.Log($"Scene '{name}': the build failure handler failed: {e.Message}"); }
+            catch (Exception e)
+            {
+                Log.Write($"Scene '{name}': the build failure handler failed ({OneLine(e)})");
+                Log.WriteDetail($"Scene '{name}': the build failure handler failed: {e}");
+            }
         }
     }
+
+    /// <summary>An error as one line: its kind and its message, line breaks folded.</summary>
+    public static string OneLine(Exception e) => $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
 
     /// <summary>Forgets every scene and registration (a new host starts clean).</summary>
     internal static void Reset(bool keepBuilders)

@@ -18,8 +18,10 @@ public static class SceneFailureNotice
         string what = scene == SceneNames.GamePlay ? $"mission {GameConstants.LEVEL_NO}" : $"the scene {scene}";
         string reason = error is InvalidDataException ? error.Message : "an error in its content";
         Pending = $"{char.ToUpperInvariant(what[0])}{what[1..]} could not be built ({reason}). Your progress is kept; choose another mission or try again.";
-        Log.Write($"{what} could not be built ({error.GetType().Name}: {error.Message.ReplaceLineEndings(" ")}); back to the menus");
-        if (scene == SceneNames.MainMenu || !SceneManager.IsRegistered(SceneNames.MainMenu)) return; // nowhere better to go
+        bool toMenus = scene != SceneNames.MainMenu && SceneManager.IsRegistered(SceneNames.MainMenu);
+        Log.Write($"{what} could not be built ({SceneManager.OneLine(error)}); "
+            + (toMenus ? "back to the menus" : "nowhere better to go, so it stays as far as it was built"));
+        if (!toMenus) return;
         GameConstants.SCREEN_NO = 0;
         SceneManager.LoadScene(SceneNames.MainMenu);
     }

@@ -7,6 +7,7 @@ public class SceneBuildFailureTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "sniper-build-failure-" + Guid.NewGuid().ToString("N"));
     readonly List<string> _log = new();
+    readonly List<string> _details = new();
 
     public SceneBuildFailureTests()
     {
@@ -14,11 +15,13 @@ public class SceneBuildFailureTests : IDisposable
         Directory.CreateDirectory(_dir);
         Log.EchoToStderr = false;
         Log.LineWritten += _log.Add;
+        Log.DetailWritten += _details.Add;
     }
 
     public void Dispose()
     {
         Log.LineWritten -= _log.Add;
+        Log.DetailWritten -= _details.Add;
         Log.EchoToStderr = true;
         GameState.ResetToFreshInstall();
         Directory.Delete(_dir, recursive: true);
@@ -48,6 +51,10 @@ public class SceneBuildFailureTests : IDisposable
 
         Assert.Equal(SceneNames.MainMenu, SceneManager.GetActiveScene().name);
         Assert.Contains(_log, l => l.Contains($"mission {level.level} could not be built") && l.Contains("back to the menus"));
+        // the player's log has that one line; the stack trace is only in the debug log
+        Assert.Single(_log, l => l.Contains("could not be built") || l.Contains("failed to build"));
+        Assert.DoesNotContain(_log, l => l.Contains('\n') || l.Contains("   at "));
+        Assert.Contains(_details, d => d.Contains($"Scene '{SceneNames.GamePlay}' failed to build") && d.Contains("   at "));
         GameObject notice = GameObject.Find("SceneFailureNotice");
         Assert.NotNull(notice);
         Text message = notice.GetComponentsInChildren<Text>().Single(t => t.name == "Message");
