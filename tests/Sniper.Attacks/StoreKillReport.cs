@@ -14,6 +14,7 @@ public sealed class StoreKillReport
         Kills += o.Kills; Exits += o.Exits; Starts += o.Starts; Saves += o.Saves; Damaged += o.Damaged; UnseenDamage += o.UnseenDamage;
         LostSaves += o.LostSaves; TornLoads += o.TornLoads; DefaultsWhileAGoodCopyExisted += o.DefaultsWhileAGoodCopyExisted; Hangs += o.Hangs;
         Notes.AddRange(o.Notes);
+        Elapsed += o.Elapsed;
     }
 
     public override string ToString() =>

@@ -3,7 +3,8 @@ using System.Text;
 namespace Sniper.Engine;
 
 /// <summary>
-/// The one log of the game: plain lines, no levels, to stderr and (once opened) to a file.
+/// The one log of the game: plain lines, no levels, to stderr and (once opened) to a file; beside
+/// it a debug log (once opened) of the details behind lines, such as stack traces.
 /// Logging never throws: a line the file cannot take (a full disk, a vanished folder) is dropped
 /// from the file, said once on stderr, and later lines are tried again.
 /// </summary>

@@ -5,7 +5,7 @@ namespace Sniper.Engine;
 /// resolution, y up, origin bottom-left). Anchors are fractions of the parent rectangle;
 /// the pivot is a fraction of this one. The object's Transform adds on top: localPosition
 /// (x, y) moves the element like an extra anchored offset, localScale scales it (and its
-/// children) about the pivot. Rotation is not applied to UI.
+/// children) about the pivot. A turn about z is drawn (about the pivot) but leaves layout and hit areas unturned.
 /// </summary>
 public sealed class RectTransform : Component
 {

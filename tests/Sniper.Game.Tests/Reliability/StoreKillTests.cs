@@ -11,12 +11,17 @@ public class StoreKillTests
     [Fact]
     public void Killing_the_game_while_it_saves_or_recovers_never_loses_the_last_completed_save()
     {
-        var attack = new StoreKillAttack { Kills = 200, Lanes = 8, Seed = 5 };
+        // How many saves a child completes before its kill depends on how busy the machine is: on a
+        // loaded one, attacks with further seeds are added until every kind of moment has been hit.
+        var total = new StoreKillReport();
+        bool Reached() => total.Kills >= 200 && total.Starts > 50 && total.Saves > 50 && total.Damaged > 10;
+        for (int round = 0; round < 6 && !Reached(); round++)
+        {
+            StoreKillReport report = new StoreKillAttack { Kills = 200, Lanes = 8, Seed = 5 + round }.Run();
+            Assert.True(report.Sound, report.ToString());
+            total.Add(report);
+        }
 
-        StoreKillReport report = attack.Run();
-
-        Assert.True(report.Sound, report.ToString());
-        Assert.True(report.Kills >= 200, report.ToString());
-        Assert.True(report.Starts > 50 && report.Saves > 50 && report.Damaged > 10, "the attack must reach starts, saves and recoveries: " + report);
+        Assert.True(Reached(), "the attack must reach starts, saves and recoveries: " + total);
     }
 }
