@@ -20,7 +20,7 @@ public class GameStateResetTests
         "PoliceAnimatorController._free", "PoliceAnimatorController._hostage", "InnocentAnimatorController._shared",
         "SoldierAnimatorController._shared", "FigurePoseLibrary._armed", "FigurePoseLibrary._unarmed",
         "TextTable._entries", "DailyRewardBuilder._due", "DailyRewardBuilder._notDue", "DailyRewardBuilder._collected",
-        "DailyRewardBuilder._slotRing", "LevelSelectionScreenBuilder._padlock",
+        "DailyRewardBuilder._rays", "DailyRewardBuilder._innerRays", "DailyRewardBuilder._ring", "LevelSelectionScreenBuilder._padlock",
     ];
 
     static string NameOf(FieldInfo f) => f.DeclaringType.Name + "." + f.Name;
