@@ -18,7 +18,10 @@ public static class ReplayLibrary
     static readonly HashSet<string> ReportedDamaged = new(StringComparer.Ordinal);
 
     /// <summary>The folder replays are kept in; null when the game has no data folder (tests, tools).</summary>
-    public static string Folder => string.IsNullOrEmpty(Application.persistentDataPath) ? null : Path.Combine(Application.persistentDataPath, FolderName);
+    public static string Folder => FolderOverride ?? (string.IsNullOrEmpty(Application.persistentDataPath) ? null : Path.Combine(Application.persistentDataPath, FolderName));
+
+    /// <summary>When set, the folder replays go to (a test's own).</summary>
+    internal static string FolderOverride;
 
     /// <summary>A finished recording, written to the folder in the background.</summary>
     public static void Keep(Replay replay)
@@ -141,6 +144,7 @@ public static class ReplayLibrary
 
     internal static void Reset()
     {
+        FolderOverride = null;
         lock (ReportedDamaged) ReportedDamaged.Clear();
     }
 }

@@ -151,4 +151,27 @@ public class ReplayPlaybackTests : IDisposable
         Assert.Same(players, PlayerPrefs.Store);
         Assert.Equal(before, players.ToBytes());
     }
+
+    [Fact]
+    public void A_finished_mission_is_written_to_the_replays_folder_and_plays_back_from_there()
+    {
+        string folder = Path.Combine(_folder, "data-replays");
+        ReplayResult recorded;
+        using (var p = new ScriptedSniper(1, seed: 3))
+        {
+            ReplayLibrary.FolderOverride = folder;
+            p.ReadBriefing();
+            p.WaitForOutcome();
+            p.Step(2);
+            ReplayLibrary.Flush();
+            recorded = ReplayRecorder.Current.replay.header.result;
+        }
+
+        string file = Assert.Single(Directory.GetFiles(folder, "*.replay"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Matches(@"m01-\d{8}-\d{6}-\d{3}\.replay$", file);
+        HeadlessReplay.Run run = HeadlessReplay.Play(file);
+        Assert.True(run.SameAsRecorded, $"{run.reached} against {recorded}");
+        Assert.Equal(ReplayResult.Failed, run.reached.outcome);
+    }
 }
