@@ -19,7 +19,6 @@ public sealed class EchoTaps
     public void Apply(float[] dry, int length, SampleBuffer target, int atFrame, bool wrap)
     {
         length = Math.Min(length, dry.Length);
-        var filtered = new float[length];
         foreach (Tap tap in _taps)
         {
             var lp = BiquadFilter.LowPass(tap.LowPassHz);
@@ -27,8 +26,9 @@ public sealed class EchoTaps
             // A wrapped echo of a loop must not restart its filters at the seam: settle them on one pass first.
             if (wrap)
                 for (int i = 0; i < length; i++) hp.Process(lp.Process(dry[i]));
-            for (int i = 0; i < length; i++) filtered[i] = hp.Process(lp.Process(dry[i]));
-            target.AddMono(filtered, length, atFrame + (int)(tap.DelaySeconds * target.Rate), tap.Gain, tap.Pan, wrap);
+            // Each echo goes straight into the target: no copy of the dry sound per tap.
+            var echo = new NoteWriter(target, atFrame + (int)(tap.DelaySeconds * target.Rate), tap.Gain, tap.Pan, wrap);
+            for (int i = 0; i < length; i++) echo.Add(i, hp.Process(lp.Process(dry[i])));
         }
     }
 }

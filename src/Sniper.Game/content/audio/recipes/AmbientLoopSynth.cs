@@ -83,8 +83,11 @@ public static class AmbientLoopSynth
     {
         const double loop = 12.0, overhang = 1.0;
         var stereo = new SampleBuffer((int)(loop * SoundBank.SampleRate), 2);
-        // One side at a time, in one buffer: each is rendered, folded and copied in.
-        var side = SampleBuffer.OfSeconds(loop + overhang);
+        int loopFrames = stereo.Frames;
+        // Each side is rendered straight into its channel; only the overhang past the loop is held
+        // aside, to be cross-faded into the start.
+        var over = new float[(int)(overhang * SoundBank.SampleRate)];
+        float[] d = stereo.Data;
         for (int c = 0; c < 2; c++)
         {
             var bp = BiquadFilter.BandPass(500f, 0.8f);
@@ -93,7 +96,7 @@ public static class AmbientLoopSynth
             var whistle = BiquadFilter.BandPass(1400f, 12f);
             // Let the gust filter settle so the loop does not begin in a lull.
             for (int i = 0; i < SoundBank.SampleRate * 4; i++) gust.Process(rng.White());
-            for (int i = 0; i < side.Frames; i++)
+            for (int i = 0; i < loopFrames + over.Length; i++)
             {
                 float g = Math.Clamp(0.5f + gust.Process(rng.White()) * 55f, 0.15f, 1.3f);
                 if ((i & 63) == 0)
@@ -102,10 +105,16 @@ public static class AmbientLoopSynth
                     whistle.Set(900f + 900f * g);
                 }
                 float n = rng.Pink() * 3f;
-                side.Data[i] = lp.Process(bp.Process(n)) * g + whistle.Process(n) * 0.25f * g * g;
+                float y = lp.Process(bp.Process(n)) * g + whistle.Process(n) * 0.25f * g * g;
+                if (i < loopFrames) d[i * 2 + c] = y;
+                else over[i - loopFrames] = y;
             }
-            LoopFolder.FoldInPlace(side, stereo.Frames);
-            stereo.SetChannel(c, side.Data);
+            for (int i = 0; i < over.Length; i++)
+            {
+                // The same equal-power cross-fade as a folded loop.
+                float x = (i + 0.5f) / over.Length;
+                d[i * 2 + c] = d[i * 2 + c] * MathF.Sin(x * MathF.PI / 2f) + over[i] * MathF.Cos(x * MathF.PI / 2f);
+            }
         }
         return SoundFinisher.Loop(stereo, rmsDb: -26f, maxPeakDb: -10f);
     }

@@ -54,7 +54,7 @@ public static class ExplosionSynth
             float at = from + (to - from) * rng.Next01();
             int n = b.FrameAt(0.08);
             float hz = rng.Range(700f, 2600f);
-            var hit = ModalResonator.Strike(n, rng, 0.05f,
+            var hit = ModalResonator.StrikeInto(b.NoteScratch(n), rng, 0.05f,
                 new ModalResonator.Mode(hz, 0.015f, 0.6f),
                 new ModalResonator.Mode(hz * 2.3f, 0.01f, 0.3f));
             b.AddMono(hit, b.FrameAt(at), gain * rng.Range(0.2f, 1f));

@@ -30,13 +30,12 @@ public static class ImpactSynth
         float size = Size(rng);
         var b = SampleBuffer.OfSeconds(1.2);
         Strike(b, rng, 4000f, 0.9f, 0.002f, 1f);
-        var ring = ModalResonator.Strike(b.Frames, rng, 0.01f,
+        ModalResonator.StrikeAdd(b, 0.8f, rng, 0.01f,
             new ModalResonator.Mode(1180f * size, 0.35f, 0.45f),
             new ModalResonator.Mode(2710f * size, 0.25f, 0.4f),
             new ModalResonator.Mode(3990f * size, 0.18f, 0.3f),
             new ModalResonator.Mode(5470f * size, 0.12f, 0.22f),
             new ModalResonator.Mode(7330f * size, 0.07f, 0.15f));
-        b.AddMono(ring, 0, 0.8f);
         Ricochet(b, rng, 0.02f, 0.18f);
         return SoundFinisher.Effect(b, -2f, 0f, 0.0002, 0.12);
     }
@@ -46,12 +45,11 @@ public static class ImpactSynth
         float size = Size(rng);
         var b = SampleBuffer.OfSeconds(0.5);
         Strike(b, rng, 1800f, 0.7f, 0.004f, 0.8f);
-        var body = ModalResonator.Strike(b.Frames, rng, 0.03f,
+        ModalResonator.StrikeAdd(b, 0.9f, rng, 0.03f,
             new ModalResonator.Mode(310f * size, 0.05f, 0.7f),
             new ModalResonator.Mode(680f * size, 0.035f, 0.5f),
             new ModalResonator.Mode(1140f * size, 0.025f, 0.35f),
             new ModalResonator.Mode(1920f * size, 0.015f, 0.2f));
-        b.AddMono(body, 0, 0.9f);
         Debris(b, rng, 0.01f, 0.2f, 8, 1800f, 0.2f);
         return SoundFinisher.Effect(b, -3f, 1.1f, 0.0002, 0.06);
     }
@@ -124,7 +122,7 @@ public static class ImpactSynth
             float at = 0.01f + 0.55f * MathF.Pow(rng.Next01(), 1.8f);
             int n = b.FrameAt(0.12);
             float f = rng.Range(2500f, 9000f);
-            var shard = ModalResonator.Strike(n, rng, 0.02f,
+            var shard = ModalResonator.StrikeInto(b.NoteScratch(n), rng, 0.02f,
                 new ModalResonator.Mode(f, rng.Range(0.01f, 0.04f), 0.5f),
                 new ModalResonator.Mode(f * 1.73f, 0.015f, 0.3f));
             b.AddMono(shard, b.FrameAt(at), rng.Range(0.15f, 0.5f) * (1.1f - at));
@@ -139,10 +137,9 @@ public static class ImpactSynth
         Thud(b, rng, 70f, 0.09f, 1f);
         Strike(b, rng, 1400f, 0.6f, 0.02f, 0.5f);
         Debris(b, rng, 0.0f, 0.25f, 30, 1600f, 0.5f);
-        var clank = ModalResonator.Strike(b.Frames, rng, 0.02f,
+        ModalResonator.StrikeAdd(b, 0.5f, rng, 0.02f,
             new ModalResonator.Mode(420f, 0.2f, 0.5f),
             new ModalResonator.Mode(1130f, 0.12f, 0.3f));
-        b.AddMono(clank, 0, 0.5f);
         return SoundFinisher.Effect(b, -2f, 1.8f, 0.0003, 0.12);
     }
 

@@ -93,7 +93,7 @@ public static class MechanismSynth
         for (int bounce = 0; bounce < 4; bounce++)
         {
             int frames = b.FrameAt(0.25);
-            var ring = ModalResonator.Strike(frames, rng, 0.02f,
+            var ring = ModalResonator.StrikeInto(b.NoteScratch(frames), rng, 0.02f,
                 new ModalResonator.Mode(3150f, 0.09f, 0.5f),
                 new ModalResonator.Mode(5420f, 0.06f, 0.4f),
                 new ModalResonator.Mode(8050f, 0.04f, 0.3f),

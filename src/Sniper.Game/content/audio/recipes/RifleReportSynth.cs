@@ -77,7 +77,8 @@ public static class RifleReportSynth
     {
         int frames = b.Frames - delay;
         if (frames <= 0 || s.TailGain <= 0f) return;
-        var tail = new float[frames];
+        // Added straight into the shot at its place: a clip-long array of its own would be garbage at once.
+        var tail = new NoteWriter(b, delay, 1f, 0f, wrap: false);
         var lp = BiquadFilter.LowPass(s.TailLowPassHz, 0.7f);
         var lp2 = BiquadFilter.LowPass(s.TailLowPassHz * 1.4f, 0.6f);
         var roll = OnePoleFilter.LowPass(4f);
@@ -87,9 +88,8 @@ public static class RifleReportSynth
             float t = i / (float)b.Rate;
             float env = Envelope.Smooth(t / 0.06f) * Envelope.Exp(t, tau);
             float unevenness = 0.6f + MathF.Min(0.9f, MathF.Abs(roll.Process(rng.White()) * 20f));
-            tail[i] = lp2.Process(lp.Process(rng.Pink() * 3f)) * env * unevenness * s.TailGain;
+            tail.Add(i, lp2.Process(lp.Process(rng.Pink() * 3f)) * env * unevenness * s.TailGain);
         }
-        b.AddMono(tail, delay);
     }
 
     static float[] ScaleCopy(float[] a, float g)

@@ -54,7 +54,7 @@ public static class UiSynth
             double at = k * 0.07 + rng.Range(0f, 0.015f);
             int n = b.FrameAt(0.5);
             float hz = rng.Range(3800f, 5200f);
-            var coin = ModalResonator.Strike(n, rng, 0.01f,
+            var coin = ModalResonator.StrikeInto(b.NoteScratch(n), rng, 0.01f,
                 new ModalResonator.Mode(hz, 0.12f, 0.5f),
                 new ModalResonator.Mode(hz * 1.47f, 0.08f, 0.35f),
                 new ModalResonator.Mode(hz * 2.09f, 0.05f, 0.2f));
