@@ -41,6 +41,10 @@ public class ShotDownTests
         Assert.InRange(r.failureDistance, far - 0.5f, far + 0.5f);
         string line = DebriefScreen.CauseLine(r);
         Assert.StartsWith($"A {kind} {place} shot you down from {r.failureDistance:0.0} m {DebriefScreen.Bearing(r.vantage, at)} of you at ", line);
+        // whole in Chinese: the kind and the place are translated inside the line
+        string chinese = Translator.Translate(line, Language.Chinese);
+        Assert.DoesNotMatch("[A-Za-z]", chinese);
+        Assert.Contains(Translator.Translate(place, Language.Chinese), chinese);
         // the map takes him in
         Assert.True(DebriefMap.AreaOf(r).Contains(new Vector2(at.x, at.z)));
     }
