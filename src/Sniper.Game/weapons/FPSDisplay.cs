@@ -12,7 +12,14 @@ public class FPSDisplay : MonoBehaviour
 
     void Start() => label = GetComponent<Text>();
 
-    void Update() => deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+    void Update()
+    {
+        // A tenth of the way per frame at 60 frames a second, as much per second at any rate, so the
+        // readout averages over the same time however fast the frames come.
+        float dt = Time.unscaledDeltaTime;
+        float share = deltaTime <= 0f ? 1f : 1f - MathF.Pow(0.9f, dt * 60f);
+        deltaTime += (dt - deltaTime) * share;
+    }
 
     void LateUpdate()
     {

@@ -32,6 +32,31 @@ public class ScreenUtilityTests
         Assert.Equal(expected, FPSDisplay.Format(dt));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void The_frame_readout_forgets_a_long_frame_as_fast_at_any_frame_rate_as_at_sixty(int hz)
+    {
+        // the share of a 0.1 s hitch still in the readout half a second after it
+        float Left(int rate)
+        {
+            FPSDisplay display = null;
+            GameHost host = Load(() =>
+            {
+                Canvas c = UiBuilder.CreateCanvas("HUD");
+                display = UiBuilder.CreateText(c.transform, "Fps", "").gameObject.AddComponent<FPSDisplay>();
+            });
+            float dt = 1f / rate;
+            host.Run(rate * 3, dt);
+            host.Step(0.1f);
+            host.Run(rate / 2, dt);
+            return (display.deltaTime - dt) / (0.1f - dt);
+        }
+        float at60 = Left(60), atRate = Left(hz);
+        Assert.InRange(at60, 0.001f, 0.5f);
+        Assert.InRange(atRate, at60 * 0.9f, at60 * 1.1f);
+    }
+
     [Fact]
     public void The_frame_readout_keeps_counting_while_the_game_is_paused()
     {
