@@ -81,13 +81,36 @@ public sealed class Scene
         else Deactivate(go);
     }
 
+    // Copies of the lists being walked (a handler may add or remove while it runs), kept for reuse:
+    // showing and hiding things in play (the scope, dialogs) then allocates nothing.
+    readonly Stack<List<Transform>> _childCopies = new();
+    readonly Stack<List<Component>> _componentCopies = new();
+
+    static List<T> CopyOf<T>(Stack<List<T>> spare, List<T> source)
+    {
+        List<T> copy = spare.Count > 0 ? spare.Pop() : new List<T>(source.Count);
+        copy.AddRange(source);
+        return copy;
+    }
+
+    static void GiveBack<T>(Stack<List<T>> spare, List<T> copy)
+    {
+        copy.Clear();
+        spare.Push(copy);
+    }
+
     /// <summary>Awake and OnEnable for an object that became active, parents before children.</summary>
     void Activate(GameObject go)
     {
         if (go._destroyed || !go.activeSelf) return;
         if (!ActivateComponents(go)) return;
-        foreach (Transform child in go.transform._children.ToArray())
-            if (child._gameObject.activeSelf) Activate(child._gameObject);
+        List<Transform> children = CopyOf(_childCopies, go.transform._children);
+        try
+        {
+            foreach (Transform child in children)
+                if (child._gameObject.activeSelf) Activate(child._gameObject);
+        }
+        finally { GiveBack(_childCopies, children); }
     }
 
     /// <summary>Awake and OnEnable of one object's components; false when it went inactive meanwhile.</summary>
@@ -108,14 +131,24 @@ public sealed class Scene
 
     void Deactivate(GameObject go)
     {
-        foreach (Component c in go._components.ToArray())
+        List<Component> components = CopyOf(_componentCopies, go._components);
+        try
         {
-            if (c is Behaviour b && b._enabledCalled) DisableBehaviour(b);
-            if (c is MonoBehaviour mb) { Coroutines.StopAll(mb); }
-            c.OnHierarchyActiveChanged(false);
+            foreach (Component c in components)
+            {
+                if (c is Behaviour b && b._enabledCalled) DisableBehaviour(b);
+                if (c is MonoBehaviour mb) { Coroutines.StopAll(mb); }
+                c.OnHierarchyActiveChanged(false);
+            }
         }
-        foreach (Transform child in go.transform._children.ToArray())
-            if (child._gameObject.activeSelf) Deactivate(child._gameObject);
+        finally { GiveBack(_componentCopies, components); }
+        List<Transform> children = CopyOf(_childCopies, go.transform._children);
+        try
+        {
+            foreach (Transform child in children)
+                if (child._gameObject.activeSelf) Deactivate(child._gameObject);
+        }
+        finally { GiveBack(_childCopies, children); }
     }
 
     void AwakeComponent(Component c)
