@@ -169,7 +169,7 @@ public class MissionPlaythroughTests
     [InlineData(10, "CourtSide_1", "InnocentPrisoner")]
     [InlineData(11, "Guard_YardNorth", "Police")]
     [InlineData(11, "Yard_Exercise", "InnocentPrisoner")]
-    [InlineData(12, "Guard_Pier", "Police")]
+    [InlineData(12, "Guard_Quay", "Police")]
     [InlineData(12, "Docker_4", "InnocentPrisoner")]
     [InlineData(13, "Guard_Court", "Police")]
     [InlineData(13, "Evening_Hoops_1", "InnocentPrisoner")]

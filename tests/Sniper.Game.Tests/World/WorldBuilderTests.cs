@@ -88,6 +88,28 @@ public class WorldBuilderTests : IDisposable
         Assert.InRange(ground.point.y, -0.05f, 0.05f);
     }
 
+    [Theory]
+    // a ray across or down through a 10 x 26 x 20 crane (the harbour's), turned or not; whether it stops on the crane
+    [InlineData(0f, -30f, 13f, 0f, 1f, 0f, 0f, false)]    // through the tower's lattice between its corner posts
+    [InlineData(0f, -30f, 13f, 2.4f, 1f, 0f, 0f, true)]   // into a corner post
+    [InlineData(0f, -30f, 21.5f, 0f, 1f, 0f, 0f, true)]   // into the cab
+    [InlineData(0f, -30f, 3f, 0f, 1f, 0f, 0f, false)]     // under the portal between its legs
+    [InlineData(0f, -30f, 3f, 4f, 1f, 0f, 0f, true)]      // into a leg
+    [InlineData(0f, 0f, 40f, 7f, 0f, -1f, 0f, true)]      // down onto the jib
+    [InlineData(0f, 3f, 40f, 7f, 0f, -1f, 0f, false)]     // down beside the jib, to the quay
+    [InlineData(90f, 0f, 13f, -30f, 0f, 0f, 1f, false)]   // turned a quarter: through the lattice along the world's z
+    [InlineData(90f, 0f, 40f, 0f, 0f, -1f, 0f, true)]     // turned: down onto the cab
+    public void A_crane_stops_rounds_on_its_members_and_lets_them_through_its_lattice(float turn, float x, float y, float z, float dx, float dy, float dz, bool stops)
+    {
+        var host = new GameHost();
+        BuildInScene(Yard(new LayoutPropData { name = "DockCrane", kind = "crane", position = Vector3.zero, rotation = new Vector3(0, turn, 0), scale = new Vector3(10, 26, 20) }), host);
+        host.Step(0.02f);
+
+        bool hit = Physics.Raycast(new Vector3(x, y, z), new Vector3(dx, dy, dz), out RaycastHit h, 100f);
+        bool onCrane = hit && h.collider.gameObject.name.StartsWith("DockCrane", StringComparison.Ordinal);
+        Assert.Equal(stops, onCrane);
+    }
+
     [Fact]
     public void Static_props_are_merged_into_a_few_meshes_while_doors_and_gates_stay_apart()
     {

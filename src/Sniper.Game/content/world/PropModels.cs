@@ -751,38 +751,37 @@ public static class PropModels
     static void Crane(ModelKit k, Vector3 s, Color c)
     {
         // A dockside crane: a portal on four legs, a lattice tower, a cab and a long jib over +z.
-        float hx = s.x * 0.5f, hz = s.z * 0.5f;
-        float portal = s.y * 0.25f, towerTop = s.y * 0.78f;
+        var f = new CraneFrame(s);
+        float portal = f.Portal, towerTop = f.TowerTop, px = f.LegX, pz = f.LegZ, tw = f.TowerHalf;
         Color dark = ModelKit.Darker(c, 0.25f);
-        float px = MathF.Min(hx, 4f), pz = MathF.Min(hz, 4f);
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+        foreach (var (sx, sz) in CraneFrame.Corners)
         {
-            k.Block(new Vector3(sx * px, 0, sz * pz), new Vector3(0.8f, portal, 0.8f), c);
+            k.Block(new Vector3(sx * px, 0, sz * pz), new Vector3(CraneFrame.LegSide, portal, CraneFrame.LegSide), c);
             k.Block(new Vector3(sx * px, 0, sz * pz), new Vector3(1.2f, 0.5f, 1.6f), PropPalette.DarkSteel);
         }
-        k.Block(new Vector3(0, portal, 0), new Vector3(px * 2 + 0.8f, 1f, pz * 2 + 0.8f), c);
-        float tw = MathF.Min(px, pz) * 0.6f;
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            k.Block(new Vector3(sx * tw, portal + 1f, sz * tw), new Vector3(0.3f, towerTop - portal - 1f, 0.3f), c);
-        for (float y = portal + 1f; y < towerTop - 1f; y += 2.5f)
+        k.Block(new Vector3(0, portal, 0), new Vector3(px * 2 + CraneFrame.LegSide, CraneFrame.PortalBeam, pz * 2 + CraneFrame.LegSide), c);
+        float postFoot = portal + CraneFrame.PortalBeam;
+        foreach (var (sx, sz) in CraneFrame.Corners)
+            k.Block(new Vector3(sx * tw, postFoot, sz * tw), new Vector3(CraneFrame.PostSide, towerTop - postFoot, CraneFrame.PostSide), c);
+        for (float y = postFoot; y < towerTop - 1f; y += 2.5f)
             foreach (float side in new[] { -1f, 1f })
             {
                 k.Bar(new Vector3(-tw, y, side * tw), new Vector3(tw, y + 2.5f, side * tw), 0.12f, dark);
                 k.Bar(new Vector3(side * tw, y, -tw), new Vector3(side * tw, y + 2.5f, tw), 0.12f, dark);
             }
-        k.Block(new Vector3(0, towerTop, 0), new Vector3(tw * 2 + 1.5f, 2.6f, tw * 2 + 1.5f), c);
+        k.Block(new Vector3(0, towerTop, 0), new Vector3(f.CabSide, CraneFrame.CabHeight, f.CabSide), c);
         k.Block(new Vector3(tw + 0.8f, towerTop + 0.6f, tw * 0.5f), new Vector3(0.1f, 1.2f, tw * 1.5f), PropPalette.Glass);
         // The jib: a lattice of two chords and diagonals reaching forward, a counter-jib behind.
-        float jibY = towerTop + 2.6f, reach = MathF.Max(hz, 3f), back = MathF.Max(2.5f, hz * 0.45f);
-        k.Bar(new Vector3(0, jibY, 0), new Vector3(0, jibY, reach), 0.35f, c);
-        k.Bar(new Vector3(0, jibY + 1.4f, 0), new Vector3(0, jibY + 0.3f, reach), 0.25f, c);
+        float jibY = f.JibY, reach = f.Reach, back = f.Back;
+        k.Bar(new Vector3(0, jibY, 0), new Vector3(0, jibY, reach), CraneFrame.JibChord, c);
+        k.Bar(new Vector3(0, jibY + f.TopChordRise, 0), new Vector3(0, jibY + f.TopChordEnd, reach), CraneFrame.TopChord, c);
         for (float z = 0; z < reach - 2f; z += 2f)
             k.Bar(new Vector3(0, jibY, z), new Vector3(0, jibY + 1.3f - z / reach * 1.1f, z + 2f), 0.12f, dark);
-        k.Block(new Vector3(0, jibY - 0.4f, -back * 0.75f), new Vector3(2.4f, 1.6f, back * 0.5f), PropPalette.DarkConcrete);
-        k.Bar(new Vector3(0, jibY, -back), new Vector3(0, jibY, 0), 0.3f, c);
-        k.Bar(new Vector3(0, jibY + 3.5f, 0), new Vector3(0, jibY, reach * 0.7f), 0.06f, PropPalette.DarkSteel);
-        k.Bar(new Vector3(0, jibY + 3.5f, 0), new Vector3(0, jibY, -back), 0.06f, PropPalette.DarkSteel);
-        k.Block(new Vector3(0, jibY, 0), new Vector3(0.4f, 3.5f, 0.4f), c);
+        k.Block(f.CounterWeightBase, f.CounterWeightSize, PropPalette.DarkConcrete);
+        k.Bar(new Vector3(0, jibY, -back), new Vector3(0, jibY, 0), CraneFrame.CounterJib, c);
+        k.Bar(new Vector3(0, jibY + CraneFrame.MastHeight, 0), new Vector3(0, jibY, reach * 0.7f), 0.06f, PropPalette.DarkSteel);
+        k.Bar(new Vector3(0, jibY + CraneFrame.MastHeight, 0), new Vector3(0, jibY, -back), 0.06f, PropPalette.DarkSteel);
+        k.Block(new Vector3(0, jibY, 0), new Vector3(0.4f, CraneFrame.MastHeight, 0.4f), c);
         // Hoist cable and hook block.
         k.Block(new Vector3(0, jibY * 0.45f, reach * 0.8f), new Vector3(0.04f, jibY * 0.55f, 0.04f), PropPalette.DarkSteel);
         k.Block(new Vector3(0, jibY * 0.45f - 0.6f, reach * 0.8f), new Vector3(0.5f, 0.6f, 0.4f), new Color(0.8f, 0.65f, 0.1f));

@@ -226,6 +226,11 @@ public static class WorldBuilder
     static void AddCollider(GameObject go, LayoutPropData prop)
     {
         Vector3 s = new(MathF.Abs(prop.scale.x), MathF.Abs(prop.scale.y), MathF.Abs(prop.scale.z));
+        if (prop.kind == "crane")
+        {
+            AddCraneColliders(go, s);
+            return;
+        }
         BoxCollider box = go.AddComponent<BoxCollider>();
         switch (prop.kind)
         {
@@ -249,6 +254,28 @@ public static class WorldBuilder
                 box.center = new Vector3(0, PropModels.IsSurface(prop.kind) ? -s.y * 0.5f : s.y * 0.5f, 0);
                 if (PropModels.IsSurface(prop.kind)) go.tag = ObjectTags.Terrain;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A crane is mostly air: a box per solid part, so rounds and sight pass through its lattice.
+    /// Parts square to the prop share its object; the sloping chord gets a turned child of its own.
+    /// </summary>
+    static void AddCraneColliders(GameObject go, Vector3 size)
+    {
+        foreach (CraneFrame.Solid part in new CraneFrame(size).Solids())
+        {
+            GameObject holder = go;
+            if (Quaternion.Angle(part.Rotation, Quaternion.identity) > 0.01f)
+            {
+                holder = new GameObject($"{go.name} {part.Name}") { isStatic = go.isStatic, layer = go.layer };
+                holder.transform.SetParent(go.transform, false);
+                holder.transform.localPosition = part.Center;
+                holder.transform.localRotation = part.Rotation;
+            }
+            BoxCollider box = holder.AddComponent<BoxCollider>();
+            box.size = part.Size;
+            box.center = holder == go ? part.Center : Vector3.zero;
         }
     }
 
