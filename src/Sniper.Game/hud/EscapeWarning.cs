@@ -35,7 +35,7 @@ public class EscapeWarning : MonoBehaviour
 
     void LateUpdate()
     {
-        _target = GameConstants.isGameStarted && !GameConstants.isGameOver && Time.timeScale > 0f && (gamePlay == null || !gamePlay.isMissionOver) ? FindEscaping() : null;
+        _target = gamePlay != null && gamePlay.PlayerHasControl ? FindEscaping() : null;
         bool shown = _target != null;
         if (warning != null)
         {

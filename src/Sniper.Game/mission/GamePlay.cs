@@ -188,6 +188,7 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
         }
         Time.timeScale = 1f;
         if (Controllers != null) Controllers.SetActive(true);
+        if (CutSceneRunning && PlayerGUIComponent != null) PlayerGUIComponent.SetControlsActive(false);
         GameConstants.isGameStarted = true;
         if (record != null) record.Begin();
     }
@@ -380,6 +381,15 @@ public class GamePlay : MonoBehaviour, IMissionCallbacks, IShotReceiver, IMissio
 
     /// <summary>The mission has an outcome: a later success or failure of the same mission does nothing.</summary>
     public bool isMissionOver => isComplete || isFailed || isWon;
+
+    /// <summary>The door cut scene the mission opens with, if it has one.</summary>
+    public LevelCutScene cutScene;
+
+    public bool CutSceneRunning => cutScene != null && cutScene.Running;
+
+    /// <summary>The player can act: the mission runs, unpaused, with no cut scene or dialog in front of it.
+    /// What the HUD says about play (a target escaping) waits for this.</summary>
+    public bool PlayerHasControl => GameConstants.isGameStarted && !GameConstants.isGameOver && Time.timeScale > 0f && !isMissionOver && !CutSceneRunning;
 
     public IEnumerator MissionComplete(float delay)
     {

@@ -127,6 +127,8 @@ public class GamePlayGUI : MonoBehaviour, ITutorialButtonEvents, IHealthDisplay
 
     public void SetControlsActive(bool active)
     {
+        // a cut scene is watched: the controls come up once it has ended and the objective is read
+        if (active && GetComponent<GamePlay>() is { CutSceneRunning: true }) active = false;
         if (Controllers != null)
         {
             Transform t = Controllers.transform;

@@ -29,6 +29,9 @@ public class LevelCutScene : MonoBehaviour, IWiringCheck
 
     bool _completed;
 
+    /// <summary>The scene is on screen: the mission has one, it has not ended and it was not skipped.</summary>
+    public bool Running => MissionRules.Current.doorCutScene && !_completed && isActiveAndEnabled;
+
     /// <summary>Ends the cut scene; once only, though the door's clip and a skip may both ask.</summary>
     public void levelCutSceneCompleted()
     {

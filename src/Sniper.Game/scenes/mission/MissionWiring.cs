@@ -18,6 +18,7 @@ public static class MissionWiring
         gp.GP = s.soundManager.GamePlayMusic;
         gp.soundManager = s.soundManager;
         gp.InnocentPrisoners = new List<GameObject>(s.builder.Innocents);
+        gp.cutScene = s.cutScene;
 
         GamePlayGUI gui = s.gui;
         gui.soundManager = s.soundManager;
