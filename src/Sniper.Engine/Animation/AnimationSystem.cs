@@ -55,7 +55,7 @@ public sealed class AnimationSystem : SceneSystem
                 bool wantsPhysics = a.updateMode == AnimatorUpdateMode.AnimatePhysics;
                 if (wantsPhysics != physics) continue;
                 try { a.Tick(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled); }
-                catch (Exception e) { Debug.Log($"Exception in Animator on '{a.name}': {e}"); }
+                catch (Exception e) { Log.Fault($"Exception in Animator on '{a.name}'", e); }
             }
             n = _animations.Count;
             for (int i = 0; i < n && i < _animations.Count; i++)
@@ -63,7 +63,7 @@ public sealed class AnimationSystem : SceneSystem
                 Animation a = _animations[i];
                 if (a is null || a._destroyed || a.animatePhysics != physics) continue;
                 try { a.Tick(scaled); }
-                catch (Exception e) { Debug.Log($"Exception in Animation on '{a.name}': {e}"); }
+                catch (Exception e) { Log.Fault($"Exception in Animation on '{a.name}'", e); }
             }
         }
         finally

@@ -8,7 +8,7 @@ internal static class Lifecycle
     public static void Report(Component c, string phase, Exception e)
     {
         Exception inner = e is System.Reflection.TargetInvocationException { InnerException: not null } t ? t.InnerException : e;
-        Debug.Log($"Exception in {c.GetType().Name}.{phase} on '{c.name}': {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+        Log.Fault($"Exception in {c.GetType().Name}.{phase} on '{c.name}'", inner);
     }
 
     public static void Call(MonoBehaviour b, Action a, string phase)

@@ -55,6 +55,16 @@ public static class Log
         Raise(DetailWritten, text);
     }
 
+    /// <summary>An error as one line: its kind and its message, line breaks folded.</summary>
+    public static string OneLine(Exception e) => $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
+
+    /// <summary>A fault: "<paramref name="what"/>: kind: message" as one line of the log, the whole error with its trace in the debug log.</summary>
+    public static void Fault(string what, Exception e)
+    {
+        Write($"{what}: {OneLine(e)}");
+        WriteDetail($"{what}: {e}");
+    }
+
     static void Raise(Action<string> listeners, string line)
     {
         if (listeners == null) return;

@@ -417,5 +417,5 @@ public sealed class Scene
         ProcessDestroys();
     }
 
-    static void Report(SceneSystem s, Exception e) => Debug.Log($"Exception in {s.GetType().Name}: {e}");
+    static void Report(SceneSystem s, Exception e) => Log.Fault($"Exception in {s.GetType().Name}", e);
 }

@@ -123,7 +123,7 @@ public static class SceneManager
         {
             failure = e;
             // One line for the log (the game's handler says it in its own words), the trace for the debug log.
-            if (BuildFailed == null) Log.Write($"Scene '{name}' failed to build ({OneLine(e)})");
+            if (BuildFailed == null) Log.Write($"Scene '{name}' failed to build ({Log.OneLine(e)})");
             Log.WriteDetail($"Scene '{name}' failed to build: {e}");
         }
         finally
@@ -137,14 +137,11 @@ public static class SceneManager
             try { BuildFailed?.Invoke(name, failure); }
             catch (Exception e)
             {
-                Log.Write($"Scene '{name}': the build failure handler failed ({OneLine(e)})");
+                Log.Write($"Scene '{name}': the build failure handler failed ({Log.OneLine(e)})");
                 Log.WriteDetail($"Scene '{name}': the build failure handler failed: {e}");
             }
         }
     }
-
-    /// <summary>An error as one line: its kind and its message, line breaks folded.</summary>
-    public static string OneLine(Exception e) => $"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}";
 
     /// <summary>Forgets every scene and registration (a new host starts clean).</summary>
     internal static void Reset(bool keepBuilders)

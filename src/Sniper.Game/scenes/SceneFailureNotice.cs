@@ -19,7 +19,7 @@ public static class SceneFailureNotice
         string reason = error is InvalidDataException ? error.Message : "an error in its content";
         Pending = $"{char.ToUpperInvariant(what[0])}{what[1..]} could not be built ({reason}). Your progress is kept; choose another mission or try again.";
         bool toMenus = scene != SceneNames.MainMenu && SceneManager.IsRegistered(SceneNames.MainMenu);
-        Log.Write($"{what} could not be built ({SceneManager.OneLine(error)}); "
+        Log.Write($"{what} could not be built ({Log.OneLine(error)}); "
             + (toMenus ? "back to the menus" : "nowhere better to go, so it stays as far as it was built"));
         if (!toMenus) return;
         GameConstants.SCREEN_NO = 0;

@@ -153,6 +153,9 @@ public class LifecycleTests
     public void AnExceptionInUpdateIsOneLogLineAndTheFrameGoesOn()
     {
         using var log = new TestScene.LogCapture();
+        var details = new List<string>();
+        Log.DetailWritten += details.Add;
+        using var _ = new Unsubscribe(() => Log.DetailWritten -= details.Add);
         Events.Clear();
         var host = TestScene.Load(() =>
         {
@@ -162,6 +165,14 @@ public class LifecycleTests
         host.Step(0.01f);
         Assert.Contains("g.Update", Events);
         Assert.Single(log.Lines, l => l.Contains("Thrower.Update"));
+        // one line for the log, the trace for the debug log only
+        Assert.Equal("Exception in Thrower.Update on 'bad': InvalidOperationException: boom", log.Lines.Single(l => l.Contains("Thrower.Update")));
+        Assert.Contains(details, d => d.Contains("Thrower.Update") && d.Contains("   at "));
+    }
+
+    sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 
     sealed class Thrower : MonoBehaviour
