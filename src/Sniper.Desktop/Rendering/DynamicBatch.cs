@@ -9,7 +9,8 @@ namespace Sniper.Desktop.Rendering;
 /// Small moving meshes (figure parts, props, rifles) are transformed on the CPU into one shared
 /// vertex buffer each frame and drawn together: a draw call costs far more on a software
 /// renderer than moving a few dozen vertices. Only opaque, lit, untextured, single-sided
-/// materials qualify; their colour is baked into the vertex colours.
+/// materials qualify; their colour is baked into the vertex colours, and their rim into the
+/// vertex alpha (1 minus the rim: the batch is opaque, so alpha is free).
 /// </summary>
 public sealed unsafe class DynamicBatch : IDisposable
 {
@@ -54,7 +55,7 @@ public sealed unsafe class DynamicBatch : IDisposable
     }
 
     /// <summary>Adds a mesh placed by a raylib-space row-vector model matrix; false when the buffer is full.</summary>
-    public bool Add(EngineMesh mesh, in N.Matrix4x4 model, Color tint)
+    public bool Add(EngineMesh mesh, in N.Matrix4x4 model, Color tint, float rim = 0f)
     {
         ReadOnlySpan<Vector3> v = mesh.Vertices, n = mesh.Normals;
         ReadOnlySpan<Color> c = mesh.Colors;
@@ -65,6 +66,7 @@ public sealed unsafe class DynamicBatch : IDisposable
         // Normals go through the inverse transpose so scaled parts keep them perpendicular.
         N.Matrix4x4 normalM = N.Matrix4x4.Invert(model, out N.Matrix4x4 inv) ? N.Matrix4x4.Transpose(inv) : model;
         int b = _vertices;
+        byte alpha = ToByte(1f - Math.Clamp(rim, 0f, 1f));
         for (int i = 0; i < v.Length; i++)
         {
             N.Vector3 p = N.Vector3.Transform(Handedness.ToRaylib(v[i]), model);
@@ -77,7 +79,7 @@ public sealed unsafe class DynamicBatch : IDisposable
             Color col = (i < c.Length ? c[i] : Color.white) * tint;
             int q = (b + i) * 4;
             _mesh.Colors[q] = ToByte(col.r); _mesh.Colors[q + 1] = ToByte(col.g);
-            _mesh.Colors[q + 2] = ToByte(col.b); _mesh.Colors[q + 3] = 255;
+            _mesh.Colors[q + 2] = ToByte(col.b); _mesh.Colors[q + 3] = alpha;
         }
         for (int i = 0; i + 2 < t.Length; i += 3)
         {

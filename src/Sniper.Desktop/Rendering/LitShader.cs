@@ -5,7 +5,8 @@ namespace Sniper.Desktop.Rendering;
 /// <summary>
 /// The world's one shader: a sun (diffuse with a soft wrap), ambient light from sky and ground,
 /// up to four point lights (muzzle flashes, explosions), distance fog, vertex colour times
-/// material colour, optional texture.
+/// material colour, optional texture, and a rim of sky light round the outline of surfaces that
+/// ask for it (figures in dark clothes, so they part from dark backgrounds).
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -27,12 +28,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform float lit;
+        uniform vec3 viewPosition;
+        uniform vec3 rimColor;
+        uniform float rim;           // the draw's rim; below zero each vertex's (1 - alpha): the batch's figures
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         #if POINT_LIGHTS
         out vec3 fragNormal;
         out vec3 fragLight;
+        out vec3 fragRim;
         #endif
         void main()
         {
@@ -40,19 +45,31 @@ public sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 light = vec3(1.0);
+            vec3 rimLight = vec3(0.0);
+            float rimAmount = rim < 0.0 ? 1.0 - vertexColor.a : rim;
+            // The batch's alpha carried the rim: what it draws is opaque.
+            float alpha = rim < 0.0 ? 1.0 : vertexColor.a;
             if (lit > 0.5)
             {
                 float d = dot(n, sunDirection);
                 float diffuse = max(d, 0.0) * 0.85 + max(d + 0.35, 0.0) * 0.15;
                 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+                // Added, not multiplied: a near-black cloth still shows its outline. Per vertex is
+                // enough for figures a few dozen pixels tall.
+                if (rimAmount > 0.0)
+                {
+                    float edge = 1.0 - max(dot(n, normalize(viewPosition - fragPosition)), 0.0);
+                    rimLight = rimColor * (rimAmount * edge * edge);
+                }
             }
         #if POINT_LIGHTS
-            fragColor = vertexColor;
+            fragColor = vec4(vertexColor.rgb, alpha);
             fragNormal = n;
             fragLight = light;
+            fragRim = rimLight;
         #else
             // Without point lights the light is final here: one varying fewer for every pixel to interpolate.
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragColor = vec4(vertexColor.rgb * light + rimLight, alpha);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -67,6 +84,7 @@ public sealed unsafe class LitShader : IDisposable
         #if POINT_LIGHTS
         in vec3 fragNormal;
         in vec3 fragLight;
+        in vec3 fragRim;
         #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -101,7 +119,7 @@ public sealed unsafe class LitShader : IDisposable
                     light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
                 }
             }
-            base.rgb *= light;
+            base.rgb = base.rgb * light + fragRim * colDiffuse.rgb;
         #endif
         #if FOG_MODE == 0
             finalColor = base;
@@ -133,9 +151,10 @@ public sealed unsafe class LitShader : IDisposable
     {
         public Shader Shader;
         public int Mvp, Model, Normal, Color;
-        internal int SunDir, SunColor, AmbSky, AmbGround, ViewPos, FogColor, FogParams, Lit, PointCount, PointPos, PointColor, PointRange, UvScale, UvOffset;
+        internal int Rim, RimColor, SunDir, SunColor, AmbSky, AmbGround, ViewPos, FogColor, FogParams, Lit, PointCount, PointPos, PointColor, PointRange, UvScale, UvOffset;
         internal int FrameStamp = -1;
         internal float LitValue = -1f;
+        internal float RimValue = float.NaN;
         internal System.Numerics.Vector4 Uv = new(-1, -1, -1, -1);
     }
 
@@ -155,6 +174,8 @@ public sealed unsafe class LitShader : IDisposable
     readonly float[] _pointRange = new float[MaxPointLights];
     int _pointCount;
     float _wantLit = 1f;
+    float _wantRim;
+    System.Numerics.Vector3 _rimColor;
     System.Numerics.Vector4 _wantUv = new(1, 1, 0, 0);
 
     /// <summary>The general form (every fog mode, point lights, texture), for raylib's own material.</summary>
@@ -193,6 +214,8 @@ public sealed unsafe class LitShader : IDisposable
             FogColor = Raylib.GetShaderLocation(s, "fogColor"),
             FogParams = Raylib.GetShaderLocation(s, "fogParams"),
             Lit = Raylib.GetShaderLocation(s, "lit"),
+            Rim = Raylib.GetShaderLocation(s, "rim"),
+            RimColor = Raylib.GetShaderLocation(s, "rimColor"),
             PointCount = Raylib.GetShaderLocation(s, "pointCount"),
             PointPos = Raylib.GetShaderLocation(s, "pointPosition"),
             PointColor = Raylib.GetShaderLocation(s, "pointColor"),
@@ -236,6 +259,7 @@ public sealed unsafe class LitShader : IDisposable
             Set(v.SunColor, _sunColor);
             Set(v.AmbSky, _ambSky);
             Set(v.AmbGround, _ambGround);
+            Set(v.RimColor, _rimColor);
             Set(v.ViewPos, _viewPos);
             Set(v.FogColor, _fogColor);
             Set(v.FogParams, _fogParams);
@@ -254,6 +278,12 @@ public sealed unsafe class LitShader : IDisposable
             v.LitValue = lit;
             if (v.Lit >= 0) Rlgl.SetUniform(v.Lit, &lit, (int)ShaderUniformDataType.Float, 1);
         }
+        if (v.RimValue != _wantRim)
+        {
+            float rim = _wantRim;
+            v.RimValue = rim;
+            if (v.Rim >= 0) Rlgl.SetUniform(v.Rim, &rim, (int)ShaderUniformDataType.Float, 1);
+        }
         if (v.Uv != _wantUv)
         {
             v.Uv = _wantUv;
@@ -271,6 +301,7 @@ public sealed unsafe class LitShader : IDisposable
         _stamp++;
         _sunDir = sunDirection; _sunColor = sunColor; _ambSky = ambientSky; _ambGround = ambientGround;
         _viewPos = viewPosition; _fogColor = fogColor;
+        _rimColor = RimColorFor(ambientSky, sunColor);
         _fogMode = Math.Clamp((int)MathF.Round(fogParams.X), 0, 3);
         // exp(-x) is exp2(-x log2 e): the constant goes into the scale so each pixel does one exp2.
         const float Log2E = 1.442695f;
@@ -290,6 +321,23 @@ public sealed unsafe class LitShader : IDisposable
     }
 
     public void SetLit(bool lit) => _wantLit = lit ? 1f : 0f;
+
+    /// <summary>The next draw's rim (0 to 1), or <see cref="RimFromVertexAlpha"/> for the dynamic batch.</summary>
+    public void SetRim(float rim) => _wantRim = rim < 0f ? RimFromVertexAlpha : Math.Clamp(rim, 0f, 1f);
+
+    /// <summary>Each vertex's rim is 1 minus its alpha (the batch bakes its materials into the vertices).</summary>
+    public const float RimFromVertexAlpha = -1f;
+
+    /// <summary>The light an outline catches: the sky's, cooled, with a floor so a moonless night
+    /// still draws it faintly, and less of it under a strong sun, where a dark figure already
+    /// stands out against lit ground and a pale edge would only soften him.</summary>
+    public static System.Numerics.Vector3 RimColorFor(System.Numerics.Vector3 ambientSky, System.Numerics.Vector3 sunColor)
+    {
+        var cool = new System.Numerics.Vector3(0.85f, 0.95f, 1.1f);
+        float level = Math.Clamp((ambientSky.X + ambientSky.Y + ambientSky.Z) / 3f, 0.2f, 0.45f);
+        float sun = (sunColor.X + sunColor.Y + sunColor.Z) / 3f;
+        return cool * (level * Math.Clamp(1.3f - sun, 0.3f, 1f));
+    }
 
     public void SetUv(System.Numerics.Vector2 scale, System.Numerics.Vector2 offset) => _wantUv = new(scale.X, scale.Y, offset.X, offset.Y);
 

@@ -322,13 +322,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
         }
 
-        if (_batcher != null)
-        {
-            _lit.SetLit(true);
-            _lit.SetUv(Vector2.One, Vector2.Zero);
-            Stats.Triangles += _dynamic.PendingTriangles;
-            Stats.DrawCalls += _dynamic.Flush(_batcher);
-        }
+        if (_batcher != null) FlushBatch();
         _batcher?.End();
 
         // The sky after the opaque world: it only fills what is left uncovered.
@@ -481,6 +475,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_batcher != null)
         {
             _lit.SetLit(mat.shading == MaterialShading.Lit);
+            _lit.SetRim(mat.rim);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
             foreach (Raylib_cs.Mesh part in g.Parts) Stats.Triangles += part.TriangleCount;
@@ -502,16 +497,22 @@ public sealed unsafe class WorldRenderer : IDisposable
     void AddToBatch(Renderer r, EngineMesh mesh, Material mat)
     {
         Matrix4x4 model = Handedness.ModelRowMatrix(r.transform.localToWorldMatrix);
-        if (!_dynamic.Add(mesh, model, mat.DrawColor))
+        if (!_dynamic.Add(mesh, model, mat.DrawColor, mat.rim))
         {
             // Full: draw what it holds and start again.
-            _lit.SetLit(true);
-            _lit.SetUv(Vector2.One, Vector2.Zero);
-            Stats.Triangles += _dynamic.PendingTriangles;
-            Stats.DrawCalls += _dynamic.Flush(_batcher);
-            _dynamic.Add(mesh, model, mat.DrawColor);
+            FlushBatch();
+            _dynamic.Add(mesh, model, mat.DrawColor, mat.rim);
         }
         Stats.Meshes++;
+    }
+
+    void FlushBatch()
+    {
+        _lit.SetLit(true);
+        _lit.SetRim(LitShader.RimFromVertexAlpha);
+        _lit.SetUv(Vector2.One, Vector2.Zero);
+        Stats.Triangles += _dynamic.PendingTriangles;
+        Stats.DrawCalls += _dynamic.Flush(_batcher);
     }
 
     static void BeginBlend(MaterialBlend blend) =>

@@ -18,6 +18,10 @@ public sealed class Material : EngineObject
 
     public MaterialShading shading = MaterialShading.Lit;
 
+    /// <summary>How strongly a lit surface's outline catches the sky's light (0 none, 1 full), so a
+    /// dark shape still parts from a dark background.</summary>
+    public float rim;
+
     /// <summary>Draw both faces (foliage cards, flags, effect quads).</summary>
     public bool doubleSided;
 
@@ -44,6 +48,7 @@ public sealed class Material : EngineObject
         _blend = source._blend;
         shading = source.shading;
         doubleSided = source.doubleSided;
+        rim = source.rim;
         mainTextureScale = source.mainTextureScale;
         mainTextureOffset = source.mainTextureOffset;
     }
@@ -53,6 +58,7 @@ public sealed class Material : EngineObject
         new(color) { name = "Effect", shading = MaterialShading.Unlit, blend = blend, doubleSided = true };
 
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+
 
     public Texture mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
     public Vector2 mainTextureScale = Vector2.one;

@@ -77,6 +77,31 @@ public class FigureTemplateTests
         }
     }
 
+    [Theory]
+    [InlineData(FigureKind.ArmedMan, true)]
+    [InlineData(FigureKind.Sniper, true)]
+    [InlineData(FigureKind.Police, false)]
+    [InlineData(FigureKind.Prisoner, false)]
+    [InlineData(FigureKind.Innocent, false)]
+    public void Men_in_dark_clothes_ask_for_a_rim_of_sky_light_so_they_part_from_dark_backgrounds(FigureKind kind, bool rimmed)
+    {
+        using var scene = new FigureScene();
+        GameObject t = FigureFactory.Create(kind);
+        MeshRenderer[] lit = t.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.sharedMaterial.shading == MaterialShading.Lit && r.gameObject.name != "Bar" && r.gameObject.name != "Back").ToArray();
+        Assert.NotEmpty(lit);
+        foreach (MeshRenderer r in lit)
+        {
+            // every lit part alike, so the whole outline reads; a faint edge, never the figure lit up
+            if (rimmed) Assert.InRange(r.sharedMaterial.rim, 0.3f, 1f);
+            else Assert.Equal(0f, r.sharedMaterial.rim);
+        }
+        // a copy placed in a mission keeps it
+        GameObject copy = EngineObject.Instantiate(t);
+        Assert.All(copy.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.sharedMaterial.shading == MaterialShading.Lit && r.gameObject.name != "Bar" && r.gameObject.name != "Back"),
+            r => Assert.Equal(lit[0].sharedMaterial.rim, r.sharedMaterial.rim));
+    }
+
     [Fact]
     public void Soldiers_carry_their_soldier_health_bar_and_fire_manager_as_their_kind_needs()
     {

@@ -13,6 +13,9 @@ public sealed class FigureLook
     /// in fog and in rain, and in grey: an officer is never one more dark shape beside an armed man.</summary>
     public bool reflectiveBands;
     public Color reflective = new(0.98f, 0.93f, 0.5f);
+    /// <summary>How much the outline catches the sky (the material's rim): dark clothes would
+    /// otherwise vanish against dark machinery and unlit doorways through the scope.</summary>
+    public float rim;
     /// <summary>Wider at the shoulders for the vest and the cape.</summary>
     public float bulk = 1f;
 
@@ -22,13 +25,13 @@ public sealed class FigureLook
         {
             shirt = new Color(0.13f, 0.13f, 0.14f), sleeves = new Color(0.13f, 0.13f, 0.14f), trousers = new Color(0.1f, 0.1f, 0.11f),
             shoes = new Color(0.05f, 0.05f, 0.05f), hands = new Color(0.08f, 0.08f, 0.08f), belt = new Color(0.06f, 0.06f, 0.06f),
-            accent = new Color(0.25f, 0.24f, 0.2f), helmet = true, vest = true, rifle = true, bulk = 1.12f,
+            accent = new Color(0.25f, 0.24f, 0.2f), helmet = true, vest = true, rifle = true, bulk = 1.12f, rim = 1f,
         },
         FigureKind.Sniper => new FigureLook
         {
             shirt = new Color(0.3f, 0.33f, 0.19f), sleeves = new Color(0.27f, 0.3f, 0.17f), trousers = new Color(0.3f, 0.28f, 0.19f),
             shoes = new Color(0.15f, 0.12f, 0.08f), hands = new Color(0.22f, 0.2f, 0.14f), belt = new Color(0.2f, 0.17f, 0.1f),
-            accent = new Color(0.38f, 0.36f, 0.2f), skin = new Color(0.32f, 0.3f, 0.2f), hood = true, rifle = true, longRifle = true, bulk = 1.15f,
+            accent = new Color(0.38f, 0.36f, 0.2f), skin = new Color(0.32f, 0.3f, 0.2f), hood = true, rifle = true, longRifle = true, bulk = 1.15f, rim = 0.6f,
         },
         FigureKind.Prisoner => new FigureLook
         {

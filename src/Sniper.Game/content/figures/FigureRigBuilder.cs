@@ -66,7 +66,7 @@ public static class FigureRigBuilder
     public static FigurePoser Build(GameObject root, FigureKind kind)
     {
         FigureLook look = FigureLook.For(kind);
-        var material = new Material(Color.white) { name = $"{kind}Figure" };
+        var material = new Material(Color.white) { name = $"{kind}Figure", rim = look.rim };
         Material reflectiveMaterial = null;
         var bones = new Transform[FigureBones.Count];
         var rest = new Vector3[FigureBones.Count];
