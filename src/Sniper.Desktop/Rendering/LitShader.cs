@@ -4,7 +4,8 @@ namespace Sniper.Desktop.Rendering;
 
 /// <summary>
 /// The world's one shader: a sun (diffuse with a soft wrap), ambient light from sky and ground,
-/// up to four point lights (muzzle flashes, explosions), distance fog, vertex colour times
+/// up to four point lights (muzzle flashes, explosions, lamps), each draw given only those
+/// whose reach touches it, distance fog, vertex colour times
 /// material colour, optional texture, and a rim of sky light round the outline of surfaces that
 /// ask for it (figures in dark clothes, so they part from dark backgrounds).
 /// </summary>
@@ -95,7 +96,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform int pointCount;
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
-        uniform float pointRange[4];
+        uniform float pointInvRange[4];
         uniform vec2 uvScale;
         uniform vec2 uvOffset;
         out vec4 finalColor;
@@ -114,9 +115,9 @@ public sealed unsafe class LitShader : IDisposable
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 toLight = pointPosition[i] - fragPosition;
-                    float dist = length(toLight);
-                    float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    light += pointColor[i] * fall * fall * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
+                    float inv = inversesqrt(max(dot(toLight, toLight), 1e-8));
+                    float fall = clamp(1.0 - pointInvRange[i] / inv, 0.0, 1.0);
+                    light += pointColor[i] * (fall * fall * max(dot(n, toLight) * inv, 0.0));
                 }
             }
             base.rgb = base.rgb * light + fragRim * colDiffuse.rgb;
@@ -153,6 +154,7 @@ public sealed unsafe class LitShader : IDisposable
         public int Mvp, Model, Normal, Color;
         internal int Rim, RimColor, SunDir, SunColor, AmbSky, AmbGround, ViewPos, FogColor, FogParams, Lit, PointCount, PointPos, PointColor, PointRange, UvScale, UvOffset;
         internal int FrameStamp = -1;
+        internal int LightMask = -1;
         internal float LitValue = -1f;
         internal float RimValue = float.NaN;
         internal System.Numerics.Vector4 Uv = new(-1, -1, -1, -1);
@@ -173,6 +175,12 @@ public sealed unsafe class LitShader : IDisposable
     readonly System.Numerics.Vector3[] _pointColor = new System.Numerics.Vector3[MaxPointLights];
     readonly float[] _pointRange = new float[MaxPointLights];
     int _pointCount;
+    // Which of the frame's lights reach the next draw, one bit each; a draw none reaches takes
+    // the form without the light loop, which is most of a night's pixels.
+    int _drawMask;
+    readonly System.Numerics.Vector3[] _drawPos = new System.Numerics.Vector3[MaxPointLights];
+    readonly System.Numerics.Vector3[] _drawColor = new System.Numerics.Vector3[MaxPointLights];
+    readonly float[] _drawInvRange = new float[MaxPointLights];
     float _wantLit = 1f;
     float _wantRim;
     System.Numerics.Vector3 _rimColor;
@@ -219,7 +227,7 @@ public sealed unsafe class LitShader : IDisposable
             PointCount = Raylib.GetShaderLocation(s, "pointCount"),
             PointPos = Raylib.GetShaderLocation(s, "pointPosition"),
             PointColor = Raylib.GetShaderLocation(s, "pointColor"),
-            PointRange = Raylib.GetShaderLocation(s, "pointRange"),
+            PointRange = Raylib.GetShaderLocation(s, "pointInvRange"),
             UvScale = Raylib.GetShaderLocation(s, "uvScale"),
             UvOffset = Raylib.GetShaderLocation(s, "uvOffset"),
         };
@@ -231,15 +239,16 @@ public sealed unsafe class LitShader : IDisposable
     /// (one that does not compile falls back to the general form, with one log line).</summary>
     public Variant For(bool textured)
     {
-        int i = Index(_fogMode, _pointCount > 0, textured);
+        bool points = _drawMask != 0;
+        int i = Index(_fogMode, points, textured);
         Variant v = _variants[i];
         if (v != null) return v;
         if (_failed[i]) return _general;
-        v = Compile(_fogMode, _pointCount > 0, textured);
+        v = Compile(_fogMode, points, textured);
         if (v == null)
         {
             _failed[i] = true;
-            Log.Write($"A lighting shader form (fog {_fogMode}, lights {_pointCount > 0}, texture {textured}) did not compile; using the general one");
+            Log.Write($"A lighting shader form (fog {_fogMode}, lights {points}, texture {textured}) did not compile; using the general one");
             return _general;
         }
         _variants[i] = v;
@@ -263,13 +272,26 @@ public sealed unsafe class LitShader : IDisposable
             Set(v.ViewPos, _viewPos);
             Set(v.FogColor, _fogColor);
             Set(v.FogParams, _fogParams);
-            int n = _pointCount;
+            v.LightMask = -1;
+        }
+        if (v.LightMask != _drawMask)
+        {
+            v.LightMask = _drawMask;
+            int n = 0;
+            for (int i = 0; i < _pointCount; i++)
+            {
+                if ((_drawMask & (1 << i)) == 0) continue;
+                _drawPos[n] = _pointPos[i];
+                _drawColor[n] = _pointColor[i];
+                _drawInvRange[n] = 1f / _pointRange[i];
+                n++;
+            }
             if (v.PointCount >= 0) Rlgl.SetUniform(v.PointCount, &n, (int)ShaderUniformDataType.Int, 1);
             if (n > 0)
             {
-                fixed (System.Numerics.Vector3* p = _pointPos) if (v.PointPos >= 0) Rlgl.SetUniform(v.PointPos, p, (int)ShaderUniformDataType.Vec3, n);
-                fixed (System.Numerics.Vector3* c = _pointColor) if (v.PointColor >= 0) Rlgl.SetUniform(v.PointColor, c, (int)ShaderUniformDataType.Vec3, n);
-                fixed (float* r = _pointRange) if (v.PointRange >= 0) Rlgl.SetUniform(v.PointRange, r, (int)ShaderUniformDataType.Float, n);
+                fixed (System.Numerics.Vector3* p = _drawPos) if (v.PointPos >= 0) Rlgl.SetUniform(v.PointPos, p, (int)ShaderUniformDataType.Vec3, n);
+                fixed (System.Numerics.Vector3* c = _drawColor) if (v.PointColor >= 0) Rlgl.SetUniform(v.PointColor, c, (int)ShaderUniformDataType.Vec3, n);
+                fixed (float* r = _drawInvRange) if (v.PointRange >= 0) Rlgl.SetUniform(v.PointRange, r, (int)ShaderUniformDataType.Float, n);
             }
         }
         if (v.LitValue != _wantLit)
@@ -318,7 +340,29 @@ public sealed unsafe class LitShader : IDisposable
         positions[..n].CopyTo(_pointPos);
         colors[..n].CopyTo(_pointColor);
         ranges[..n].CopyTo(_pointRange);
+        _drawMask = (1 << n) - 1;
     }
+
+    /// <summary>The frame's lights whose reach touches a sphere (raylib space), one bit each.</summary>
+    public int LightsReaching(System.Numerics.Vector3 centre, float radius) =>
+        Reaching(_pointPos.AsSpan(0, _pointCount), _pointRange.AsSpan(0, _pointCount), centre, radius);
+
+    /// <summary>Bit i set when light i's range reaches into the sphere: beyond it the light adds nothing.</summary>
+    public static int Reaching(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<float> ranges,
+        System.Numerics.Vector3 centre, float radius)
+    {
+        int mask = 0;
+        int n = Math.Min(Math.Min(positions.Length, ranges.Length), MaxPointLights);
+        for (int i = 0; i < n; i++)
+        {
+            float reach = ranges[i] + radius;
+            if (System.Numerics.Vector3.DistanceSquared(positions[i], centre) < reach * reach) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Which of the frame's lights the next draw takes (from <see cref="LightsReaching"/>; -1 all).</summary>
+    public void SetDrawLights(int mask) => _drawMask = mask & ((1 << _pointCount) - 1);
 
     public void SetLit(bool lit) => _wantLit = lit ? 1f : 0f;
 

@@ -66,6 +66,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     readonly float[] _pointDist = new float[LitShader.MaxPointLights];
+    // The lights that reach anything in the dynamic batch so far.
+    int _batchLights;
     static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
     static readonly Comparison<TransparentItem> FrontToBack = (a, b) => a.Distance.CompareTo(b.Distance);
     static readonly Comparison<GUITexture> ByDepth = (a, b) => a.transform.position.z.CompareTo(b.transform.position.z);
@@ -475,6 +477,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_batcher != null)
         {
             _lit.SetLit(mat.shading == MaterialShading.Lit);
+            _lit.SetDrawLights(LightsReaching(r, mesh));
             _lit.SetRim(mat.rim);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
@@ -494,6 +497,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         Stats.Meshes++;
     }
 
+    /// <summary>The frame's lights that reach a renderer's bounding sphere.</summary>
+    int LightsReaching(Renderer r, EngineMesh mesh)
+    {
+        Sniper.Engine.Bounds b = mesh.bounds;
+        EVector3 centre = r.transform.localToWorldMatrix.MultiplyPoint3x4(b.center);
+        EVector3 s = r.transform.lossyScale;
+        float scale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+        return _lit.LightsReaching(Handedness.ToRaylib(centre), b.extents.magnitude * scale);
+    }
+
     void AddToBatch(Renderer r, EngineMesh mesh, Material mat)
     {
         Matrix4x4 model = Handedness.ModelRowMatrix(r.transform.localToWorldMatrix);
@@ -503,11 +516,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             FlushBatch();
             _dynamic.Add(mesh, model, mat.DrawColor, mat.rim);
         }
+        _batchLights |= LightsReaching(r, mesh);
         Stats.Meshes++;
     }
 
     void FlushBatch()
     {
+        _lit.SetDrawLights(_batchLights);
+        _batchLights = 0;
         _lit.SetLit(true);
         _lit.SetRim(LitShader.RimFromVertexAlpha);
         _lit.SetUv(Vector2.One, Vector2.Zero);
