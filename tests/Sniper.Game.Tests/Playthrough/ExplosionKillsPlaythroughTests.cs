@@ -12,9 +12,16 @@ public class ExplosionKillsPlaythroughTests
         p.LivingHostiles().Count(e => Vector3.Distance(Body(e), at) < radius);
 
     [Theory]
+    // mission, seconds each man is let walk before he is shot
     // the drums by the truck's route, among the loaders and the drivers
-    [InlineData(13)]
-    public void A_mission_is_still_won_after_its_explosions_kill_men_the_player_needed(int level)
+    [InlineData(13, 15f)]
+    // the corner drums, a long run down the quay from the gate
+    [InlineData(9, 150f)]
+    // the gate charge among the first lot through
+    [InlineData(16, 15f)]
+    // the store drums and the one on the strip, then the last break
+    [InlineData(20, 15f)]
+    public void A_mission_is_still_won_after_its_explosions_kill_men_the_player_needed(int level, float letWalkSeconds)
     {
         using var p = new ScriptedSniper(level);
         p.ReadBriefing();
@@ -27,6 +34,13 @@ public class ExplosionKillsPlaythroughTests
             pending.Add((m.transform.position, m.radius, m.Explode));
         Assert.NotEmpty(pending);
 
+        // each man is let walk his route for a while, past the drums, before he is shot
+        var firstSeen = new Dictionary<EnemySoldier, float>();
+        p.spare = e =>
+        {
+            if (!firstSeen.TryGetValue(e, out float seen)) firstSeen[e] = seen = p.GameTime;
+            return pending.Count > 0 && p.GameTime - seen < letWalkSeconds;
+        };
         int before = 0, blown = 0;
         while (pending.Count > 0 && !(p.SuccessShown || p.FailureShown) && p.GameTime < 200f)
         {
@@ -40,7 +54,8 @@ public class ExplosionKillsPlaythroughTests
             p.Step(10);
             Assert.True(p.LivingHostiles().Count < before, $"mission {level}: the explosion killed nobody");
         }
-        Assert.True(blown > 0, $"mission {level}: nobody ever came within reach of an explosion");
+        Assert.True(blown > 0, $"mission {level}: nobody ever came within reach of an explosion; at {p.GameTime:F1} s success {p.SuccessShown}, failure {p.FailureShown}, {p.LivingHostiles().Count} men, kills {p.S.killText.text}");
+        p.spare = null;
 
         p.PlayToTheEnd();
 
