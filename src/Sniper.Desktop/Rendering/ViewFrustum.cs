@@ -27,14 +27,13 @@ public readonly struct ViewFrustum
     }
 
     /// <summary>Whether the mesh under this transform may be visible; <paramref name="distance"/> to its centre.</summary>
-    public bool Sees(EngineMesh mesh, Transform t, out float distance) => Sees(mesh, t, out distance, out _);
+    public bool Sees(EngineMesh mesh, Transform t, out float distance) => Sees(mesh, t, out distance, out _, out _);
 
-    /// <summary>As <see cref="Sees(EngineMesh, Transform, out float)"/>, with the radius of the bounding sphere.</summary>
-    public bool Sees(EngineMesh mesh, Transform t, out float distance, out float radius)
+    /// <summary>As <see cref="Sees(EngineMesh, Transform, out float)"/>, with the bounding sphere in world space.</summary>
+    public bool Sees(EngineMesh mesh, Transform t, out float distance, out Vector3 centre, out float radius)
     {
         Bounds b = mesh.bounds;
-        Matrix4x4 m = t.localToWorldMatrix;
-        Vector3 centre = m.MultiplyPoint3x4(b.center);
+        centre = t.localToWorldMatrix.MultiplyPoint3x4(b.center);
         Vector3 s = t.lossyScale;
         float scale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
         radius = b.extents.magnitude * scale;

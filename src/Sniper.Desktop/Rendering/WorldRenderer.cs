@@ -28,6 +28,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         public Renderer Renderer;
         public EngineMesh Mesh;
         public float Distance;
+        // The frame's lamps that reach the renderer's bounds, worked out once with the culling.
+        public int Lights;
     }
 
     readonly LitShader _lit;
@@ -290,7 +292,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             {
                 Material mat = r.sharedMaterial;
                 if (mat == null) mat = Material.Default; // a forgotten material still shows the shape
-                if (!frustum.Sees(mesh, r.transform, out float dist, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
+                if (!frustum.Sees(mesh, r.transform, out float dist, out EVector3 centre, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
                 if (mesh.distanceLevels.Length > 0)
                 {
                     // By its nearest part: that is where a coarser shape would show first.
@@ -298,10 +300,10 @@ public sealed unsafe class WorldRenderer : IDisposable
                     mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
                 }
                 if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
-                    _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist });
-                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat);
+                    _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist, Lights = LightsReaching(centre, radius) });
+                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat, LightsReaching(centre, radius));
                 // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
-                else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius });
+                else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius, Lights = LightsReaching(centre, radius) });
             }
             else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
         }
@@ -321,7 +323,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (TransparentItem o in _opaque)
         {
             Material mat = o.Renderer.sharedMaterial;
-            DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat);
+            DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat, o.Lights);
         }
 
         if (_batcher != null) FlushBatch();
@@ -344,7 +346,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                     BeginBlend(mat.blend); // flushes raylib's batch, which unbinds shaders
                     current = mat.blend;
                 }
-                DrawMesh(t.Renderer, t.Mesh, mat);
+                DrawMesh(t.Renderer, t.Mesh, mat, t.Lights);
             }
             _batcher?.End();
             Raylib.EndBlendMode();
@@ -467,7 +469,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawMesh(Renderer r, EngineMesh mesh, Material mat)
+    void DrawMesh(Renderer r, EngineMesh mesh, Material mat, int lights)
     {
         GpuMesh g = _meshes.Get(mesh);
         if (g.Parts.Length == 0) return;
@@ -477,7 +479,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (_batcher != null)
         {
             _lit.SetLit(mat.shading == MaterialShading.Lit);
-            _lit.SetDrawLights(LightsReaching(r, mesh));
+            _lit.SetDrawLights(lights);
             _lit.SetRim(mat.rim);
             _lit.SetUv(new Vector2(mat.mainTextureScale.x, mat.mainTextureScale.y), new Vector2(mat.mainTextureOffset.x, mat.mainTextureOffset.y));
             Color c = mat.DrawColor;
@@ -497,17 +499,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         Stats.Meshes++;
     }
 
-    /// <summary>The frame's lights that reach a renderer's bounding sphere.</summary>
-    int LightsReaching(Renderer r, EngineMesh mesh)
-    {
-        Sniper.Engine.Bounds b = mesh.bounds;
-        EVector3 centre = r.transform.localToWorldMatrix.MultiplyPoint3x4(b.center);
-        EVector3 s = r.transform.lossyScale;
-        float scale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
-        return _lit.LightsReaching(Handedness.ToRaylib(centre), b.extents.magnitude * scale);
-    }
+    /// <summary>The frame's lights that reach a bounding sphere given in world space.</summary>
+    int LightsReaching(EVector3 centre, float radius) =>
+        _lit == null ? 0 : _lit.LightsReaching(Handedness.ToRaylib(centre), radius);
 
-    void AddToBatch(Renderer r, EngineMesh mesh, Material mat)
+    void AddToBatch(Renderer r, EngineMesh mesh, Material mat, int lights)
     {
         Matrix4x4 model = Handedness.ModelRowMatrix(r.transform.localToWorldMatrix);
         if (!_dynamic.Add(mesh, model, mat.DrawColor, mat.rim))
@@ -516,7 +512,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             FlushBatch();
             _dynamic.Add(mesh, model, mat.DrawColor, mat.rim);
         }
-        _batchLights |= LightsReaching(r, mesh);
+        _batchLights |= lights;
         Stats.Meshes++;
     }
 
