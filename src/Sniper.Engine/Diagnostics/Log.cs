@@ -14,7 +14,10 @@ public static class Log
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     static readonly LogFile Main = new("Log file"), Detail = new("Debug log");
 
-    /// <summary>Raised for every line; tests listen here.</summary>
+    /// <summary>
+    /// Raised for every line, inside the log's lock: listeners hear lines one at a time, in the order
+    /// the file has them. A listener that logs again is fine (the lock is re-entrant).
+    /// </summary>
     public static event Action<string> LineWritten;
 
     /// <summary>Raised for every detail (a stack trace, say) that goes to the debug log; tests listen here.</summary>
@@ -40,8 +43,8 @@ public static class Log
         {
             if (EchoToStderr) Stderr(line);
             Main.Write(line);
+            Raise(LineWritten, line);
         }
-        Raise(LineWritten, line);
     }
 
     /// <summary>
@@ -51,8 +54,11 @@ public static class Log
     public static void WriteDetail(string text)
     {
         text ??= "Null";
-        lock (Gate) Detail.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + text);
-        Raise(DetailWritten, text);
+        lock (Gate)
+        {
+            Detail.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture) + " " + text);
+            Raise(DetailWritten, text);
+        }
     }
 
     /// <summary>An error as one line: its kind and its message, line breaks folded.</summary>

@@ -44,4 +44,48 @@ public class LogTests
             Log.LineWritten -= heard.Add;
         }
     }
+
+    [Fact]
+    public void Lines_from_many_threads_each_arrive_once_in_their_thread_order_and_as_the_file_has_them()
+    {
+        const int threads = 8, linesEach = 2000;
+        bool echo = Log.EchoToStderr;
+        Log.EchoToStderr = false;
+        string path = Path.Combine(Path.GetTempPath(), $"log-threads-{Guid.NewGuid():N}.log");
+        var heard = new List<string>(); // deliberately not thread-safe: the log is what keeps it whole
+        Action<string> listener = heard.Add;
+        Log.LineWritten += listener;
+        try
+        {
+            Log.OpenFile(path);
+            using var start = new Barrier(threads);
+            var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                start.SignalAndWait();
+                for (int i = 0; i < linesEach; i++) Log.Write($"thread {t} line {i}");
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+            Log.CloseFile();
+
+            string[] inFile = File.ReadAllLines(path);
+            Assert.Equal(inFile, heard); // listeners hear the file's order, nothing more or less
+            var next = new int[threads];
+            foreach (string line in heard)
+            {
+                string[] parts = line.Split(' ');
+                int t = int.Parse(parts[1]), i = int.Parse(parts[3]);
+                Assert.Equal(next[t], i); // each thread's lines once, in its order
+                next[t]++;
+            }
+            Assert.All(next, n => Assert.Equal(linesEach, n));
+        }
+        finally
+        {
+            Log.LineWritten -= listener;
+            Log.CloseFile();
+            Log.EchoToStderr = echo;
+            File.Delete(path);
+        }
+    }
 }
