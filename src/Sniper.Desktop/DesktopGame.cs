@@ -317,7 +317,7 @@ public sealed class DesktopGame
     // A pass that throws every frame would flood the log: one line per kind of pass.
     void ReportOnce(IScreenPass pass, Exception e)
     {
-        if (_reported.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
+        if (_reported.Add(pass.GetType())) Log.Fault($"Exception in {pass.GetType().Name}", e);
     }
 
     static bool SaveScreenshot(string path)

@@ -66,7 +66,7 @@ public static class Program
         try { return new DesktopGame(options) { AfterReset = () => ApplyLaunchSettings(options, dataDir) }.Run(); }
         catch (Exception e)
         {
-            Log.Write($"The game stopped after an error: {e}");
+            Log.Fault("The game stopped after an error", e);
             return 1;
         }
         finally

@@ -268,7 +268,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             catch (Exception e)
             {
                 // One line per kind of pass: one that throws every frame must not flood the log.
-                if (_failedPasses.Add(pass.GetType())) Log.Write($"Exception in {pass.GetType().Name}: {e}");
+                if (_failedPasses.Add(pass.GetType())) Log.Fault($"Exception in {pass.GetType().Name}", e);
             }
         }
 
