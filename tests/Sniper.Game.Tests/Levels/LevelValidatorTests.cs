@@ -77,6 +77,17 @@ public class LevelValidatorTests
         { "truck spelt in capitals", l => l.trafficCars.Add(new TrafficCarData { name = "Van", kind = "Truck", pathGroup = "YardPatrol" }), "car 'Van': unknown kind 'Truck'" },
         { "flat braking sector", l => l.brakingSectors.Add(new BrakingSectorData { name = "Bend", size = new Vector3(8, 0, 8) }), "braking sector 'Bend': size must be above 0" },
         { "animal with uneven state lists", l => l.animals.Add(new AnimalData { name = "Rex", path = "TrustyWalk", animalStateArray = { "Walk" } }), "the four state lists need the same length" },
+        { "barrels with a last wave that runs out", l =>
+            {
+                Gate(l).enemyLimitType = "LimitToTotalKillTarget";
+                Gate(l).enemyCreationCount = 0;
+            }, "the level has explosive barrels, so its last wave, area 'Gate', must keep coming" },
+        { "a charge with a last wave that makes nobody", l =>
+            {
+                l.barrels.Clear();
+                l.explosionManagers.Add(new ExplosionManagerData { name = "GateCharge", position = new Vector3(20, 0, 69) });
+                Gate(l).enemyCreationCount = 0;
+            }, "the level has explosion points, so its last wave, area 'Gate', must keep coming" },
         { "level number out of range", l => l.level = 21, "level 21 is not a mission number" },
         { "unknown mission type", l => l.missionType = "ARCADE", "missionType 'ARCADE'" },
     };
@@ -132,6 +143,12 @@ public class LevelValidatorTests
         { "area outside the support range", l => SupportArea(l, 18).areaIndex = 0, "a support areaIndex runs from 1 to 18, not 0" },
         { "mission no wall walk serves", l => l.movementPaths.RemoveAt(1), "no movement path serves support mission 7" },
         { "support file with a mission number", l => l.level = 3, "a support file gives level 0" },
+        { "support mission that runs dry beside the fuel drums", l =>
+            {
+                AreaData a = SupportArea(l, 2);
+                a.enemyLimitType = "LimitToTotalKillTarget";
+                a.totalEnemyKillLimit = 2;
+            }, "its last wave, area 'Support02_GuardHouseRoof', must keep coming" },
         { "cut scene in the support file", l => l.cutScene = new CutSceneData { door1 = "CellBlockA_Door" }, "the cut scene never plays on support missions" },
     };
 

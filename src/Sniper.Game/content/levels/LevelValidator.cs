@@ -60,6 +60,7 @@ public static class LevelValidator
             PathMover();
             Ambient();
             Kills();
+            ExplosivesEndOnEndlessWave();
         }
 
         // ---- header, light and view ----
@@ -637,6 +638,21 @@ public static class LevelValidator
                 Problem($"mission {level.level} needs {required} kills but its areas offer only {soldiers} soldiers");
             foreach (AreaData a in areas)
                 if (a.areaIndex > open) Problem($"area {Quote(a.name)} (index {a.areaIndex}) never opens: the waves before it end at index {open}");
+        }
+
+        // A man killed by a barrel or a charge is removed from his wave but is not the player's kill,
+        // so a last wave that makes only the men the kills need can leave nobody to shoot.
+        void ExplosivesEndOnEndlessWave()
+        {
+            string explosives = (level.barrels?.Count ?? 0) > 0 ? "explosive barrels"
+                : (level.explosionManagers?.Count ?? 0) > 0 ? "explosion points" : null;
+            var areas = (level.areas ?? new()).Where(a => a != null).ToList();
+            if (explosives == null || areas.Count == 0) return;
+            // on the support file every area is a mission's only wave
+            IEnumerable<AreaData> lastWaves = IsSupport ? areas : new[] { areas.MaxBy(a => a.areaIndex) };
+            foreach (AreaData a in lastWaves)
+                if (a.enemyLimitType != LevelVocabulary.InfiniteEnemies || a.enemyCreationCount < 1)
+                    Problem($"the level has {explosives}, so its last wave, area {Quote(a.name)}, must keep coming (enemyLimitType InfiniteEnemies, enemyCreationCount 1 or more): an explosion kill is not the player's");
         }
     }
 }
