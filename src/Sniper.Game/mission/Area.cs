@@ -24,6 +24,9 @@ public class Area : MonoBehaviour
     /// <summary>Seconds a killed soldier's body stays before it is removed.</summary>
     const float KilledSoldierRemovalDelay = 5f;
 
+    /// <summary>How near (m) to a soldier of the area a new one may come up: two bodies and their rifles.</summary>
+    public const float SpawnClearance = 1f;
+
     public int areaIndex;
     public int totalEnemyKillLimit = 1;
     /// <summary>Soldiers the timer may still make. Set from the level data for areas without a kill target.</summary>
@@ -151,18 +154,44 @@ public class Area : MonoBehaviour
             _readyCopies.Enqueue(Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity, holder.transform));
     }
 
-    /// <summary>A copy of the template at its place, awake as a fresh copy would be.</summary>
-    GameObject NextCopy()
+    /// <summary>A copy of the template at <paramref name="place"/>, awake as a fresh copy would be.</summary>
+    GameObject NextCopy(Vector3 place)
     {
         while (_readyCopies.Count > 0)
         {
             GameObject ready = _readyCopies.Dequeue();
             if (ready == null) continue;
-            ready.transform.SetPositionAndRotation(enemySoldierPrefab.transform.position, Quaternion.identity);
+            ready.transform.SetPositionAndRotation(place, Quaternion.identity);
             ready.transform.SetParent(null, true);
             return ready;
         }
-        return Instantiate(enemySoldierPrefab, enemySoldierPrefab.transform.position, Quaternion.identity);
+        return Instantiate(enemySoldierPrefab, place, Quaternion.identity);
+    }
+
+    /// <summary>
+    /// The template's place, unless one of ours still stands there (a support soldier stays where he
+    /// comes up and fires); then the first creation spot with room, so two never stand in one another.
+    /// </summary>
+    Vector3 PlaceWithRoom()
+    {
+        Vector3 place = enemySoldierPrefab.transform.position;
+        if (HasRoom(place)) return place;
+        foreach (GameObject spot in enemyCreationSpots)
+            if (spot != null && HasRoom(spot.transform.position)) return spot.transform.position;
+        return place;
+    }
+
+    bool HasRoom(Vector3 place)
+    {
+        foreach (GameObject go in totalSoldiers)
+        {
+            if (go == null) continue;
+            EnemySoldier soldier = go.GetComponent<EnemySoldier>();
+            // the fallen are cleared away and the escaped gone; only those on their feet take room
+            if (soldier != null && (soldier.isDestroyed || soldier.isDestroyEmmediately)) continue;
+            if (Vector3.Distance(go.transform.position, place) < SpawnClearance) return false;
+        }
+        return true;
     }
 
     void FillSpotLists()
@@ -213,7 +242,7 @@ public class Area : MonoBehaviour
         if (enemyLimitType == EnemyLimit.LimitToTotalKillTarget) enemyCreationCount -= 1;
         enemySoldierCreationTimer.SetTimeDuration(Random.Range(MinEnemyCreationTimeDelay, MaxEnemyCreationTimeDelay));
 
-        GameObject clone = NextCopy();
+        GameObject clone = NextCopy(PlaceWithRoom());
         if (Enemies != null && clone.transform.parent != Enemies.transform && !detachEnemyFromParent)
             clone.transform.SetParent(Enemies.transform, true);
         // A copy comes up reading its area's navigation system; a template that names no area gets ours.
