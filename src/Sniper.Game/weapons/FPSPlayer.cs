@@ -31,6 +31,8 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     public Texture painTexture;
     public float painScreenKickAmt = 0.016f;
     public bool crosshairEnabled = true;
+    /// <summary>Set while a cut scene is watched: no crosshair over it.</summary>
+    public bool crosshairHeldBack;
     public GameObject painFadeObj;
     public GameObject levelLoadFadeObj;
     /// <summary>Child k - 1 marks the player's place on level k.</summary>
@@ -135,7 +137,7 @@ public class FPSPlayer : MonoBehaviour, IPlayerDamageReceiver
     void LateUpdate()
     {
         if (crosshair != null)
-            crosshair.enabled = crosshairEnabled && !zoomed && hitPoints >= 1f
+            crosshair.enabled = crosshairEnabled && !crosshairHeldBack && !zoomed && hitPoints >= 1f
                 && GameConstants.MISSION_STATUS == GameConstants.MISSION_STATUS_ENUM.None;
     }
 

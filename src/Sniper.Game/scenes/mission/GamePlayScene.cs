@@ -29,6 +29,7 @@ public sealed class GamePlayScene
     public LevelCutScene cutScene;
     public ShotFeedback shotFeedback;
     public EscapeWarning escapeWarning;
+    public CutSceneHud cutSceneHud;
     public MissionRecord record;
     public DebriefScreen debrief;
 }

@@ -84,6 +84,32 @@ public static class MissionHudBuilder
 
         MissionFeedbackBuilder.Build(s);
         MissionDialogsBuilder.Build(s);
+        HideThroughCutScene(s, hud);
+    }
+
+    /// <summary>What a door cut scene is watched without: the play HUD, not the briefing over it.</summary>
+    static readonly string[] PlayHud = ["HealthBarBack", "KillPanel", "BreathMeter", "AmmoPanel", "AmmoState", "HitMarker", "ShotBanner", "ShotBannerDetail"];
+
+    static void HideThroughCutScene(GamePlayScene s, Canvas hud)
+    {
+        var pieces = new List<GameObject>();
+        foreach (string name in PlayHud)
+        {
+            // the health and kills are on the HUD's canvas, the rounds and the shot lines on the feedback's
+            Transform piece = hud.transform.FindDeep(name) ?? (s.shotFeedback != null ? s.shotFeedback.transform.FindDeep(name) : null);
+            if (piece != null) pieces.Add(piece.gameObject);
+            else Log.Write($"The HUD has no {name} to hide through a cut scene");
+        }
+        // built switched off so its Awake sees the pieces
+        var holder = new GameObject("CutSceneHud");
+        holder.SetActive(false);
+        holder.transform.SetParent(hud.transform, false);
+        CutSceneHud veil = holder.AddComponent<CutSceneHud>();
+        veil.gamePlay = s.gamePlay;
+        veil.player = s.fpsPlayer;
+        veil.pieces = pieces.ToArray();
+        holder.SetActive(true);
+        s.cutSceneHud = veil;
     }
 
     /// <summary>The breath left, a thin bar under the middle of the screen where the eye rests in the scope.</summary>
