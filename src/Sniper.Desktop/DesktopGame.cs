@@ -50,16 +50,12 @@ public sealed class DesktopGame
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
         ReplayRecorder.DrivenByScript = _options.Tour != null || _options.BenchFrames > 0;
 
-        // The font is rasterised on worker threads while the window opens.
-        var fonts = new UiFontCache();
-        fonts.BeginLoad();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Write("The window could not be opened");
-            fonts.Unload();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -87,7 +83,7 @@ public sealed class DesktopGame
         host.Quitting += ReplayLibrary.Flush;
         var input = new DesktopInput();
         var renderer = new WorldRenderer();
-        UiPass ui = LoadUi(fonts);
+        UiPass ui = LoadUi();
         int exitCode = 0;
         try
         {
@@ -116,11 +112,11 @@ public sealed class DesktopGame
     }
 
     /// <summary>The UI pass (canvases, world texts and sprites); without its fonts the game runs without it.</summary>
-    static UiPass LoadUi(UiFontCache fonts)
+    static UiPass LoadUi()
     {
         try
         {
-            var ui = new UiPass(fonts);
+            var ui = new UiPass();
             ui.Load();
             ScreenPasses.Add(new UiScreenPass(ui));
             WorldPasses.Add(new UiWorldPass(ui));
@@ -176,6 +172,8 @@ public sealed class DesktopGame
     {
         bool replayAsked = playback != null;
         bool bench = _options.BenchFrames > 0;
+        // SNIPER_ALLOC_PROBE=1 names, for every measured frame that allocates, where its bytes went.
+        AllocationProbe.Enabled = bench && Environment.GetEnvironmentVariable("SNIPER_ALLOC_PROBE") == "1";
         // A mission benchmark plays the briefing through and measures a scripted look around;
         // any other scene is measured as it stands.
         BenchSweep sweep = bench && _options.MissionAsked && host.ActiveScene?.name == SceneNames.GamePlay
@@ -191,7 +189,7 @@ public sealed class DesktopGame
         {
             if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
             clock.Restart();
-            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            long allocatedBefore = AllocationProbe.Now();
 
             // The debrief's "Watch replay" asks between two frames; Escape leaves a playback.
             if (playback == null && ReplayPlayback.TakeRequest() is Replay asked) playback = StartPlayback(host, asked);
@@ -213,11 +211,15 @@ public sealed class DesktopGame
             {
                 if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != Screen.width || Raylib.GetScreenHeight() != Screen.height)
                     Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                long polled = AllocationProbe.Begin();
                 if (Raylib.IsWindowFocused()) input.Poll(host.Input);
                 else input.Release(host.Input);
+                AllocationProbe.End(polled, "window input");
             }
+            long swept = AllocationProbe.Begin();
             sweep?.BeforeStep(host);
             tour?.BeforeStep(host);
+            AllocationProbe.End(swept, "bench sweep");
 
             // Scripted runs step a steady 60 Hz so their pictures do not depend on the machine's speed.
             float dt = scripted ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
@@ -244,16 +246,20 @@ public sealed class DesktopGame
             if (!bench && Application.targetFrameRate > 0 && Application.targetFrameRate != targetFps)
                 targetFps = Math.Clamp(Application.targetFrameRate, 15, 360);
 
+            long drawn = AllocationProbe.Begin();
             Raylib.BeginDrawing();
             // A scene that opens under a card hiding the window shows the card at once; its world
             // is drawn (and its meshes and shaders readied) from the next frame on, still hidden.
             if (host.ActiveScene != drawnScene && ui != null && ui.CoversScreen(host.ActiveScene)) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             else renderer.Render(host.ActiveScene);
+            AllocationProbe.End(drawn, "world drawing");
             drawnScene = host.ActiveScene;
             foreach (IScreenPass pass in ScreenPasses.All)
             {
+                long passed = AllocationProbe.Begin();
                 try { pass.Draw(host.ActiveScene); }
                 catch (Exception e) { ReportOnce(pass, e); }
+                AllocationProbe.End(passed, "screen pass", pass.GetType());
             }
 
             double t2 = clock.Elapsed.TotalMilliseconds;
@@ -266,12 +272,14 @@ public sealed class DesktopGame
             }
             // A frame that saves a picture is left out of the figures.
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
+            long presented = AllocationProbe.Begin();
             Raylib.EndDrawing();
             double worked = clock.Elapsed.TotalMilliseconds;
             // a playback keeps the pace it was recorded at
             double interval = playback != null && !playback.Finished ? Math.Max(dt * 1000.0, 1000.0 / 360) : 1000.0 / targetFps;
             renderer.Scale.FrameWorked(worked, interval);
             if (!bench && worked < interval) Raylib.WaitTime((interval - worked) / 1000.0);
+            AllocationProbe.End(presented, "present");
             // The loader's black frame does not count: the player waits for the first real picture.
             if (bench && !startReported && host.ActiveScene?.name != SceneRegistry.FirstScene) { ReportStartUp(); startReported = true; }
 
@@ -279,8 +287,12 @@ public sealed class DesktopGame
             {
                 double t3 = clock.Elapsed.TotalMilliseconds;
                 if (figures.Count == 0) figures.MarkCpu();
-                figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, sweep?.Scoped ?? false);
+                long allocated = AllocationProbe.Now() - allocatedBefore;
+                figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, allocated, sweep?.Scoped ?? false);
+                string where = AllocationProbe.EndFrame();
+                if (allocated > 0 && AllocationProbe.Enabled) Console.WriteLine($"  frame {figures.Count}: {allocated} bytes: {where}");
             }
+            else AllocationProbe.EndFrame();
             if (last) break;
         }
         if (bench)

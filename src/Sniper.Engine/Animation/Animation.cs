@@ -19,6 +19,9 @@ public sealed class Animation : Behaviour, IEnumerable
     [SerializeField] string[] _clipNames = Array.Empty<string>();
 
     List<AnimationState> _states;
+
+    /// <summary>The clips the object was made with (not those added since).</summary>
+    internal AnimationClip[] BuiltClips => _clips;
     PropertyBindingSet _bindings;
     readonly EventSink _sink = new();
     readonly List<int> _layerScratch = new(2);

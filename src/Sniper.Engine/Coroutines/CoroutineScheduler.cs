@@ -92,6 +92,13 @@ internal sealed class CoroutineScheduler
 
     void Step(Coroutine co)
     {
+        long start = AllocationProbe.Begin();
+        StepRoutine(co);
+        AllocationProbe.End(start, "routine", co.Owner.GetType());
+    }
+
+    void StepRoutine(Coroutine co)
+    {
         if (co.Owner._destroyed || !co.Owner.gameObject.activeInHierarchy) { Stop(co); return; }
         co.Running = true;
         try

@@ -74,9 +74,9 @@ public static class Log
     static void Raise(Action<string> listeners, string line)
     {
         if (listeners == null) return;
-        foreach (Action<string> listener in listeners.GetInvocationList())
+        foreach (Action<string> listener in Delegate.EnumerateInvocationList(listeners))
         {
-            try { ((Action<string>)listener)(line); }
+            try { listener(line); }
             catch (Exception) { /* a broken listener must not turn a log line into a crash */ }
         }
     }
@@ -84,8 +84,10 @@ public static class Log
     /// <summary>A log file: appended unbuffered, each line whole or not at all; a failing write is said once on stderr.</summary>
     sealed class LogFile
     {
+        static readonly byte[] NewLine = Utf8.GetBytes(Environment.NewLine);
         readonly string _what;
         FileStream _file;
+        byte[] _buffer = new byte[256];
         bool _failureReported;
 
         public LogFile(string what) { _what = what; }
@@ -124,7 +126,12 @@ public static class Log
             if (_file == null) return;
             try
             {
-                _file.Write(Utf8.GetBytes(line + Environment.NewLine));
+                // one kept buffer (the writers hold the gate): a line in play leaves no garbage
+                int size = Utf8.GetMaxByteCount(line.Length) + NewLine.Length;
+                if (_buffer.Length < size) _buffer = new byte[Math.Max(size, _buffer.Length * 2)];
+                int n = Utf8.GetBytes(line, 0, line.Length, _buffer, 0);
+                NewLine.CopyTo(_buffer, n);
+                _file.Write(_buffer, 0, n + NewLine.Length);
                 _failureReported = false;
             }
             catch (Exception e)

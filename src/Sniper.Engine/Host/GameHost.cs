@@ -51,7 +51,9 @@ public sealed class GameHost
         Time.time += Time.FrameDelta;
         Time.smoothDeltaTime = Time.frameCount == 0 ? Time.FrameDelta : Time.smoothDeltaTime + (Time.FrameDelta - Time.smoothDeltaTime) * 0.2f;
 
+        long start = AllocationProbe.Begin();
         Input.BeginFrame(udt);
+        AllocationProbe.End(start, "input");
         Scene scene = SceneManager.SceneForNewObjects;
         SceneManager.InFrame = true;
         try
@@ -79,7 +81,9 @@ public sealed class GameHost
             SceneManager.InFrame = false;
         }
         Time.frameCount++;
+        start = AllocationProbe.Begin();
         SceneManager.EndOfFrame();
+        AllocationProbe.End(start, "scene change");
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of equal length.</summary>

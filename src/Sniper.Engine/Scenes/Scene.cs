@@ -9,6 +9,7 @@ public sealed class Scene
     readonly List<GameObject> _objects = new();
     readonly List<GameObject> _builtObjects = new();
     readonly List<MonoBehaviour> _startQueue = new();
+    readonly List<MonoBehaviour> _startBatch = new();
     readonly List<(EngineObject obj, float due)> _destroyQueue = new();
     readonly Dictionary<Type, SceneSystem> _systemsByType = new();
     readonly List<SceneSystem> _systems = new();
@@ -200,13 +201,18 @@ public sealed class Scene
     {
         for (int guard = 0; guard < 16 && _startQueue.Count > 0; guard++)
         {
-            MonoBehaviour[] batch = _startQueue.ToArray();
+            // the batch is a kept list: behaviours enabled during play must not cost garbage to start
+            List<MonoBehaviour> batch = _startBatch;
+            batch.Clear();
+            batch.AddRange(_startQueue);
             _startQueue.Clear();
-            foreach (MonoBehaviour mb in batch)
+            for (int b = 0; b < batch.Count; b++)
             {
+                MonoBehaviour mb = batch[b];
                 mb._startQueued = false;
                 if (mb._destroyed || mb._started || !mb._enabledCalled) continue;
                 mb._started = true;
+                long start = AllocationProbe.Begin();
                 LifecycleMethods m = mb._methods;
                 if (m.StartVoid != null) Lifecycle.Call(mb, m.StartVoid, "Start");
                 else if (m.StartRoutine != null)
@@ -215,7 +221,9 @@ public sealed class Scene
                     if (routine != null) Coroutines.Start(mb, routine, "Start");
                 }
                 if (mb._enabledCalled && !mb._destroyed) AddToPhases(mb);
+                AllocationProbe.End(start, "Start", mb.GetType());
             }
+            batch.Clear();
         }
     }
 
@@ -386,8 +394,10 @@ public sealed class Scene
         FixedList.Run(static m => m.FixedUpdate, "FixedUpdate");
         for (int i = 0; i < _systems.Count; i++)
         {
+            long start = AllocationProbe.Begin();
             try { _systems[i].FixedStep(dt); }
             catch (Exception e) { Report(_systems[i], e); }
+            AllocationProbe.End(start, "FixedStep", _systems[i].GetType());
         }
         Coroutines.ResumeAfterFixedStep();
     }
@@ -396,25 +406,33 @@ public sealed class Scene
     {
         RunStarts();
         UpdateList.Run(static m => m.Update, "Update");
+        long invoked = AllocationProbe.Begin();
         Invokes.Run();
+        AllocationProbe.End(invoked, "delayed calls");
         Coroutines.ResumeAfterUpdate();
         for (int i = 0; i < _systems.Count; i++)
         {
+            long start = AllocationProbe.Begin();
             try { _systems[i].AfterUpdate(); }
             catch (Exception e) { Report(_systems[i], e); }
+            AllocationProbe.End(start, "AfterUpdate", _systems[i].GetType());
         }
         LateList.Run(static m => m.LateUpdate, "LateUpdate");
         for (int i = 0; i < _systems.Count; i++)
         {
+            long start = AllocationProbe.Begin();
             try { _systems[i].AfterLateUpdate(); }
             catch (Exception e) { Report(_systems[i], e); }
+            AllocationProbe.End(start, "AfterLateUpdate", _systems[i].GetType());
         }
     }
 
     internal void RunEndOfFrame()
     {
         Coroutines.ResumeAtEndOfFrame();
+        long start = AllocationProbe.Begin();
         ProcessDestroys();
+        AllocationProbe.End(start, "destruction");
     }
 
     static void Report(SceneSystem s, Exception e) => Log.Fault($"Exception in {s.GetType().Name}", e);

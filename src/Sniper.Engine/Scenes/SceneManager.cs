@@ -118,7 +118,11 @@ public static class SceneManager
         Time.UnscaledSceneLoadTime = Time.unscaledTime;
         scene.BeginBuild();
         Exception failure = null;
-        try { Builders[name](); }
+        try
+        {
+            Builders[name]();
+            PrepareWiring(scene);
+        }
         catch (Exception e)
         {
             failure = e;
@@ -141,6 +145,13 @@ public static class SceneManager
                 Log.WriteDetail($"Scene '{name}': the build failure handler failed: {e}");
             }
         }
+    }
+
+    // What cannot be worked out ahead is worked out when first used, as before: never a failed build.
+    static void PrepareWiring(Scene scene)
+    {
+        try { SceneWiring.Prepare(scene); }
+        catch (Exception e) { Log.Fault($"Scene '{scene.name}': its animation events could not be prepared", e); }
     }
 
     /// <summary>Forgets every scene and registration (a new host starts clean).</summary>

@@ -37,6 +37,46 @@ public static class SceneWiring
         return report;
     }
 
+    /// <summary>Works out, while the scene is built, the receivers of every animation event and
+    /// root-motion hook its animated objects (inactive ones too) may call, so a figure that wakes or
+    /// a fight that first lands a blow in play costs no look-up then.</summary>
+    public static void Prepare(Scene scene)
+    {
+        if (scene == null) return;
+        IReadOnlyList<GameObject> objects = scene.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject go = objects[i];
+            if (go == null) continue;
+            foreach (Component c in go._components)
+            {
+                switch (c)
+                {
+                    case Animator a: PrepareAnimator(go, a); break;
+                    case Animation a: PrepareAnimation(go, a); break;
+                }
+            }
+        }
+    }
+
+    static void PrepareAnimator(GameObject go, Animator animator)
+    {
+        if (animator.runtimeAnimatorController is not AnimatorController ctl) return;
+        foreach (AnimationClip clip in ctl.Clips)
+            if (clip != null) AnimationEventDispatch.Prepare(go, clip.EventsNoCopy);
+        foreach (AnimatorControllerLayer layer in ctl.Layers)
+            foreach (AnimatorState state in layer.States)
+                AnimationEventDispatch.Prepare(go, state.Events);
+        foreach (Component c in go._components)
+            if (c is MonoBehaviour mb) MessageDispatch.Methods(mb.GetType(), "OnAnimatorMove");
+    }
+
+    static void PrepareAnimation(GameObject go, Animation animation)
+    {
+        foreach (AnimationClip clip in animation.BuiltClips)
+            if (clip != null) AnimationEventDispatch.Prepare(go, clip.EventsNoCopy);
+    }
+
     static void CheckUiEvents(Component c, WiringReport report)
     {
         foreach (FieldInfo f in EventFields.GetOrAdd(c.GetType(), FindEventFields))

@@ -58,6 +58,32 @@ public class Animal : MonoBehaviour
         StartCoroutine(CycleStep(GetCurrentStateTime()));
     }
 
+    // The cycle's log lines, made once: an animal changes state every few seconds for the whole mission.
+    readonly Dictionary<AnimationClip, string> _playingLines = new();
+    readonly Dictionary<float, string> _timeLines = new();
+
+    string PlayingLine(AnimationClip clip)
+    {
+        if (!_playingLines.TryGetValue(clip, out string line)) _playingLines[clip] = line = "Playing " + clip.name;
+        return line;
+    }
+
+    string TimeLine(float time)
+    {
+        if (!_timeLines.TryGetValue(time, out string line)) _timeLines[time] = line = time.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return line;
+    }
+
+    static string StateLine(AnimalStateEnumerator state) => state switch
+    {
+        AnimalStateEnumerator.Idle => nameof(AnimalStateEnumerator.Idle),
+        AnimalStateEnumerator.Walk => nameof(AnimalStateEnumerator.Walk),
+        AnimalStateEnumerator.Run => nameof(AnimalStateEnumerator.Run),
+        AnimalStateEnumerator.Alert => nameof(AnimalStateEnumerator.Alert),
+        AnimalStateEnumerator.Other => nameof(AnimalStateEnumerator.Other),
+        _ => state.ToString(),
+    };
+
     // ---- the state cycle ----
 
     public AnimalStateEnumerator GetCurrentAnimation() => animalStateArray[stateIndex];
@@ -82,28 +108,35 @@ public class Animal : MonoBehaviour
     IEnumerator ClipStep(float delay, AnimalStateEnumerator state)
     {
         if (delay > 0f) yield return new WaitForSeconds(delay);
+        PlayClip(state);
+    }
+
+    void PlayClip(AnimalStateEnumerator state)
+    {
         List<AnimationClip> clips = state switch
         {
             AnimalStateEnumerator.Run => RunAnimationClip,
             AnimalStateEnumerator.Walk => WalkAnimationClip,
             _ => IdleAnimationClip,
         };
-        if (clips == null || clips.Count == 0) yield break;
+        if (clips == null || clips.Count == 0) return;
         AnimationClip clip = clips[Random.Range(0, clips.Count)];
-        if (clip == null) yield break;
-        Log.Write("Playing " + clip.name);
+        if (clip == null) return;
+        Log.Write(PlayingLine(clip));
         if (AnimationComponent != null) AnimationComponent.CrossFade(clip.name, ClipFadeLength);
         if (_follower != null && stateIndex < animalTweenSpeed.Count) _follower.ChangeSpeed(animalTweenSpeed[stateIndex]);
     }
 
+    // Each state change starts fresh routines, as the cycle always has: where they stand among
+    // the scene's routines decides the order of the random draws the missions are tuned with.
     IEnumerator CycleStep(float time)
     {
-        Log.Write("isStoppedToggleAnimations " + (isStoppedToggleAnimations ? "True" : "False"));
+        Log.Write(isStoppedToggleAnimations ? "isStoppedToggleAnimations True" : "isStoppedToggleAnimations False");
         if (isStoppedToggleAnimations) yield break;
-        Log.Write(time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Write(TimeLine(time));
         yield return new WaitForSeconds(time);
         AnimalStateEnumerator next = GetNextAnimation();
-        Log.Write(next.ToString());
+        Log.Write(StateLine(next));
         StartCoroutine(ClipStep(0f, next));
         StartCoroutine(CycleStep(GetCurrentStateTime()));
     }

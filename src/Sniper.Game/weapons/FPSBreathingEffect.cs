@@ -54,11 +54,16 @@ public class FPSBreathingEffect : MonoBehaviour
         targetRotation = Quaternion.AngleAxis(1f, Vector3.up);
     }
 
+    // One wait kept: the scheduler reads its length when the routine yields, so the loop leaves no garbage.
+    readonly WaitForSeconds _directionWait = new(DirectionPeriod);
+
     IEnumerator ChangeBreathingDirection()
     {
-        randomRot = Random.insideUnitCircle;
-        yield return new WaitForSeconds(DirectionPeriod);
-        StartCoroutine(DirectionRoutine);
+        while (true)
+        {
+            randomRot = Random.insideUnitCircle;
+            yield return _directionWait;
+        }
     }
 
     void Update()

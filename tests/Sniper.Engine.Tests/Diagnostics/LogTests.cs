@@ -88,4 +88,35 @@ public class LogTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void Lines_of_any_length_and_script_reach_the_file_whole_and_in_order()
+    {
+        // the line buffer is kept between writes: a short line after a long one must not carry its tail
+        string[] lines =
+        {
+            "Playing Walk",
+            new string('w', 3000) + "end",
+            "短",
+            "任务失败：你击中了警察 " + new string('中', 400),
+            "",
+            "last",
+        };
+        string path = Path.Combine(Path.GetTempPath(), $"log-lines-{Guid.NewGuid():N}.log");
+        bool echo = Log.EchoToStderr;
+        Log.EchoToStderr = false;
+        try
+        {
+            Log.OpenFile(path);
+            foreach (string line in lines) Log.Write(line);
+            Log.CloseFile();
+            Assert.Equal(lines, File.ReadAllLines(path, System.Text.Encoding.UTF8));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.EchoToStderr = echo;
+            File.Delete(path);
+        }
+    }
 }
