@@ -361,6 +361,14 @@ public sealed unsafe class LitShader : IDisposable
         return mask;
     }
 
+    /// <summary>The lights of <paramref name="mask"/> whose culling mask holds the layer: a lamp may leave a layer out.</summary>
+    public static int OnLayer(int mask, ReadOnlySpan<int> cullingMasks, int layer)
+    {
+        for (int i = 0; i < cullingMasks.Length && i < MaxPointLights; i++)
+            if ((cullingMasks[i] & (1 << layer)) == 0) mask &= ~(1 << i);
+        return mask;
+    }
+
     /// <summary>Which of the frame's lights the next draw takes (from <see cref="LightsReaching"/>; -1 all).</summary>
     public void SetDrawLights(int mask) => _drawMask = mask & ((1 << _pointCount) - 1);
 

@@ -61,6 +61,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly List<Camera> _cameras = new();
     readonly List<TransparentItem> _transparent = new();
     readonly List<TransparentItem> _opaque = new();
+    // Batchable meshes some lamp reaches: batched apart from the rest, so the light loop runs only
+    // on their pixels and not on every small thing of the frame's batch.
+    readonly List<TransparentItem> _litBatch = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<GUITexture> _overlays = new();
     readonly HashSet<Type> _failedPasses = new();
@@ -68,6 +71,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly Vector3[] _pointColor = new Vector3[LitShader.MaxPointLights];
     readonly float[] _pointRange = new float[LitShader.MaxPointLights];
     readonly float[] _pointDist = new float[LitShader.MaxPointLights];
+    readonly int[] _pointLayers = new int[LitShader.MaxPointLights];
+    int _pointCount;
     // The lights that reach anything in the dynamic batch so far.
     int _batchLights;
     static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -281,6 +286,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _transparent.Clear();
         _opaque.Clear();
+        _litBatch.Clear();
         _lines.Clear();
         var frustum = new ViewFrustum(cam);
         float levelScale = DistanceScale(cam);
@@ -299,11 +305,16 @@ public sealed unsafe class WorldRenderer : IDisposable
                     TouchAll(mesh);
                     mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
                 }
+                int lights = LightsReaching(centre, radius, r.gameObject.layer);
                 if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
-                    _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist, Lights = LightsReaching(centre, radius) });
-                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat)) AddToBatch(r, mesh, mat, LightsReaching(centre, radius));
+                    _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist, Lights = lights });
+                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat))
+                {
+                    if (lights == 0) AddToBatch(r, mesh, mat, 0);
+                    else _litBatch.Add(new TransparentItem { Renderer = r, Mesh = mesh, Lights = lights });
+                }
                 // Keyed by the far side of the bounds, so ground, sea and hills come after what stands on them.
-                else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius, Lights = LightsReaching(centre, radius) });
+                else _opaque.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist + radius, Lights = lights });
             }
             else if (r is LineRenderer lr && lr.positionCount >= 2) _lines.Add(lr);
         }
@@ -326,7 +337,16 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat, o.Lights);
         }
 
-        if (_batcher != null) FlushBatch();
+        if (_batcher != null)
+        {
+            FlushBatch();
+            foreach (TransparentItem b in _litBatch)
+            {
+                Material mat = b.Renderer.sharedMaterial;
+                AddToBatch(b.Renderer, b.Mesh, mat == null ? Material.Default : mat, b.Lights);
+            }
+            FlushBatch();
+        }
         _batcher?.End();
 
         // The sky after the opaque world: it only fills what is left uncovered.
@@ -450,8 +470,10 @@ public sealed unsafe class WorldRenderer : IDisposable
                 _pointPos[slot] = Handedness.ToRaylib(l.transform.position);
                 _pointColor[slot] = new Vector3(l.color.r, l.color.g, l.color.b) * (l.intensity * 0.5f);
                 _pointRange[slot] = l.range;
+                _pointLayers[slot] = l.cullingMask;
             }
         }
+        _pointCount = n;
         _lit.SetPointLights(_pointPos.AsSpan(0, n), _pointColor.AsSpan(0, n), _pointRange.AsSpan(0, n));
     }
 
@@ -499,9 +521,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         Stats.Meshes++;
     }
 
-    /// <summary>The frame's lights that reach a bounding sphere given in world space.</summary>
-    int LightsReaching(EVector3 centre, float radius) =>
-        _lit == null ? 0 : _lit.LightsReaching(Handedness.ToRaylib(centre), radius);
+    /// <summary>The frame's lights that reach a bounding sphere given in world space and light that layer.</summary>
+    int LightsReaching(EVector3 centre, float radius, int layer)
+    {
+        if (_lit == null || _pointCount == 0) return 0;
+        return LitShader.OnLayer(_lit.LightsReaching(Handedness.ToRaylib(centre), radius), _pointLayers.AsSpan(0, _pointCount), layer);
+    }
 
     void AddToBatch(Renderer r, EngineMesh mesh, Material mat, int lights)
     {

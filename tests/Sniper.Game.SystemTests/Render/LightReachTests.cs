@@ -31,4 +31,15 @@ public class LightReachTests
         var ranges = Enumerable.Repeat(1f, many.Length).ToArray();
         Assert.Equal((1 << LitShader.MaxPointLights) - 1, LitShader.Reaching(many, ranges, Vector3.Zero, 0f));
     }
+
+    [Theory]
+    [InlineData(0b111, 0, 0b111)]    // every lamp lights the default layer
+    [InlineData(0b111, 18, 0b101)]   // the middle lamp leaves the water out
+    [InlineData(0b010, 18, 0b000)]   // the only lamp reaching the sea is that one
+    [InlineData(0b000, 18, 0b000)]
+    public void A_lamp_that_leaves_a_layer_out_is_not_given_to_its_draws(int reaching, int layer, int expected)
+    {
+        int[] masks = { -1, ~(1 << 18), -1 };
+        Assert.Equal(expected, LitShader.OnLayer(reaching, masks, layer));
+    }
 }

@@ -15,15 +15,20 @@ public class DistanceLevelTests
     static IEnumerable<Mesh> MeshesUnder(string name) =>
         EngineObject.FindObjectsOfType<MeshFilter>().Where(f => f.gameObject.name.StartsWith(name, StringComparison.Ordinal)).Select(f => f.sharedMesh);
 
-    [Fact]
-    public void A_far_terrain_tile_keeps_every_rim_vertex_and_the_fine_normals_so_it_meets_its_neighbours()
+    // Mission 1 by day has its tiles whole; mission 7 by night has them split round its lamps,
+    // into rectangles that do not divide by four.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_far_terrain_tile_keeps_every_rim_vertex_and_the_fine_normals_so_it_meets_its_neighbours(int mission)
     {
-        BuildMission(1);
+        BuildMission(mission);
         List<Mesh> tiles = MeshesUnder("Terrain ").ToList();
         Assert.NotEmpty(tiles);
         foreach (Mesh fine in tiles)
+        foreach (DistanceLevel level in fine.distanceLevels)
         {
-            Mesh far = Assert.Single(fine.distanceLevels.ToArray()).mesh;
+            Mesh far = level.mesh;
             Assert.InRange(far.Triangles.Length, 1, fine.Triangles.Length / 2);
             var fineAt = new Dictionary<Vector3, Vector3>();
             for (int i = 0; i < fine.vertexCount; i++) fineAt[fine.Vertices[i]] = fine.Normals[i];

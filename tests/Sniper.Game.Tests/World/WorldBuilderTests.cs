@@ -211,6 +211,50 @@ public class WorldBuilderTests : IDisposable
         Assert.True(world.Sun.intensity < 0.5f);
     }
 
+    static int Cells(Mesh tile) => tile.Triangles.Length / 6;
+
+    [Fact]
+    public void At_night_the_ground_round_each_lamp_is_cut_into_small_tiles_that_still_cover_the_whole_land()
+    {
+        LevelData level = LevelLoader.LoadNumber(19);
+        BuiltWorld night = BuildInScene(level);
+        List<Mesh> tiles = night.Batches.Where(b => b.name.StartsWith("Terrain ", StringComparison.Ordinal)).Select(b => b.GetComponent<MeshFilter>().sharedMesh).ToList();
+        Assert.NotEmpty(night.PointLights);
+
+        // The same grid, only cut differently: as many cells as by day, and small tiles only where a lamp reaches.
+        level.environment.timeOfDay = "noon";
+        BuiltWorld day = BuildInScene(level);
+        List<Mesh> dayTiles = day.Batches.Where(b => b.name.StartsWith("Terrain ", StringComparison.Ordinal)).Select(b => b.GetComponent<MeshFilter>().sharedMesh).ToList();
+        Assert.Equal(dayTiles.Sum(Cells), tiles.Sum(Cells));
+        Assert.True(tiles.Count > dayTiles.Count);
+        foreach (Light lamp in night.PointLights)
+        {
+            Mesh under = tiles.Single(t => t.bounds.min.x <= lamp.transform.position.x && lamp.transform.position.x < t.bounds.max.x
+                && t.bounds.min.z <= lamp.transform.position.z && lamp.transform.position.z < t.bounds.max.z);
+            Assert.True(Cells(under) < Cells(dayTiles[0]) / 4, $"the tile under {lamp.name} is {Cells(under)} cells");
+            Assert.True(under.bounds.size.x < lamp.range * 4f, $"the tile under {lamp.name} is {under.bounds.size.x:F0} m wide");
+        }
+    }
+
+    [Fact]
+    public void A_lamp_whose_light_falls_on_no_open_water_leaves_the_sea_out_and_one_on_the_shore_lights_it()
+    {
+        LevelData level = LevelLoader.LoadNumber(19);
+        BuiltWorld inland = BuildInScene(level);
+        GameObject sea = inland.Batches.Single(b => b.name == "Sea Surface");
+        Assert.Equal(GameLayers.Water, sea.layer);
+        Assert.All(inland.PointLights, l => Assert.Equal(0, l.cullingMask & GameLayers.Mask(GameLayers.Water)));
+        Assert.All(inland.PointLights, l => Assert.NotEqual(0, l.cullingMask & GameLayers.Mask(GameLayers.Default)));
+
+        // The nearest floodlight moved down to the beach.
+        LayoutPropData flood = level.layout.Where(p => p.kind == "floodlight")
+            .OrderBy(p => (p.position - level.player.position).sqrMagnitude).First();
+        flood.position = new Vector3(-140, 0, 60);
+        BuiltWorld shore = BuildInScene(level);
+        Light onBeach = shore.PointLights.Single(l => l.name.StartsWith(flood.name, StringComparison.Ordinal));
+        Assert.NotEqual(0, onBeach.cullingMask & GameLayers.Mask(GameLayers.Water));
+    }
+
     [Fact]
     public void At_night_every_watchtower_sweeps_a_searchlight_over_the_compound()
     {
@@ -399,7 +443,7 @@ public class WorldBuilderTests : IDisposable
     {
         BuiltWorld world = BuildInScene(new LevelData());
         Assert.NotNull(world.Sun);
-        Assert.Contains(world.Batches, b => b.name.StartsWith("Land"));
+        Assert.Contains(world.Batches, b => b.name == "Sea Surface" && b.GetComponent<MeshFilter>().sharedMesh.vertexCount > 0);
         Assert.Empty(_log);
     }
 }

@@ -8,6 +8,10 @@ public sealed class BuiltWorld
     public Terrain Terrain;
     public Light Sun;
 
+    /// <summary>Whether the sea's surface is drawn, and at what height.</summary>
+    public bool HasSea;
+    public float SeaY;
+
     /// <summary>The shower of rainy levels, or null.</summary>
     public RainCurtain Rain;
 

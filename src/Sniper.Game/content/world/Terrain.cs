@@ -142,36 +142,73 @@ public sealed class Terrain
     /// <summary>
     /// The height field round <paramref name="center"/> out to <paramref name="extent"/> as tiles²
     /// meshes of cells² quads each, fine in the middle and coarse at the rim; tiles let the camera
-    /// skip what is behind it.
+    /// skip what is behind it. A tile that a lamp's light reaches is split into smaller ones, so
+    /// that only the ground round the lamp takes the light's cost.
     /// </summary>
-    public List<Mesh> BuildTiles(Vector3 center, float extent, int tiles, int cells)
+    public List<TerrainTile> BuildTiles(Vector3 center, float extent, int tiles, int cells, IReadOnlyList<LampReach> lamps = null)
     {
-        var result = new List<Mesh>();
+        var result = new List<TerrainTile>();
         int total = tiles * cells;
         for (int ty = 0; ty < tiles; ty++)
             for (int tx = 0; tx < tiles; tx++)
-                result.Add(BuildTile(center, extent, total, tx * cells, ty * cells, cells));
+                Split(result, center, extent, total, tx * cells, ty * cells, cells, cells, lamps);
         return result;
     }
 
-    Mesh BuildTile(Vector3 center, float extent, int total, int i0, int j0, int cells)
+    /// <summary>The smallest side (in cells) a tile is split down to round a lamp.</summary>
+    const int SmallestLitTile = 6;
+
+    void Split(List<TerrainTile> into, Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
     {
-        int n = cells + 1;
-        var v = new Vector3[n * n];
+        bool split = w >= 2 * SmallestLitTile && h >= 2 * SmallestLitTile && lamps != null && Lit(center, extent, total, i0, j0, w, h, lamps);
+        if (!split)
+        {
+            into.Add(new TerrainTile(BuildTile(center, extent, total, i0, j0, w, h), w, h));
+            return;
+        }
+        // Even halves, so each part still has a half-resolution stand-in.
+        int a = w / 2 / 2 * 2, b = h / 2 / 2 * 2;
+        Split(into, center, extent, total, i0, j0, a, b, lamps);
+        Split(into, center, extent, total, i0 + a, j0, w - a, b, lamps);
+        Split(into, center, extent, total, i0, j0 + b, a, h - b, lamps);
+        Split(into, center, extent, total, i0 + a, j0 + b, w - a, h - b, lamps);
+    }
+
+    /// <summary>Whether a lamp's reach touches the ground of that part of the grid.</summary>
+    bool Lit(Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
+    {
+        float x0 = GridX(center, extent, total, i0), x1 = GridX(center, extent, total, i0 + w);
+        float z0 = GridZ(center, extent, total, j0), z1 = GridZ(center, extent, total, j0 + h);
+        foreach (LampReach lamp in lamps)
+        {
+            float dx = MathF.Max(0f, MathF.Max(x0 - lamp.Position.x, lamp.Position.x - x1));
+            float dz = MathF.Max(0f, MathF.Max(z0 - lamp.Position.z, lamp.Position.z - z1));
+            if (dx * dx + dz * dz < lamp.Range * lamp.Range) return true;
+        }
+        return false;
+    }
+
+    static float GridX(Vector3 center, float extent, int total, int i) => center.x + extent * Warp(2f * i / total - 1f);
+    static float GridZ(Vector3 center, float extent, int total, int j) => center.z + extent * Warp(2f * j / total - 1f);
+
+    Mesh BuildTile(Vector3 center, float extent, int total, int i0, int j0, int w, int h)
+    {
+        int nx = w + 1, nz = h + 1;
+        var v = new Vector3[nx * nz];
         var c = new Color[v.Length];
         var uv = new Vector2[v.Length];
         Color grass = PropPalette.Default("hill");
-        foreach (LayoutPropData h in _hills) { grass = PropPalette.For("hill", h.color); break; }
+        foreach (LayoutPropData hl in _hills) { grass = PropPalette.For("hill", hl.color); break; }
         Color dry = Color.Lerp(LandColor, grass, 0.45f);
-        for (int j = 0; j < n; j++)
-            for (int i = 0; i < n; i++)
+        for (int j = 0; j < nz; j++)
+            for (int i = 0; i < nx; i++)
             {
-                float x = center.x + extent * Warp(2f * (i0 + i) / total - 1f), z = center.z + extent * Warp(2f * (j0 + j) / total - 1f);
-                float h = Height(x, z);
-                int k = j * n + i;
-                v[k] = new Vector3(x, h, z);
+                float x = GridX(center, extent, total, i0 + i), z = GridZ(center, extent, total, j0 + j);
+                float ht = Height(x, z);
+                int k = j * nx + i;
+                v[k] = new Vector3(x, ht, z);
                 uv[k] = new Vector2(x * 0.05f, z * 0.05f);
-                float hillT = Mathf.Clamp01((h - _landY) / 6f);
+                float hillT = Mathf.Clamp01((ht - _landY) / 6f);
                 float noise = 0.5f + 0.5f * MathF.Sin(x * 0.047f + 1.1f) * MathF.Cos(z * 0.039f);
                 float patches = 0.5f + 0.5f * MathF.Sin(x * 0.013f) * MathF.Sin(z * 0.017f + 0.5f);
                 // The laid ground blends into dry grass away from the compound, then greener hills.
@@ -179,19 +216,19 @@ public sealed class Terrain
                 Color col = Color.Lerp(flat, Color.Lerp(grass, ModelKit.Darker(grass, 0.18f), noise), hillT);
                 // A sand band along the shore, wet and dark below the waterline.
                 float shore = PastCoast(x, z);
-                if (shore > -24f && h < SeaLevel + 3f)
+                if (shore > -24f && ht < SeaLevel + 3f)
                 {
-                    Color sand = Color.Lerp(PropPalette.Sand, ModelKit.Darker(PropPalette.Sand, 0.45f), Mathf.Clamp01((SeaLevel + 0.4f - h) / 2.5f));
+                    Color sand = Color.Lerp(PropPalette.Sand, ModelKit.Darker(PropPalette.Sand, 0.45f), Mathf.Clamp01((SeaLevel + 0.4f - ht) / 2.5f));
                     col = Color.Lerp(col, sand, Mathf.Clamp01((shore + 24f) / 12f));
                 }
                 c[k] = col with { a = 1f };
             }
-        var tris = new int[cells * cells * 6];
+        var tris = new int[w * h * 6];
         int t = 0;
-        for (int j = 0; j < cells; j++)
-            for (int i = 0; i < cells; i++)
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
             {
-                int a = j * n + i, b = a + 1, d = a + n, e = d + 1;
+                int a = j * nx + i, b = a + 1, d = a + nx, e = d + 1;
                 tris[t++] = a; tris[t++] = d; tris[t++] = e;
                 tris[t++] = a; tris[t++] = e; tris[t++] = b;
             }
@@ -204,20 +241,24 @@ public sealed class Terrain
         return mesh;
     }
 
+    /// <summary>A square tile of <see cref="BuildTiles"/> at half its resolution inside.</summary>
+    public static Mesh Coarser(Mesh fine, int cells) => Coarser(fine, cells, cells, 2);
+
     /// <summary>
-    /// A tile of <see cref="BuildTiles"/> at half its resolution inside, for the distance. Every
-    /// vertex of its rim is kept, so it meets a fine neighbour without a crack, and its normals are
-    /// the fine tile's, so the light along the seam matches: a rim cell is fanned from its inner
-    /// corner through the rim's middle vertices.
+    /// A tile of <see cref="BuildTiles"/> (<paramref name="w"/> by <paramref name="h"/> cells) with
+    /// a cell of every <paramref name="step"/>² inside, for the distance. Every vertex of its rim
+    /// is kept, so it meets a finer neighbour without a crack, and its normals are the fine tile's,
+    /// so the light along the seam matches: a rim cell is fanned from a corner through the rim's
+    /// vertices. A side that does not divide by the step ends in a narrower cell.
     /// </summary>
-    public static Mesh Coarser(Mesh fine, int cells)
+    public static Mesh Coarser(Mesh fine, int w, int h, int step)
     {
-        int n = cells + 1;
-        if (cells < 4 || cells % 2 != 0 || fine.vertexCount != n * n) return null;
+        int nx = w + 1, nz = h + 1;
+        if (step < 2 || w < 2 * step || h < 2 * step || fine.vertexCount != nx * nz) return null;
         Vector3[] fv = fine.vertices, fn = fine.normals;
         Color[] fc = fine.colors;
         Vector2[] fu = fine.uv;
-        var map = new int[n * n];
+        var map = new int[nx * nz];
         Array.Fill(map, -1);
         var v = new List<Vector3>();
         var nr = new List<Vector3>();
@@ -225,31 +266,34 @@ public sealed class Terrain
         var uv = new List<Vector2>();
         int Use(int i, int j)
         {
-            int k = j * n + i;
+            int k = j * nx + i;
             if (map[k] >= 0) return map[k];
             map[k] = v.Count;
             v.Add(fv[k]); nr.Add(fn[k]); c.Add(fc[k]); uv.Add(fu[k]);
             return map[k];
         }
         var tris = new List<int>();
-        var ring = new int[8];
-        for (int cj = 0; cj < cells; cj += 2)
-            for (int ci = 0; ci < cells; ci += 2)
+        var ring = new List<int>(4 * step + 4);
+        for (int cj = 0; cj < h; cj += step)
+            for (int ci = 0; ci < w; ci += step)
             {
-                bool left = ci == 0, right = ci + 2 == cells, bottom = cj == 0, top = cj + 2 == cells;
+                int ci2 = Math.Min(w, ci + step), cj2 = Math.Min(h, cj + step);
+                bool left = ci == 0, right = ci2 == w, bottom = cj == 0, top = cj2 == h;
                 // The cell's outline in the fine grid's winding (a, up to d, across to e, down to b),
-                // with the middle vertex of each side on the rim.
-                int m = 0;
-                int a = m; ring[m++] = Use(ci, cj);
-                if (left) ring[m++] = Use(ci, cj + 1);
-                int d = m; ring[m++] = Use(ci, cj + 2);
-                if (top) ring[m++] = Use(ci + 1, cj + 2);
-                int e = m; ring[m++] = Use(ci + 2, cj + 2);
-                if (right) ring[m++] = Use(ci + 2, cj + 1);
-                int b = m; ring[m++] = Use(ci + 2, cj);
-                if (bottom) ring[m++] = Use(ci + 1, cj);
-                // Fan from the corner neither of whose sides is on the rim.
+                // with every vertex of a side that lies on the rim.
+                ring.Clear();
+                int a = ring.Count; ring.Add(Use(ci, cj));
+                if (left) for (int j = cj + 1; j < cj2; j++) ring.Add(Use(ci, j));
+                int d = ring.Count; ring.Add(Use(ci, cj2));
+                if (top) for (int i = ci + 1; i < ci2; i++) ring.Add(Use(i, cj2));
+                int e = ring.Count; ring.Add(Use(ci2, cj2));
+                if (right) for (int j = cj2 - 1; j > cj; j--) ring.Add(Use(ci2, j));
+                int b = ring.Count; ring.Add(Use(ci2, cj));
+                if (bottom) for (int i = ci2 - 1; i > ci; i--) ring.Add(Use(i, cj));
+                // Fan from the corner neither of whose sides is on the rim (a tile two cells wide
+                // or more has one in every cell).
                 int from = !left && !bottom ? a : !left && !top ? d : !top && !right ? e : b;
+                int m = ring.Count;
                 for (int t = 1; t < m - 1; t++)
                 {
                     tris.Add(ring[from]);

@@ -18,6 +18,8 @@ public static class WorldBuilder
     const int TerrainTiles = 4, TerrainTileCells = 26;
     /// <summary>How far the nearest part of a terrain tile is when it is drawn at half resolution.</summary>
     const float TerrainFarFrom = 90f;
+    /// <summary>From here a tile is drawn with a cell of every four by four: its cells are then a few pixels wide.</summary>
+    const float TerrainFartherFrom = 220f;
     const float SeaExtent = 3000f;
 
     public static BuiltWorld Build(LevelData level, Transform root)
@@ -34,7 +36,8 @@ public static class WorldBuilder
         var separateRoot = Child(top, "Props");
         GameObject land = Child(top, "Land").gameObject;
 
-        BuildLandAndSea(level, world, land.transform);
+        List<LampReach> lamps = world.Look.LightsOn ? LampLights(level) : new List<LampReach>();
+        BuildLandAndSea(level, world, land.transform, lamps);
         if (world.Terrain.HasLand) ScatterForest(level, world, top);
 
         int index = 0, vertices = 0;
@@ -68,7 +71,7 @@ public static class WorldBuilder
             }
         }
 
-        if (world.Look.LightsOn) AddNightLights(level, world, Child(top, "Night Lights"));
+        if (world.Look.LightsOn) AddNightLights(level, world, Child(top, "Night Lights"), lamps);
 
         // Near regions first and the land last: what the compound covers is never shaded twice.
         Vector3 eye = level.player.position;
@@ -279,7 +282,7 @@ public static class WorldBuilder
         }
     }
 
-    static void BuildLandAndSea(LevelData level, BuiltWorld world, Transform land)
+    static void BuildLandAndSea(LevelData level, BuiltWorld world, Transform land, List<LampReach> lamps)
     {
         Terrain terrain = world.Terrain;
         Vector3 center = terrain.HasLand ? terrain.LandCenter : level.player.position;
@@ -289,13 +292,15 @@ public static class WorldBuilder
             // Tiles stay apart from the land batch, so the ones behind the camera are skipped.
             Transform tiles = Child(land.parent, "Terrain");
             int i = 0;
-            foreach (Mesh tile in terrain.BuildTiles(center, TerrainExtent, TerrainTiles, TerrainTileCells))
+            foreach (TerrainTile tile in terrain.BuildTiles(center, TerrainExtent, TerrainTiles, TerrainTileCells, lamps))
             {
                 var go = new GameObject($"Terrain {i++}") { isStatic = true };
                 go.transform.SetParent(tiles, false);
-                Mesh far = Terrain.Coarser(tile, TerrainTileCells);
-                if (far != null) tile.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom));
-                AttachMesh(go, tile);
+                Mesh far = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 2);
+                Mesh farther = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 4);
+                if (far != null && farther != null) tile.Mesh.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom), new DistanceLevel(farther, TerrainFartherFrom));
+                else if (far != null) tile.Mesh.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom));
+                AttachMesh(go, tile.Mesh);
                 world.Batches.Add(go);
             }
         }
@@ -304,9 +309,14 @@ public static class WorldBuilder
         if (seaProp == null && terrain.HasLand && terrain.Seaward(center.x, center.z) < 0.5f && !LandReachesSea(terrain, center)) return;
         float seaY = seaProp != null ? seaProp.position.y : level.environment.seaLevel;
         Color water = PropPalette.For("sea", seaProp?.color ?? PropPalette.Unset);
-        var sea = new GameObject("Sea Surface") { isStatic = true };
-        sea.transform.SetParent(land, false);
+        // Apart from the land batch and on the water's layer: the lamps whose light falls on no
+        // open water leave it out, so its many far pixels skip their light loop.
+        var sea = new GameObject("Sea Surface") { isStatic = true, layer = GameLayers.Water };
+        sea.transform.SetParent(land.parent, false);
         AttachMesh(sea, SeaMesh(center, seaY, water));
+        world.Batches.Add(sea);
+        world.HasSea = true;
+        world.SeaY = seaY;
     }
 
     static bool LandReachesSea(Terrain terrain, Vector3 center) =>
@@ -433,12 +443,50 @@ public static class WorldBuilder
         return false;
     }
 
-    /// <summary>The lamps nearest the vantage point become point lights; every lit lens glows, unlit by the sun.</summary>
-    static void AddNightLights(LevelData level, BuiltWorld world, Transform parent)
+    /// <summary>The level's lit lamps, nearest the vantage point first.</summary>
+    static List<LayoutPropData> Lamps(LevelData level)
     {
         var lamps = level.layout.Where(p => p != null && p.active && p.kind is "floodlight" or "lamp").ToList();
         Vector3 eye = level.player.position;
         lamps.Sort((a, b) => (a.position - eye).sqrMagnitude.CompareTo((b.position - eye).sqrMagnitude));
+        return lamps;
+    }
+
+    static Vector3 LampHead(LayoutPropData p)
+    {
+        Quaternion rot = Quaternion.Euler(p.rotation);
+        return p.position + rot * (p.kind == "floodlight" ? new Vector3(0, PropModels.FloodlightHeadHeight(p.scale), 0.3f) : new Vector3(0, p.scale.y - 0.15f, 1.2f));
+    }
+
+    // Hung a little in front of and below the heads, so the pool falls on the ground it lights.
+    static Vector3 LampLightPosition(LayoutPropData p) =>
+        LampHead(p) + Quaternion.Euler(p.rotation) * new Vector3(0, -1.5f, p.kind == "floodlight" ? 4f : 0.5f);
+
+    static float LampRange(LayoutPropData p) => p.kind == "floodlight" ? 24f : 12f;
+
+    /// <summary>Where the lamps that become point lights hang and how far they reach.</summary>
+    static List<LampReach> LampLights(LevelData level) =>
+        Lamps(level).Take(MaxLampLights).Select(p => new LampReach(LampLightPosition(p), LampRange(p))).ToList();
+
+    /// <summary>Whether some water within the light's reach lies open, not under the land.</summary>
+    static bool LightsOpenWater(Terrain terrain, float seaY, LampReach lamp)
+    {
+        if (!terrain.HasLand) return true;
+        if (lamp.Position.y - seaY > lamp.Range) return false;
+        const int Steps = 8;
+        for (int j = -Steps; j <= Steps; j++)
+            for (int i = -Steps; i <= Steps; i++)
+            {
+                float x = lamp.Position.x + lamp.Range * i / Steps, z = lamp.Position.z + lamp.Range * j / Steps;
+                if (terrain.Height(x, z) < seaY) return true;
+            }
+        return false;
+    }
+
+    /// <summary>The lamps nearest the vantage point become point lights; every lit lens glows, unlit by the sun.</summary>
+    static void AddNightLights(LevelData level, BuiltWorld world, Transform parent, List<LampReach> reaches)
+    {
+        List<LayoutPropData> lamps = Lamps(level);
         var glow = new MeshBuilder();
         var warm = new Color(1f, 0.88f, 0.66f);
         for (int i = 0; i < lamps.Count; i++)
@@ -446,20 +494,20 @@ public static class WorldBuilder
             LayoutPropData p = lamps[i];
             Quaternion rot = Quaternion.Euler(p.rotation);
             bool flood = p.kind == "floodlight";
-            Vector3 head = p.position + rot * (flood ? new Vector3(0, PropModels.FloodlightHeadHeight(p.scale), 0.3f) : new Vector3(0, p.scale.y - 0.15f, 1.2f));
+            Vector3 head = LampHead(p);
             glow.SetTransform(Matrix4x4.TRS(head, rot, Vector3.one));
             if (flood) glow.AddBox(new Vector3(0, 0, 0.05f), new Vector3(2.3f, 0.4f, 0.1f), warm);
             else glow.AddBox(Vector3.zero, new Vector3(0.3f, 0.08f, 0.55f), warm);
-            if (i >= MaxLampLights) continue;
+            if (i >= reaches.Count) continue;
             var go = new GameObject($"{p.name} Light");
             go.transform.SetParent(parent, false);
-            // Hung a little in front of and below the heads, so the pool falls on the ground it lights.
-            go.transform.position = head + rot * new Vector3(0, -1.5f, flood ? 4f : 0.5f);
+            go.transform.position = reaches[i].Position;
             Light light = go.AddComponent<Light>();
             light.type = LightType.Point;
             light.color = warm;
             light.intensity = flood ? 2.2f : 1.5f;
-            light.range = flood ? 24f : 12f;
+            light.range = reaches[i].Range;
+            if (world.HasSea && !LightsOpenWater(world.Terrain, world.SeaY, reaches[i])) light.cullingMask = ~GameLayers.Mask(GameLayers.Water);
             world.PointLights.Add(light);
         }
         AddSearchlights(level, world, parent);
