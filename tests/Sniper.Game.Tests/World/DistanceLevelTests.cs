@@ -58,6 +58,35 @@ public class DistanceLevelTests
     }
 
     [Fact]
+    public void A_box_part_takes_the_tone_of_the_colours_by_the_area_they_cover()
+    {
+        // Three quarters of the area red, a quarter blue.
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0, 0, 0), new Vector3(1, 1, 3), Color.red);
+        b.AddBox(new Vector3(0, 0, 2.5f), new Vector3(1, 1, 1), Color.blue);
+        Mesh box = FigureMeshes.BoxOf(b.ToMesh());
+        Color tone = box.Colors[0];
+        Assert.True(tone.r > 0.65f && tone.r < 0.8f && tone.b > 0.2f && tone.b < 0.35f, $"tone {tone}");
+        Assert.Equal(new Vector3(1, 1, 4.5f), box.bounds.size);
+    }
+
+    [Fact]
+    public void The_ground_under_the_vantage_point_is_cut_small_and_a_slope_keeps_its_cells_longer_than_flat_ground()
+    {
+        BuildMission(2);
+        LevelData level = LevelLoader.LoadNumber(2);
+        Vector3 eye = level.player.position;
+        List<Mesh> tiles = MeshesUnder("Terrain ").ToList();
+        Mesh under = tiles.Single(t => t.bounds.min.x <= eye.x && eye.x < t.bounds.max.x && t.bounds.min.z <= eye.z && eye.z < t.bounds.max.z);
+        Assert.InRange(under.Triangles.Length / 6, 1, 8 * 8);
+        List<Mesh> flat = tiles.Where(t => Terrain.IsFlat(t)).ToList(), sloped = tiles.Where(t => !Terrain.IsFlat(t) && t.Triangles.Length / 6 < 26 * 26).ToList();
+        Assert.NotEmpty(flat);
+        Assert.NotEmpty(sloped);
+        Assert.All(flat, t => Assert.Equal(90f, t.distanceLevels[0].from));
+        Assert.All(sloped, t => Assert.True(t.distanceLevels[0].from > 90f, $"a slope goes coarse from {t.distanceLevels[0].from} m"));
+    }
+
+    [Fact]
     public void Woods_far_away_are_the_same_trees_in_fewer_facets_and_the_nearest_woods_are_drawn_in_full()
     {
         BuildMission(2);
@@ -81,12 +110,18 @@ public class DistanceLevelTests
         foreach (FigurePart part in new[] { FigurePart.Head, FigurePart.Torso, FigurePart.Thigh, FigurePart.LowerArm })
         {
             Mesh near = FigureMeshes.Get(kind, part);
-            Mesh far = Assert.Single(near.distanceLevels.ToArray()).mesh;
+            Assert.Equal(2, near.distanceLevels.Length);
+            Mesh far = near.distanceLevels[0].mesh, box = near.distanceLevels[1].mesh;
             Assert.InRange(far.Triangles.Length, 3, near.Triangles.Length - 3);
             Vector3 a = near.bounds.size, b = far.bounds.size;
             Assert.True(Vector3.Distance(a, b) < 0.1f * a.magnitude, $"{kind} {part}: far outline {b} against {a}");
             Assert.Same(far, near.ForDistance(FigureMeshes.FarFrom));
             Assert.Same(near, near.ForDistance(FigureMeshes.FarFrom - 1f));
+            // A dozen pixels tall, each part is one box round the far outline, in its average tone.
+            Assert.Equal(12, box.Triangles.Length / 3);
+            Assert.True(Vector3.Distance(box.bounds.size, b) < 0.01f, $"{kind} {part}: box {box.bounds.size} against {b}");
+            Assert.Same(far, near.ForDistance(FigureMeshes.BoxFrom - 1f));
+            Assert.Same(box, near.ForDistance(FigureMeshes.BoxFrom));
         }
     }
     public static TheoryData<string, Vector3> LargeProps => new()

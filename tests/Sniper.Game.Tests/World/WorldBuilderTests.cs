@@ -115,8 +115,11 @@ public class WorldBuilderTests : IDisposable
     {
         BuiltWorld world = BuildInScene(Mission1());
 
-        // Props merge into a few meshes; woods into chunks small enough for the nearest alone to be drawn in full.
-        Assert.InRange(world.Batches.Count(b => !b.name.StartsWith("Woods", StringComparison.Ordinal)), 2, 40);
+        // Props merge into a few meshes; woods into chunks small enough for the nearest alone to be drawn in full;
+        // the terrain into tiles, small only under the player's feet.
+        static bool Land(GameObject b) => b.name.StartsWith("Woods", StringComparison.Ordinal) || b.name.StartsWith("Terrain ", StringComparison.Ordinal);
+        Assert.InRange(world.Batches.Count(b => !Land(b)), 2, 40);
+        Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Terrain ", StringComparison.Ordinal)), 16, 48);
         Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Woods", StringComparison.Ordinal)), 1, 60);
         Assert.All(world.Batches, b => Assert.InRange(b.GetComponent<MeshFilter>().sharedMesh.vertexCount, 1, StaticBatching.MaxVertices));
         // A static prop keeps its object and collider but draws through its batch.
@@ -231,7 +234,7 @@ public class WorldBuilderTests : IDisposable
         {
             Mesh under = tiles.Single(t => t.bounds.min.x <= lamp.transform.position.x && lamp.transform.position.x < t.bounds.max.x
                 && t.bounds.min.z <= lamp.transform.position.z && lamp.transform.position.z < t.bounds.max.z);
-            Assert.True(Cells(under) < Cells(dayTiles[0]) / 4, $"the tile under {lamp.name} is {Cells(under)} cells");
+            Assert.True(Cells(under) <= 8 * 8, $"the tile under {lamp.name} is {Cells(under)} cells");
             Assert.True(under.bounds.size.x < lamp.range * 4f, $"the tile under {lamp.name} is {under.bounds.size.x:F0} m wide");
         }
     }

@@ -10,6 +10,8 @@ public static class FigureMeshes
     const int Seg = 8;
     /// <summary>How far (as seen through a 60-degree view) a figure is drawn with its rounded parts in half the facets.</summary>
     public const float FarFrom = 35f;
+    /// <summary>From here (as seen through a 60-degree view) a figure is a dozen pixels tall and each part is drawn as one box.</summary>
+    public const float BoxFrom = 100f;
     static readonly Dictionary<(FigureKind, FigurePart), Mesh> Cache = new();
 
     /// <summary>Facets round a rounded part: half as many, at least four, for the far mesh.</summary>
@@ -25,10 +27,39 @@ public static class FigureMeshes
             m.name = $"{kind}{part}";
             Mesh coarse = Build(look, part, far: true);
             coarse.name = $"{kind}{part} far";
-            if (coarse.Triangles.Length < m.Triangles.Length) m.SetDistanceLevels(new DistanceLevel(coarse, FarFrom));
+            Mesh box = BoxOf(coarse);
+            box.name = $"{kind}{part} box";
+            bool coarser = coarse.Triangles.Length < m.Triangles.Length, boxed = box.Triangles.Length < coarse.Triangles.Length;
+            if (coarser && boxed) m.SetDistanceLevels(new DistanceLevel(coarse, FarFrom), new DistanceLevel(box, BoxFrom));
+            else if (coarser) m.SetDistanceLevels(new DistanceLevel(coarse, FarFrom));
+            else if (boxed) m.SetDistanceLevels(new DistanceLevel(box, BoxFrom));
             Cache[(kind, part)] = m;
             return m;
         }
+    }
+
+    /// <summary>
+    /// The part as one box filling its outline, in its colours averaged by the area they cover:
+    /// a few pixels across, the shape and the tone are all that still show.
+    /// </summary>
+    public static Mesh BoxOf(Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.Vertices;
+        ReadOnlySpan<Color> c = mesh.Colors;
+        ReadOnlySpan<int> t = mesh.Triangles;
+        Color sum = Color.clear;
+        float area = 0f;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            float a = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).magnitude;
+            if (c.Length == v.Length) sum += (c[t[i]] + c[t[i + 1]] + c[t[i + 2]]) * (a / 3f);
+            area += a;
+        }
+        Color tone = area > 0f && c.Length == v.Length ? sum * (1f / area) : Color.white;
+        var b = new MeshBuilder();
+        Bounds bounds = mesh.bounds;
+        b.AddBox(bounds.center, bounds.size, tone with { a = 1f });
+        return b.ToMesh();
     }
 
     static readonly Dictionary<(FigureKind, FigurePart), Mesh> ReflectiveCache = new();

@@ -143,24 +143,29 @@ public sealed class Terrain
     /// The height field round <paramref name="center"/> out to <paramref name="extent"/> as tiles²
     /// meshes of cells² quads each, fine in the middle and coarse at the rim; tiles let the camera
     /// skip what is behind it. A tile that a lamp's light reaches is split into smaller ones, so
-    /// that only the ground round the lamp takes the light's cost.
+    /// that only the ground round the lamp takes the light's cost; so is one within
+    /// <paramref name="eyeReach"/> of the vantage point, so that only the ground under the
+    /// player's feet is drawn in full and the rest of the tile can go coarse with distance.
     /// </summary>
-    public List<TerrainTile> BuildTiles(Vector3 center, float extent, int tiles, int cells, IReadOnlyList<LampReach> lamps = null)
+    public List<TerrainTile> BuildTiles(Vector3 center, float extent, int tiles, int cells, IReadOnlyList<LampReach> lamps = null,
+        Vector3 eye = default, float eyeReach = 0f)
     {
         var result = new List<TerrainTile>();
         int total = tiles * cells;
+        var round = new List<LampReach>(lamps ?? Array.Empty<LampReach>());
+        if (eyeReach > 0f) round.Add(new LampReach(eye, eyeReach));
         for (int ty = 0; ty < tiles; ty++)
             for (int tx = 0; tx < tiles; tx++)
-                Split(result, center, extent, total, tx * cells, ty * cells, cells, cells, lamps);
+                Split(result, center, extent, total, tx * cells, ty * cells, cells, cells, round);
         return result;
     }
 
-    /// <summary>The smallest side (in cells) a tile is split down to round a lamp.</summary>
+    /// <summary>The smallest side (in cells) a tile is split down to round a lamp or the vantage point.</summary>
     const int SmallestLitTile = 6;
 
     void Split(List<TerrainTile> into, Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
     {
-        bool split = w >= 2 * SmallestLitTile && h >= 2 * SmallestLitTile && lamps != null && Lit(center, extent, total, i0, j0, w, h, lamps);
+        bool split = w >= 2 * SmallestLitTile && h >= 2 * SmallestLitTile && Touched(center, extent, total, i0, j0, w, h, lamps);
         if (!split)
         {
             into.Add(new TerrainTile(BuildTile(center, extent, total, i0, j0, w, h), w, h));
@@ -174,8 +179,8 @@ public sealed class Terrain
         Split(into, center, extent, total, i0 + a, j0 + b, w - a, h - b, lamps);
     }
 
-    /// <summary>Whether a lamp's reach touches the ground of that part of the grid.</summary>
-    bool Lit(Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
+    /// <summary>Whether one of the reaches touches the ground of that part of the grid (seen from above).</summary>
+    static bool Touched(Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
     {
         float x0 = GridX(center, extent, total, i0), x1 = GridX(center, extent, total, i0 + w);
         float z0 = GridZ(center, extent, total, j0), z1 = GridZ(center, extent, total, j0 + h);
@@ -239,6 +244,37 @@ public sealed class Terrain
         mesh.triangles = tris;
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    /// <summary>Whether every normal of a tile is within a few degrees of their mean: ground whose light
+    /// is the same however coarse its cells.</summary>
+    public static bool IsFlat(Mesh tile, float degrees = 4f)
+    {
+        ReadOnlySpan<Vector3> n = tile.Normals;
+        if (n.Length == 0) return true;
+        Vector3 mean = Vector3.zero;
+        foreach (Vector3 x in n) mean += x;
+        mean = mean.normalized;
+        float cos = MathF.Cos(degrees * Mathf.Deg2Rad);
+        foreach (Vector3 x in n) if (Vector3.Dot(x, mean) < cos) return false;
+        return true;
+    }
+
+    /// <summary>The longest side of a cell of a tile <paramref name="w"/> by <paramref name="h"/> cells, seen from above.</summary>
+    public static float LargestCell(Mesh tile, int w, int h)
+    {
+        ReadOnlySpan<Vector3> v = tile.Vertices;
+        int nx = w + 1;
+        if (v.Length != nx * (h + 1)) return 0f;
+        float largest = 0f;
+        for (int j = 0; j <= h; j++)
+            for (int i = 0; i <= w; i++)
+            {
+                Vector3 p = v[j * nx + i];
+                if (i < w) largest = MathF.Max(largest, MathF.Abs(v[j * nx + i + 1].x - p.x));
+                if (j < h) largest = MathF.Max(largest, MathF.Abs(v[(j + 1) * nx + i].z - p.z));
+            }
+        return largest;
     }
 
     /// <summary>A square tile of <see cref="BuildTiles"/> at half its resolution inside.</summary>

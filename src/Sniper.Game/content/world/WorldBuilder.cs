@@ -292,14 +292,11 @@ public static class WorldBuilder
             // Tiles stay apart from the land batch, so the ones behind the camera are skipped.
             Transform tiles = Child(land.parent, "Terrain");
             int i = 0;
-            foreach (TerrainTile tile in terrain.BuildTiles(center, TerrainExtent, TerrainTiles, TerrainTileCells, lamps))
+            foreach (TerrainTile tile in terrain.BuildTiles(center, TerrainExtent, TerrainTiles, TerrainTileCells, lamps, level.player.position, TerrainFarFrom))
             {
                 var go = new GameObject($"Terrain {i++}") { isStatic = true };
                 go.transform.SetParent(tiles, false);
-                Mesh far = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 2);
-                Mesh farther = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 4);
-                if (far != null && farther != null) tile.Mesh.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom), new DistanceLevel(farther, TerrainFartherFrom));
-                else if (far != null) tile.Mesh.SetDistanceLevels(new DistanceLevel(far, TerrainFarFrom));
+                SetTerrainLevels(tile, tile.Width == TerrainTileCells && tile.Height == TerrainTileCells);
                 AttachMesh(go, tile.Mesh);
                 world.Batches.Add(go);
             }
@@ -318,6 +315,32 @@ public static class WorldBuilder
         world.HasSea = true;
         world.SeaY = seaY;
     }
+
+    /// <summary>
+    /// The tile's coarser stand-ins. Flat ground looks the same in any number of cells, so it goes
+    /// coarse early; on a slope the light is worked out per vertex and larger cells would show as
+    /// bands, so there a stand-in waits until its cells are some forty pixels across.
+    /// </summary>
+    static void SetTerrainLevels(TerrainTile tile, bool whole)
+    {
+        Mesh far = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 2);
+        if (far == null) return;
+        Mesh farther = Terrain.Coarser(tile.Mesh, tile.Width, tile.Height, 4);
+        float halfFrom = TerrainFarFrom, quarterFrom = TerrainFartherFrom;
+        if (!Terrain.IsFlat(tile.Mesh))
+        {
+            float cell = Terrain.LargestCell(tile.Mesh, tile.Width, tile.Height);
+            // A whole tile kept its half-resolution distance from before it could be split.
+            if (!whole) halfFrom = MathF.Max(halfFrom, 2f * cell * PixelsPerMetreAtOneMetre / SlopeCellPixels);
+            quarterFrom = MathF.Max(quarterFrom, 4f * cell * PixelsPerMetreAtOneMetre / SlopeCellPixels);
+        }
+        if (farther != null) tile.Mesh.SetDistanceLevels(new DistanceLevel(far, halfFrom), new DistanceLevel(farther, quarterFrom));
+        else tile.Mesh.SetDistanceLevels(new DistanceLevel(far, halfFrom));
+    }
+
+    // Through a 60-degree view 720 pixels high, a metre one metre off is 624 pixels.
+    const float PixelsPerMetreAtOneMetre = 624f;
+    const float SlopeCellPixels = 40f;
 
     static bool LandReachesSea(Terrain terrain, Vector3 center) =>
         terrain.Height(center.x + TerrainExtent, center.z) < terrain.SeaLevel || terrain.Height(center.x - TerrainExtent, center.z) < terrain.SeaLevel
