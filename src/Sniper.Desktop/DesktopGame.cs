@@ -183,6 +183,7 @@ public sealed class DesktopGame
         int frames = bench ? _options.BenchFrames : _options.Frames;
         var figures = new BenchFigures(Math.Max(0, frames));
         var clock = new Stopwatch();
+        if (bench && _options.BenchFill) renderer.CountFragments();
         bool startReported = false;
         Scene drawnScene = null;
         for (int frame = 1; ; frame++)
@@ -254,6 +255,7 @@ public sealed class DesktopGame
             else renderer.Render(host.ActiveScene);
             AllocationProbe.End(drawn, "world drawing");
             drawnScene = host.ActiveScene;
+            renderer.Meter.Begin(PassMeter.Screen, FramePass.Ui);
             foreach (IScreenPass pass in ScreenPasses.All)
             {
                 long passed = AllocationProbe.Begin();
@@ -261,6 +263,7 @@ public sealed class DesktopGame
                 catch (Exception e) { ReportOnce(pass, e); }
                 AllocationProbe.End(passed, "screen pass", pass.GetType());
             }
+            renderer.Meter.Stop();
 
             double t2 = clock.Elapsed.TotalMilliseconds;
             bool last = sweep != null ? sweep.Finished : tour != null ? tour.Finished : frames > 0 && frame >= frames;
@@ -283,7 +286,9 @@ public sealed class DesktopGame
             // The loader's black frame does not count: the player waits for the first real picture.
             if (bench && !startReported && host.ActiveScene?.name != SceneRegistry.FirstScene) { ReportStartUp(); startReported = true; }
 
-            if (bench && (sweep == null || sweep.Measuring) && !pictured)
+            bool measured = bench && (sweep == null || sweep.Measuring) && !pictured;
+            renderer.Meter.EndFrame(Screen.width, Screen.height, measured && (sweep != null || figures.Count >= Math.Min(frames / 5, 30)));
+            if (measured)
             {
                 double t3 = clock.Elapsed.TotalMilliseconds;
                 if (figures.Count == 0) figures.MarkCpu();
@@ -303,6 +308,10 @@ public sealed class DesktopGame
             int skip = sweep != null ? 0 : Math.Min(figures.Count / 5, 30);
             string what = sweep != null ? $"mission {_options.MissionLabel} sweep (after {sweep.IntroFrames} intro frames)" : $"scene {SceneManager.GetActiveScene().name}";
             figures.Print(what, skip, renderer.Meshes.Count);
+            Console.WriteLine(renderer.Meter.Counting
+                ? "  the main thread's drawing by camera and pass (ms a frame, then fragments a window pixel written / shaded):"
+                : "  the main thread's drawing by camera and pass (ms a frame):");
+            foreach (string line in renderer.Meter.Report()) Console.WriteLine(line);
             Console.WriteLine($"  peak memory {PeakMemory.MiB():F0} MiB");
         }
         return 0;

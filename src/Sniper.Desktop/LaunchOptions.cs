@@ -23,6 +23,8 @@ public sealed class LaunchOptions
     public string MissionLabel => Support.HasValue ? "support" + Support.Value : Level.HasValue ? Level.Value.ToString(CultureInfo.InvariantCulture) : "";
     public int BenchFrames;
     public string BenchPictures;
+    /// <summary>The benchmark counts the fragments each pass has shaded (its frame times then include waiting for them).</summary>
+    public bool BenchFill;
     /// <summary>The render scale asked for on the command line (0 for automatic), or null.</summary>
     public float? RenderScale;
     public string Tour;
@@ -47,6 +49,8 @@ public sealed class LaunchOptions
                              --level, the briefing is tapped through first and the N frames look
                              about the mission, part of them through the scope
           --bench-pictures DIR  with --bench-frames and --level, save five pictures along the look
+          --bench-fill       with --bench-frames, count the fragments each pass draws a pixel
+                             (the frame then waits for the count, so its times are not the game's)
           --render-scale S   draw the world at S of the window's resolution (0.5 to 1) or "auto",
                              and keep that as the setting; the HUD stays at full resolution
           --tour DIR         with --level, play the mission through by script and save its start,
@@ -112,6 +116,7 @@ public sealed class LaunchOptions
                         }
                     case "--bench-frames": o.BenchFrames = PositiveInt(); break;
                     case "--bench-pictures": o.BenchPictures = Value(); break;
+                    case "--bench-fill": o.BenchFill = true; break;
                     case "--render-scale":
                         {
                             string v = Value();

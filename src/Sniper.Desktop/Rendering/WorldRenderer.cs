@@ -81,6 +81,25 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The main thread's time (and, when counting, the fragments) of each pass of the frame.</summary>
+    public PassMeter Meter { get; private set; } = new(false);
+
+    /// <summary>Counts each pass's fragments from now on (the benchmark's fill figures; it waits for the rasteriser every frame).</summary>
+    public void CountFragments()
+    {
+        Meter.Dispose();
+        Meter = new PassMeter(true);
+    }
+
+    int _cameraSlot;
+
+    void Pass(int slot, FramePass pass)
+    {
+        Meter.Begin(slot, pass);
+        // Counting flushes raylib's batch, which unbinds the mesh shader.
+        if (Meter.Counting) _batcher?.Invalidate();
+    }
+
     /// <summary>The share of the window's resolution the world is drawn at (the HUD is drawn at full resolution).</summary>
     public RenderScale Scale { get; } = new();
 
@@ -145,20 +164,26 @@ public sealed unsafe class WorldRenderer : IDisposable
         int first = 0;
         for (int i = _cameras.Count - 1; i > 0; i--)
             if (_cameras[i] != null && CoversScreen(_cameras[i])) { first = i; break; }
+        _cameraSlot = 0;
         for (int i = first; i < _cameras.Count; i++)
         {
             Camera cam = _cameras[i];
             if (cam == null) continue;
+            _cameraSlot = Math.Min(_cameraSlot + 1, PassMeter.MaxCameras);
+            Meter.NameCamera(_cameraSlot, cam.gameObject.name);
             RenderCamera(cam, world);
             Stats.Cameras++;
         }
-        if (scaled) EndScaled();
+        if (scaled) { Pass(PassMeter.Screen, FramePass.ScaleUp); EndScaled(); }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (world != null)
         {
+            Pass(PassMeter.Screen, FramePass.Flares);
             DrawFlares(world);
+            Pass(PassMeter.Screen, FramePass.Overlays);
             DrawOverlays(world);
         }
+        Meter.Stop();
         _meshes.EndFrame();
         _textures.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
@@ -248,6 +273,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         float k = _drawnScale;
         int vx = (int)(px.x * k), vy = (int)(px.y * k), vw = Math.Max(1, (int)MathF.Round(px.width * k)), vh = Math.Max(1, (int)MathF.Round(px.height * k));
 
+        Pass(_cameraSlot, FramePass.Clear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
         if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
@@ -258,15 +284,18 @@ public sealed unsafe class WorldRenderer : IDisposable
         // rlgl keeps blending on; opaque pixels need not read what lies behind them.
         Rlgl.DisableColorBlend();
 
-        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) { Pass(_cameraSlot, FramePass.Sky); DrawSky(cam); }
         if (world != null)
         {
+            Pass(_cameraSlot, FramePass.Collect);
             CollectVisible(cam, world);
             SortByDistance();
+            Pass(_cameraSlot, FramePass.Opaque);
             DrawCollected(cam, world);
         }
 
         Rlgl.EnableColorBlend();
+        Pass(_cameraSlot, FramePass.WorldPasses);
         foreach (IWorldPass pass in WorldPasses.All)
         {
             try { pass.Draw(cam, world?.Scene); }
@@ -279,6 +308,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         End3D();
         if (partial) Rlgl.DisableScissorTest();
+        Meter.Stop();
     }
 
     /// <summary>Gathers what the camera sees into the opaque, transparent and line lists; batchable meshes go to the batch.</summary>
@@ -337,6 +367,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawMesh(o.Renderer, o.Mesh, mat == null ? Material.Default : mat, o.Lights);
         }
 
+        Pass(_cameraSlot, FramePass.Batch);
         if (_batcher != null)
         {
             FlushBatch();
@@ -350,11 +381,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         _batcher?.End();
 
         // The sky after the opaque world: it only fills what is left uncovered.
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam);
+        if (cam.clearFlags == CameraClearFlags.Skybox) { Pass(_cameraSlot, FramePass.Sky); DrawSky(cam); }
         Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
         {
+            Pass(_cameraSlot, FramePass.Transparent);
             Rlgl.DisableDepthMask();
             MaterialBlend current = (MaterialBlend)(-1);
             foreach (TransparentItem t in _transparent)
@@ -373,6 +405,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        Pass(_cameraSlot, FramePass.Effects);
         if (_lines.Count > 0) DrawLines(cam);
         DrawParticles(cam, world);
     }
@@ -479,6 +512,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     void DrawSky(Camera cam)
     {
+        if (Meter.Counting) Meter.Object("(sky)");
         EngineMesh dome = _sky.Current();
         GpuMesh g = _meshes.Get(dome);
         float radius = MathF.Max(1f, cam.farClipPlane * 0.9f);
@@ -495,6 +529,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         GpuMesh g = _meshes.Get(mesh);
         if (g.Parts.Length == 0) return;
+        if (Meter.Counting) Meter.Object(r.gameObject.name);
         Sniper.Engine.Texture tex = mat.mainTexture;
         Texture2D texture = tex != null ? _textures.Get(tex) : TextureCache.White;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -543,6 +578,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     void FlushBatch()
     {
+        if (Meter.Counting) Meter.Object("(small meshes, batched)");
         _lit.SetDrawLights(_batchLights);
         _batchLights = 0;
         _lit.SetLit(true);
@@ -749,6 +785,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         Raylib.UnloadTexture(_softDot);
         _lit.Dispose();
+        Meter.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_skyShader.Id != 0 && _skyShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_skyShader);
         if (Current == this) Current = null;
