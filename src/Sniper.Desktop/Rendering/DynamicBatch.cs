@@ -32,9 +32,20 @@ public sealed unsafe class DynamicBatch : IDisposable
     public int Objects { get; private set; }
     public int PendingTriangles => _indices / 3;
 
+    /// <summary>
+    /// Beyond this bounding radius (world units) a mesh is drawn on its own in the near-to-far
+    /// order even when it has few vertices: a wall, a gravel yard or the sea in the batch, which
+    /// is drawn in one go, would be shaded under everything in front of it.
+    /// </summary>
+    public const float MaxRadius = 8f;
+
     public static bool Accepts(EngineMesh mesh, Sniper.Engine.Material mat) =>
         mesh.vertexCount <= MaxVerticesPerMesh && mat.blend == MaterialBlend.Opaque && mat.shading == MaterialShading.Lit &&
         !mat.doubleSided && mat.mainTexture == null && mat.renderQueue < Sniper.Engine.Material.TransparentQueue;
+
+    /// <summary>Whether a mesh of this bounding radius in the world joins the batch (see <see cref="MaxRadius"/>).</summary>
+    public static bool Accepts(EngineMesh mesh, Sniper.Engine.Material mat, float worldRadius) =>
+        worldRadius <= MaxRadius && Accepts(mesh, mat);
 
     void EnsureBuffers()
     {

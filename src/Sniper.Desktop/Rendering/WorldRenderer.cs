@@ -165,6 +165,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = _cameras.Count - 1; i > 0; i--)
             if (_cameras[i] != null && CoversScreen(_cameras[i])) { first = i; break; }
         _cameraSlot = 0;
+        _shown = world != null ? UncoveredArea(world) : new Rect(0, 0, Screen.width, Screen.height);
         for (int i = first; i < _cameras.Count; i++)
         {
             Camera cam = _cameras[i];
@@ -187,6 +188,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         _meshes.EndFrame();
         _textures.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
+    }
+
+    Rect _shown;
+    readonly List<Rect> _covers = new();
+    Rect[] _coverArray = new Rect[8];
+
+    /// <summary>What the opaque overlays (the scope's bars) leave of the window: the cameras draw only there.</summary>
+    Rect UncoveredArea(RenderWorld world)
+    {
+        int n = 0;
+        foreach (GUITexture g in world.Overlays)
+        {
+            if (!g.isActiveAndEnabled || !OverlayCover.IsOpaque(g)) continue;
+            if (n == _coverArray.Length) Array.Resize(ref _coverArray, n * 2);
+            _coverArray[n++] = g.GetScreenRect();
+        }
+        return OverlayCover.Visible(Screen.width, Screen.height, _coverArray.AsSpan(0, n));
     }
 
     /// <summary>Points drawing at the smaller picture; false (full resolution) when it cannot be made.</summary>
@@ -238,8 +256,9 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (mesh == null || mesh.vertexCount == 0) continue;
             Material mat = r.sharedMaterial;
             if (mat == null) mat = Material.Default;
-            if (_batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue) continue;
-            _meshes.Get(mesh);
+            bool small = r.transform.lossyScale.magnitude * mesh.bounds.extents.magnitude <= DynamicBatch.MaxRadius;
+            if (!(small && _batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue)) _meshes.Get(mesh);
+            // A coarse stand-in of a large mesh is drawn from its uploaded copy.
             foreach (DistanceLevel level in mesh.distanceLevels) _meshes.Get(level.mesh);
         }
     }
@@ -272,12 +291,24 @@ public sealed unsafe class WorldRenderer : IDisposable
         bool partial = (int)px.x != 0 || (int)px.y != 0 || (int)px.width != Screen.width || (int)px.height != Screen.height;
         float k = _drawnScale;
         int vx = (int)(px.x * k), vy = (int)(px.y * k), vw = Math.Max(1, (int)MathF.Round(px.width * k)), vh = Math.Max(1, (int)MathF.Round(px.height * k));
+        // Under opaque overlays nothing need be drawn: the rasteriser skips what lies outside the scissor.
+        int sx = vx, sy = vy, sw = vw, sh = vh;
+        bool covered = _shown.width < Screen.width || _shown.height < Screen.height;
+        if (covered)
+        {
+            int x0 = Math.Max(vx, (int)MathF.Floor(_shown.xMin * k)), y0 = Math.Max(vy, (int)MathF.Floor(_shown.yMin * k));
+            int x1 = Math.Min(vx + vw, (int)MathF.Ceiling(_shown.xMax * k)), y1 = Math.Min(vy + vh, (int)MathF.Ceiling(_shown.yMax * k));
+            sx = x0; sy = y0; sw = Math.Max(0, x1 - x0); sh = Math.Max(0, y1 - y0);
+        }
+        bool scissor = partial || covered;
 
         Pass(_cameraSlot, FramePass.Clear);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
         if (partial) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vy, vw, vh); }
         Clear(cam);
+        // After the clear: a whole-window clear is a fast one, a scissored one is drawn like a quad.
+        if (covered) { Rlgl.EnableScissorTest(); Rlgl.Scissor(sx, sy, sw, sh); }
 
         Begin3D(cam);
         SetLighting(cam, world);
@@ -307,7 +338,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         End3D();
-        if (partial) Rlgl.DisableScissorTest();
+        if (scissor) Rlgl.DisableScissorTest();
         Meter.Stop();
     }
 
@@ -338,7 +369,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 int lights = LightsReaching(centre, radius, r.gameObject.layer);
                 if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                     _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist, Lights = lights });
-                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat))
+                else if (_batcher != null && DynamicBatch.Accepts(mesh, mat, radius))
                 {
                     if (lights == 0) AddToBatch(r, mesh, mat, 0);
                     else _litBatch.Add(new TransparentItem { Renderer = r, Mesh = mesh, Lights = lights });
