@@ -353,7 +353,7 @@ public sealed class UiPass
                         Color sc = t.shadowColor;
                         sc.a *= c.a;
                         var off = new NVector2(t.shadowOffset.x * unit, -t.shadowOffset.y * unit);
-                        Glyphs(font, cps + start, count, pos + off, px, bold, sc.ToRaylib());
+                        Glyphs(font, si, cps + start, count, pos + off, px, bold, sc.ToRaylib());
                     }
                     else if (pass == 1)
                     {
@@ -364,19 +364,58 @@ public sealed class UiPass
                         for (int k = 0; k < 8; k++)
                         {
                             float a = k * MathF.PI / 4f;
-                            Glyphs(font, cps + start, count, pos + new NVector2(MathF.Cos(a) * w, MathF.Sin(a) * w), px, bold, ocr);
+                            Glyphs(font, si, cps + start, count, pos + new NVector2(MathF.Cos(a) * w, MathF.Sin(a) * w), px, bold, ocr);
                         }
                     }
-                    else Glyphs(font, cps + start, count, pos, px, bold, main);
+                    else Glyphs(font, si, cps + start, count, pos, px, bold, main);
                 }
             }
         }
     }
 
-    static unsafe void Glyphs(Font font, int* cps, int count, NVector2 pos, float px, float bold, RColor c)
+    unsafe void Glyphs(Font font, int sizeIndex, int* cps, int count, NVector2 pos, float px, float bold, RColor c)
     {
-        Raylib.DrawTextCodepoints(font, cps, count, pos, px, 0f, c);
-        if (bold > 0f) Raylib.DrawTextCodepoints(font, cps, count, pos + new NVector2(bold, 0), px, 0f, c);
+        GlyphRun(font, sizeIndex, cps, count, pos, px, c);
+        if (bold > 0f) GlyphRun(font, sizeIndex, cps, count, pos + new NVector2(bold, 0), px, c);
+    }
+
+    /// <summary>
+    /// A line of glyphs as raylib's text call places them, in one run of quads: raylib's own call
+    /// looks every glyph up by a search through the whole font, which for the Chinese font costs
+    /// more than drawing it, and the outlined texts draw each line ten times.
+    /// </summary>
+    unsafe void GlyphRun(Font font, int sizeIndex, int* cps, int count, NVector2 pos, float px, RColor c)
+    {
+        float scale = px / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        float pen = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            int cp = cps[i];
+            int g = Fonts.GlyphIndex(sizeIndex, cp);
+            GlyphInfo gi = font.Glyphs[g];
+            Rectangle rec = font.Recs[g];
+            if (cp != ' ' && cp != '\t')
+            {
+                float x0 = pos.X + pen + (gi.OffsetX - pad) * scale, y0 = pos.Y + (gi.OffsetY - pad) * scale;
+                float x1 = x0 + (rec.Width + 2f * pad) * scale, y1 = y0 + (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            }
+            pen += (gi.AdvanceX != 0 ? gi.AdvanceX : rec.Width) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     TextLayout Layout(object owner, string text, int version, int sizeIndex, float px, float boxWidth)
