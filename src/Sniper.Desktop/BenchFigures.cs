@@ -52,7 +52,7 @@ public sealed class BenchFigures
         if (n == 0) { Console.WriteLine($"{what}: no frames measured"); return; }
         var f = _frames.Skip(skip).ToList();
         Console.WriteLine($"{what}: {n} frames, mean {mean:F2} ms, p99 {p99:F2} ms, {f.Average(x => x.draws):F0} draw calls a frame, " +
-                          $"{f.Average(x => x.bytes):F0} bytes allocated a frame, {meshesUploaded} meshes uploaded, {Screen.width}x{Screen.height}");
+                          $"{f.Average(x => x.bytes):F0} bytes allocated a frame (most {f.Max(x => x.bytes)} in one), {meshesUploaded} meshes uploaded, {Screen.width}x{Screen.height}");
         Console.WriteLine($"  per frame: game {f.Average(x => x.game):F2} ms, drawing {f.Average(x => x.drawing):F2} ms, " +
                           $"finishing and presenting {f.Average(x => x.presenting):F2} ms; {f.Average(x => x.triangles) / 1000.0:F1}k triangles, " +
                           $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled, world at {f.Average(x => x.scale):P0} of the window");

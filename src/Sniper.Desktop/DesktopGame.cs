@@ -290,9 +290,10 @@ public sealed class DesktopGame
             renderer.Meter.EndFrame(Screen.width, Screen.height, measured && (sweep != null || figures.Count >= Math.Min(frames / 5, 30)));
             if (measured)
             {
+                // counted before the benchmark's own bookkeeping, which is not the game's
+                long allocated = AllocationProbe.Now() - allocatedBefore;
                 double t3 = clock.Elapsed.TotalMilliseconds;
                 if (figures.Count == 0) figures.MarkCpu();
-                long allocated = AllocationProbe.Now() - allocatedBefore;
                 figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, allocated, sweep?.Scoped ?? false);
                 string where = AllocationProbe.EndFrame();
                 if (allocated > 0 && AllocationProbe.Enabled) Console.WriteLine($"  frame {figures.Count}: {allocated} bytes: {where}");

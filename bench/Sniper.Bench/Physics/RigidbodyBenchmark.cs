@@ -12,7 +12,8 @@ public sealed class RigidbodyBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        // A throwaway run first, so that the measured one runs optimised code throughout.
+        // A throwaway run first, so that the measured one runs optimised code throughout and finds
+        // the solver's lists grown, as a later scene of the game does.
         Simulate(TextWriter.Null);
         Simulate(output);
     }
@@ -56,23 +57,38 @@ public sealed class RigidbodyBenchmark : IBenchmark
         host.LoadScene("Bench.Rigidbody");
 
         host.Step(0.02f); // first step sorts the bodies
-        var (activeUs, activeBytes) = Steps(host, 150);
-        var (settleUs, _) = Steps(host, 350);
+        Steps active = Measure(host, 150);
+        Steps settling = Measure(host, 350);
         int sleeping = all.Count(b => b.IsSleeping());
-        var (restUs, restBytes) = Steps(host, 200);
+        Steps rest = Measure(host, 200);
 
         output.WriteLine($"bodies {bodies}, static props 300, step 0.02 s");
-        output.WriteLine($"falling and bouncing (steps 1-150)  {activeUs,8:F1} us per step, {activeBytes,8:F0} bytes per step");
-        output.WriteLine($"settling (steps 151-500)            {settleUs,8:F1} us per step");
-        output.WriteLine($"asleep {sleeping}/{bodies} (steps 501-700)         {restUs,8:F1} us per step, {restBytes,8:F0} bytes per step");
+        output.WriteLine($"falling and bouncing (steps 1-150)  {active.Us,8:F1} us per step, {active.Bytes,8:F0} bytes per step");
+        output.WriteLine($"settling (steps 151-500)            {settling.Us,8:F1} us per step, {settling.Bytes,8:F0} bytes per step");
+        output.WriteLine($"asleep {sleeping}/{bodies} (steps 501-700)         {rest.Us,8:F1} us per step, {rest.Bytes,8:F0} bytes per step");
+        foreach (var (what, m) in new[] { ("falling", active), ("settling", settling), ("asleep", rest) })
+            if (m.Allocating > 0)
+                output.WriteLine($"  !! ALLOCATES while {what}: {m.Bytes:F0} bytes a step on average, in {m.Allocating} of {m.Count} steps (most {m.Most}); a step should allocate nothing");
     }
 
-    static (double us, double bytes) Steps(GameHost host, int steps)
+    readonly record struct Steps(double Us, double Bytes, int Count, int Allocating, long Most);
+
+    static Steps Measure(GameHost host, int steps)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) host.Step(0.02f);
-        sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds * 1000 / steps, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)steps);
+        long total = 0, most = 0;
+        int allocating = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < steps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            host.Step(0.02f);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            most = Math.Max(most, bytes);
+            if (bytes > 0) allocating++;
+        }
+        return new Steps(sw.Elapsed.TotalMilliseconds * 1000 / steps, total / (double)steps, steps, allocating, most);
     }
 }

@@ -39,19 +39,67 @@ internal sealed class BodySolver
         public Vector3 relativeVelocity, point, normal;
     }
 
+    /// <summary>The lists a solver fills each step. They grow to the most a scene needed and are
+    /// handed on to the next scene's solver, so a ragdoll falling in a later mission finds them grown.</summary>
+    sealed class Buffers
+    {
+        public Contact[] contacts = new Contact[256];
+        public Dictionary<long, Touch> touching = new(), touchNow = new();
+        public List<(Touch touch, bool enter)> events = new(), delivering = new();
+    }
+
+    static readonly Stack<Buffers> Spare = new();
+
+    static Buffers TakeBuffers()
+    {
+        lock (Spare) return Spare.Count > 0 ? Spare.Pop() : new Buffers();
+    }
+
     readonly PhysicsWorld _world;
-    Contact[] _contacts = new Contact[256];
+    Contact[] _contacts;
     int _count;
     readonly List<Rigidbody> _active = new();
     readonly List<Collider> _candidates = new();
     readonly Vector3[] _sampleCenters = new Vector3[9];
     readonly float[] _sampleRadii = new float[9];
-    Dictionary<long, Touch> _touching = new(), _touchNow = new();
-    List<(Touch touch, bool enter)> _events = new();
+    Dictionary<long, Touch> _touching, _touchNow;
+    List<(Touch touch, bool enter)> _events;
 
-    public BodySolver(PhysicsWorld world) { _world = world; }
+    public BodySolver(PhysicsWorld world)
+    {
+        _world = world;
+        Buffers b = TakeBuffers();
+        _contacts = b.contacts;
+        _touching = b.touching;
+        _touchNow = b.touchNow;
+        _events = b.events;
+        _delivering = b.delivering;
+    }
+
+    /// <summary>The scene is gone: its lists, emptied of everything that names its objects, go to the next solver.</summary>
+    public void Release()
+    {
+        Array.Clear(_contacts);
+        _touching.Clear();
+        _touchNow.Clear();
+        _events.Clear();
+        _delivering.Clear();
+        var b = new Buffers { contacts = _contacts, touching = _touching, touchNow = _touchNow, events = _events, delivering = _delivering };
+        lock (Spare) Spare.Push(b);
+        // a step after this (there should be none) works on lists of its own
+        Buffers fresh = new();
+        _contacts = fresh.contacts;
+        _touching = fresh.touching;
+        _touchNow = fresh.touchNow;
+        _events = fresh.events;
+        _delivering = fresh.delivering;
+        _count = 0;
+        _active.Clear();
+        _candidates.Clear();
+    }
 
     internal int ContactCount => _count;
+    internal int TouchingPairs => _touching.Count;
 
     public void Forget(Collider c)
     {
@@ -163,11 +211,20 @@ internal sealed class BodySolver
             for (int c = 0; c < _count; c++)
             {
                 ref Contact k = ref _contacts[c];
-                if (ReferenceEquals(k.a, rb)) rb._support.Add((k.cb, k.cb._stamp));
-                else if (ReferenceEquals(k.b, rb)) rb._support.Add((k.ca, k.ca._stamp));
+                // each collider it rests on once, however many of its points touch it
+                if (ReferenceEquals(k.a, rb)) AddSupport(rb, k.cb);
+                else if (ReferenceEquals(k.b, rb)) AddSupport(rb, k.ca);
             }
             rb.Sleep();
         }
+    }
+
+    static void AddSupport(Rigidbody rb, Collider c)
+    {
+        List<(Collider collider, int stamp)> support = rb._support;
+        for (int i = 0; i < support.Count; i++)
+            if (ReferenceEquals(support[i].collider, c)) return;
+        support.Add((c, c._stamp));
     }
 
     static void ApplyMoves(Rigidbody rb)
@@ -632,7 +689,7 @@ internal sealed class BodySolver
     }
 
     // The events being delivered, apart from those a receiver's reaction may cause.
-    List<(Touch touch, bool enter)> _delivering = new();
+    List<(Touch touch, bool enter)> _delivering;
 
     public void DeliverCollisionEvents()
     {

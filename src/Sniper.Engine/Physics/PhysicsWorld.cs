@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>Colliders that casts can find.</summary>
     public int ColliderCount => Tree.LeafCount;
     public int BodyCount => Bodies.Count;
+
+    /// <summary>Pairs of colliders touching after the last step.</summary>
+    internal int TouchingPairs => _solver.TouchingPairs;
     /// <summary>Levels of the collider index (grows with the log of the count).</summary>
     public int IndexHeight => Tree.Height;
 
@@ -159,6 +162,7 @@ public sealed class PhysicsWorld : SceneSystem
 
     public override void Unload()
     {
+        _solver.Release();
         _updates.Clear();
         _triggers.Clear();
         Bodies.Clear();

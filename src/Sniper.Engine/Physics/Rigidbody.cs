@@ -42,7 +42,8 @@ public sealed class Rigidbody : Component
     // Kept on a figure's top body for the whole figure.
     internal int _groupAwakeStep;
     internal float _groupStill;
-    internal readonly List<(Collider collider, int stamp)> _support = new();
+    // made with room for what a body usually rests on, so falling asleep costs nothing
+    internal readonly List<(Collider collider, int stamp)> _support = new(4);
 
     internal bool _isKinematicNow() => _isKinematic;
 

@@ -154,17 +154,23 @@ public sealed class Scene
 
     void AwakeComponent(Component c)
     {
+        long start = AllocationProbe.Begin();
         c._awoken = true;
         c.OnAttachedToScene(this);
         if (c is MonoBehaviour mb) Lifecycle.Call(mb, mb._methods.Awake, "Awake");
+        AllocationProbe.End(start, "Awake", c.GetType());
     }
 
     internal void EnableBehaviour(Behaviour b)
     {
+        long start = AllocationProbe.Begin();
         b._enabledCalled = true;
         b.OnEngineEnable();
+        AllocationProbe.End(start, "enable", b.GetType());
         if (b is not MonoBehaviour mb) return;
+        start = AllocationProbe.Begin();
         Lifecycle.Call(mb, mb._methods.OnEnable, "OnEnable");
+        AllocationProbe.End(start, "OnEnable", b.GetType());
         if (!mb._enabledCalled) return; // OnEnable switched it off again
         if (mb._started) AddToPhases(mb);
         else if (!mb._startQueued) { mb._startQueued = true; _startQueue.Add(mb); }

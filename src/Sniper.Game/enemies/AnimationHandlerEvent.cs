@@ -10,13 +10,27 @@ public class AnimationHandlerEvent : MonoBehaviour
 
     public void FightEnd()
     {
-        gameObject.SendMessage(nameof(EnemySoldier.FightImpact));
-        if (person2 != null) person2.SendMessage(nameof(EnemySoldier.Fight));
+        Relay(gameObject, impact: true);
+        if (person2 != null) Relay(person2, impact: false);
     }
 
     public void FightImpactEnd()
     {
-        gameObject.SendMessage(nameof(EnemySoldier.Fight));
-        if (person2 != null) person2.SendMessage(nameof(EnemySoldier.FightImpact));
+        Relay(gameObject, impact: false);
+        if (person2 != null) Relay(person2, impact: true);
+    }
+
+    // A soldier is told straight away: a call by name would look its receiver up, at a cost, the
+    // first time each blow lands in play. A figure without one still hears it by name.
+    static void Relay(GameObject figure, bool impact)
+    {
+        EnemySoldier soldier = figure.GetComponent<EnemySoldier>();
+        if (soldier == null)
+        {
+            figure.SendMessage(impact ? nameof(EnemySoldier.FightImpact) : nameof(EnemySoldier.Fight));
+            return;
+        }
+        if (impact) soldier.FightImpact();
+        else soldier.Fight();
     }
 }

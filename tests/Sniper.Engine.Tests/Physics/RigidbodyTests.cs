@@ -105,6 +105,38 @@ public class RigidbodyTests : PhysicsScene
         Assert.Equal(0, falling.exits);
     }
 
+    [Fact]
+    public void A_later_scene_starts_with_none_of_the_touches_of_the_scene_before()
+    {
+        // the solver's lists are handed from one scene to the next: nothing of the old one may come along
+        CollisionRecorder first = null;
+        Load(() =>
+        {
+            Ground().sharedMaterial = new PhysicMaterial { bounciness = 0f };
+            SphereCollider s = Sphere("shell", new Vector3(0, 1.25f, 0), 0.05f);
+            Body(s);
+            s.sharedMaterial = new PhysicMaterial { bounciness = 0f };
+            first = s.gameObject.AddComponent<CollisionRecorder>();
+        }).RunSeconds(3f, 0.02f);
+        Assert.Single(first.enters); // resting on the ground as the scene goes
+
+        CollisionRecorder second = null;
+        var host = Load(() =>
+        {
+            Ground().sharedMaterial = new PhysicMaterial { bounciness = 0f };
+            SphereCollider s = Sphere("shell", new Vector3(0, 1.25f, 0), 0.05f);
+            Body(s);
+            s.sharedMaterial = new PhysicMaterial { bounciness = 0f };
+            second = s.gameObject.AddComponent<CollisionRecorder>();
+        });
+        host.RunSeconds(3f, 0.02f);
+        Assert.Equal(1, host.ActiveScene.FindSystem<PhysicsWorld>().TouchingPairs);
+        Assert.Single(second.enters);
+        Assert.Equal(0, second.exits);
+        Assert.Single(first.enters);
+        Assert.Equal(0, first.exits);
+    }
+
     [Theory]
     // mode, value, expected speed after one step (mass 2, step 0.02, no gravity)
     [InlineData(ForceMode.Impulse, 1f, 0.5f)]
