@@ -104,6 +104,20 @@ public class DistanceLevelTests
     }
 
     [Fact]
+    public void Woods_round_the_vantage_point_come_in_small_chunks_so_only_the_trees_close_by_are_drawn_in_full()
+    {
+        BuildMission(19);
+        Vector3 eye = LevelLoader.LoadNumber(19).player.position;
+        List<Mesh> near = MeshesUnder("Woods near ").ToList(), rest = MeshesUnder("Woods ").Except(near).ToList();
+        Assert.NotEmpty(near);
+        Assert.NotEmpty(rest);
+        // A small chunk: fifty metres of ground and the crowns that overhang it.
+        Assert.All(near, m => Assert.True(m.bounds.size.x < 62f && m.bounds.size.z < 62f, $"a near chunk {m.bounds.size}"));
+        Assert.Contains(near, m => new Vector2(m.bounds.center.x - eye.x, m.bounds.center.z - eye.z).magnitude > 90f);
+        Assert.All(near, m => Assert.Single(m.distanceLevels.ToArray()));
+    }
+
+    [Fact]
     public void A_far_figure_part_is_the_same_shape_in_fewer_facets()
     {
         foreach (FigureKind kind in Enum.GetValues<FigureKind>())

@@ -398,13 +398,17 @@ public static class WorldBuilder
         var rng = new System.Random(level.level * 7919 + 17);
         Color leaf = PropPalette.Default("tree");
         foreach (LayoutPropData p in level.layout) if (p?.kind == "tree") { leaf = PropPalette.For("tree", p.color); break; }
-        var chunks = new Dictionary<(int, int), (MeshBuilder near, MeshBuilder far)>();
+        var chunks = new Dictionary<(int, int, bool), (MeshBuilder near, MeshBuilder far)>();
+        Vector3 eye = level.player.position;
         void Plant(float x, float z)
         {
             float h = terrain.Height(x, z);
             float s = 0.75f + (float)rng.NextDouble() * 0.75f;
             Color tone = Color.Lerp(ModelKit.Darker(leaf, 0.15f), ModelKit.Lighter(leaf, 0.1f), (float)rng.NextDouble());
-            var key = ((int)MathF.Floor(x / ForestChunk), (int)MathF.Floor(z / ForestChunk));
+            // Near the vantage point in smaller chunks, so that only the trees close by are drawn in full.
+            bool nearEye = new Vector2(x - eye.x, z - eye.z).magnitude < NearWoods;
+            float chunk = nearEye ? ForestChunk / 3f : ForestChunk;
+            var key = ((int)MathF.Floor(x / chunk), (int)MathF.Floor(z / chunk), nearEye);
             if (!chunks.TryGetValue(key, out var b)) chunks[key] = b = (new MeshBuilder(), new MeshBuilder());
             var placement = Matrix4x4.TRS(new Vector3(x, h - 0.3f, z), Quaternion.Euler(0, (float)rng.NextDouble() * 360f, 0), Vector3.one);
             var size = new Vector3(4.5f * s, 9.5f * s, 4.5f * s);
@@ -440,7 +444,7 @@ public static class WorldBuilder
         Transform woods = Child(top, "Woods");
         foreach (var (key, b) in chunks)
         {
-            var go = new GameObject($"Woods {key.Item1} {key.Item2}") { isStatic = true };
+            var go = new GameObject(key.Item3 ? $"Woods near {key.Item1} {key.Item2}" : $"Woods {key.Item1} {key.Item2}") { isStatic = true };
             go.transform.SetParent(woods, false);
             Mesh near = b.near.ToMesh(go.name);
             near.SetDistanceLevels(new DistanceLevel(b.far.ToMesh(go.name + " far"), WoodsFarFrom));
@@ -452,6 +456,8 @@ public static class WorldBuilder
     // Small enough that the frustum skips most woods outside the view and that the nearest chunk
     // alone is drawn in full; the draws stay about as many.
     const float ForestChunk = 150f;
+    /// <summary>Trees this close to the vantage point (seen from above) are chunked three times finer.</summary>
+    const float NearWoods = 2.5f * WoodsFarFrom;
     /// <summary>How far the nearest part of a chunk of woods is when its trees are drawn in fewer facets.</summary>
     const float WoodsFarFrom = 60f;
 
