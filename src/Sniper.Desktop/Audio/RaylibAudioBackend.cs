@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Sniper.Desktop.Audio;
@@ -6,10 +7,19 @@ namespace Sniper.Desktop.Audio;
 /// Plays clips through raylib's device. Each clip becomes one loaded sound (kept in the clip's
 /// backend slot); each voice is an alias of it from a small pool, so one clip can play several
 /// times at once. Aliases are only made while the device is ready (making one otherwise crashes).
+/// Long loops (the music, the ambience) are streamed instead: the device gets them a stretch at a
+/// time from the clip's own samples, so no second copy of a piece is held in the device's format.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     public const int MaxVoices = 32;
+
+    /// <summary>Loops at least this long are streamed rather than loaded whole.</summary>
+    public const float StreamedLoopSeconds = 8f;
+
+    // Frames handed over at a time; the device holds two such stretches (1.5 s at 44.1 kHz), so a
+    // frame that takes long (a scene being built) does not run the music dry.
+    const int StreamFrames = 32768;
 
     sealed class ClipSound
     {
@@ -22,6 +32,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public int Id;
         public ClipSound Owner;
         public Sound Alias;
+        // a streamed voice: its stream, the clip it plays and where the next stretch starts
+        public AudioStream Stream;
+        public AudioClip Streamed;
+        public int Cursor;
         public bool Loop, Paused, InUse;
         public float Volume, Pitch;
     }
@@ -29,6 +43,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     readonly Voice[] _voices = new Voice[MaxVoices];
     readonly List<ClipSound> _loaded = new();
     int _nextId = 1;
+    // one stretch in 16-bit stereo, reused by every streamed voice
+    short* _feed = (short*)NativeMemory.Alloc(StreamFrames * 2, sizeof(short));
 
     RaylibAudioBackend()
     {
@@ -75,9 +91,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return cs;
     }
 
+    /// <summary>Whether a clip played so is streamed rather than loaded whole.</summary>
+    public static bool Streams(AudioClip clip, bool loop) => loop && clip != null && clip.channels <= 2 && clip.length >= StreamedLoopSeconds;
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         if (clip == null || !Raylib.IsAudioDeviceReady()) return 0;
+        if (Streams(clip, loop)) return PlayStreamed(clip, volume, pitch);
         ClipSound cs = SoundOf(clip);
         if (cs == null) return 0;
         Voice v = FreeVoice();
@@ -96,6 +116,44 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundPitch(alias, MathF.Max(0.05f, MathF.Abs(pitch)));
         Raylib.PlaySound(alias);
         return v.Id;
+    }
+
+    int PlayStreamed(AudioClip clip, float volume, float pitch)
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        AudioStream stream = Raylib.LoadAudioStream((uint)clip.frequency, 16, (uint)clip.channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Log.Write($"Sound '{clip.name}' could not be streamed");
+            return 0;
+        }
+        Voice v = FreeVoice();
+        v.Id = _nextId++;
+        if (_nextId == int.MaxValue) _nextId = 1;
+        v.Owner = null;
+        v.Stream = stream;
+        v.Streamed = clip;
+        v.Cursor = 0;
+        v.Loop = true;
+        v.Paused = false;
+        v.InUse = true;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        // both stretches filled before it starts
+        Feed(v);
+        Feed(v);
+        Raylib.SetAudioStreamVolume(stream, volume);
+        Raylib.SetAudioStreamPitch(stream, MathF.Max(0.05f, MathF.Abs(pitch)));
+        Raylib.PlayAudioStream(stream);
+        return v.Id;
+    }
+
+    void Feed(Voice v)
+    {
+        int ch = v.Streamed.channels;
+        PcmFeed.Fill(v.Streamed.Data, ch, ref v.Cursor, new Span<short>(_feed, StreamFrames * ch));
+        Raylib.UpdateAudioStream(v.Stream, _feed, StreamFrames);
     }
 
     /// <summary>An idle voice, or the oldest one taken over when all are busy.</summary>
@@ -121,8 +179,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     void Release(Voice v)
     {
         if (v == null || !v.InUse) return;
-        Raylib.StopSound(v.Alias);
-        v.Owner.FreeAliases.Push(v.Alias);
+        if (v.Streamed != null)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+            v.Stream = default;
+            v.Streamed = null;
+        }
+        else
+        {
+            Raylib.StopSound(v.Alias);
+            v.Owner.FreeAliases.Push(v.Alias);
+        }
         v.InUse = false;
         v.Owner = null;
     }
@@ -134,7 +202,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Voice v = Find(voice);
         if (v == null) return;
         v.Paused = true;
-        Raylib.PauseSound(v.Alias);
+        if (v.Streamed != null) Raylib.PauseAudioStream(v.Stream);
+        else Raylib.PauseSound(v.Alias);
     }
 
     public void Resume(int voice)
@@ -142,7 +211,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Voice v = Find(voice);
         if (v == null) return;
         v.Paused = false;
-        Raylib.ResumeSound(v.Alias);
+        if (v.Streamed != null) Raylib.ResumeAudioStream(v.Stream);
+        else Raylib.ResumeSound(v.Alias);
     }
 
     public void SetVolume(int voice, float volume)
@@ -150,7 +220,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Voice v = Find(voice);
         if (v == null) return;
         v.Volume = volume;
-        Raylib.SetSoundVolume(v.Alias, volume);
+        if (v.Streamed != null) Raylib.SetAudioStreamVolume(v.Stream, volume);
+        else Raylib.SetSoundVolume(v.Alias, volume);
     }
 
     public void SetPitch(int voice, float pitch)
@@ -158,14 +229,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Voice v = Find(voice);
         if (v == null) return;
         v.Pitch = pitch;
-        Raylib.SetSoundPitch(v.Alias, MathF.Max(0.05f, MathF.Abs(pitch)));
+        if (v.Streamed != null) Raylib.SetAudioStreamPitch(v.Stream, MathF.Max(0.05f, MathF.Abs(pitch)));
+        else Raylib.SetSoundPitch(v.Alias, MathF.Max(0.05f, MathF.Abs(pitch)));
     }
 
-    /// <summary>Restarts looping voices that ran out and frees finished ones.</summary>
+    /// <summary>Hands streamed voices their next stretches, restarts looping voices that ran out and frees finished ones.</summary>
     public void Update()
     {
         foreach (Voice v in _voices)
         {
+            if (v.InUse && v.Streamed != null)
+            {
+                // at most the two stretches the device holds
+                for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(v.Stream); i++) Feed(v);
+                continue;
+            }
             if (!v.InUse || v.Paused || Raylib.IsSoundPlaying(v.Alias)) continue;
             if (v.Loop) Raylib.PlaySound(v.Alias);
             else Release(v);
@@ -181,6 +259,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.UnloadSound(cs.Sound);
         }
         _loaded.Clear();
+        NativeMemory.Free(_feed);
+        _feed = null;
         Raylib.CloseAudioDevice();
     }
 }
