@@ -24,13 +24,13 @@ public static class Fades
         }
     }
 
-    public static void In(float[] a, int frames)
+    public static void In(Span<float> a, int frames)
     {
         int n = Math.Min(a.Length, Math.Max(1, frames));
         for (int i = 0; i < n; i++) a[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);
     }
 
-    public static void Out(float[] a, int frames)
+    public static void Out(Span<float> a, int frames)
     {
         int n = Math.Min(a.Length, Math.Max(1, frames));
         for (int i = 0; i < n; i++) a[a.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / n);

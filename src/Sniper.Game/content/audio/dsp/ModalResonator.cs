@@ -8,8 +8,12 @@ public static class ModalResonator
 {
     public readonly record struct Mode(float Hz, float DecaySeconds, float Gain);
 
-    public static float[] Strike(int frames, NoiseSource rng, float detune, params Mode[] modes) =>
-        StrikeInto(new float[frames], rng, detune, modes);
+    public static float[] Strike(int frames, NoiseSource rng, float detune, params Mode[] modes)
+    {
+        var output = new float[frames];
+        AddModes(output, frames, 1f, rng, detune, modes);
+        return output;
+    }
 
     /// <summary>As <see cref="Strike"/>, added straight into a mono buffer from its start, times <paramref name="gain"/>.</summary>
     public static void StrikeAdd(SampleBuffer b, float gain, NoiseSource rng, float detune, params Mode[] modes)
@@ -18,14 +22,14 @@ public static class ModalResonator
         else AddModes(b.Data, b.Frames, gain, rng, detune, modes);
     }
 
-    /// <summary>As <see cref="Strike"/>, added into a cleared array of the sound's length.</summary>
-    public static float[] StrikeInto(float[] output, NoiseSource rng, float detune, params Mode[] modes)
+    /// <summary>As <see cref="Strike"/>, added into cleared samples of the sound's length.</summary>
+    public static Span<float> StrikeInto(Span<float> output, NoiseSource rng, float detune, params Mode[] modes)
     {
         AddModes(output, output.Length, 1f, rng, detune, modes);
         return output;
     }
 
-    static void AddModes(float[] output, int frames, float gain, NoiseSource rng, float detune, Mode[] modes)
+    static void AddModes(Span<float> output, int frames, float gain, NoiseSource rng, float detune, Mode[] modes)
     {
         float invRate = 1f / SoundBank.SampleRate;
         foreach (Mode m in modes)

@@ -6,11 +6,17 @@ namespace Sniper.Game;
 /// </summary>
 public static class PluckedString
 {
-    /// <param name="into">a cleared array of the note's length to write into instead of a new one</param>
-    public static float[] Pluck(float hz, float seconds, float brightness, NoiseSource rng, float decay = 0.996f, float[] into = null)
+    public static float[] Pluck(float hz, float seconds, float brightness, NoiseSource rng, float decay = 0.996f)
     {
-        int frames = (int)(seconds * SoundBank.SampleRate);
-        float[] output = into != null && into.Length == frames ? into : new float[frames];
+        var output = new float[(int)(seconds * SoundBank.SampleRate)];
+        PluckInto(output, hz, brightness, rng, decay);
+        return output;
+    }
+
+    /// <summary>As <see cref="Pluck"/>, into cleared samples of the note's length.</summary>
+    public static void PluckInto(Span<float> output, float hz, float brightness, NoiseSource rng, float decay = 0.996f)
+    {
+        int frames = output.Length;
         float period = SoundBank.SampleRate / hz;
         // The two-point average in the loop adds half a sample, so read half a sample early.
         float delay = Math.Max(2f, period - 0.5f);
@@ -40,6 +46,5 @@ public static class PluckedString
         }
         // A finger or a plectrum takes a moment to let go: a millisecond of onset instead of a step.
         Fades.In(output, SoundBank.SampleRate / 1000);
-        return output;
     }
 }

@@ -70,20 +70,20 @@ public sealed class SampleBuffer
         return _noteNoise;
     }
 
-    Dictionary<int, float[]> _notes;
+    float[] _note;
 
     /// <summary>
-    /// A cleared array of <paramref name="frames"/> samples for a note made on its own before it is
-    /// added in. The next note of the same length gets the same array back, so a part of a thousand
-    /// drum hits fills a few arrays instead of a thousand. Only one such note of a length at a time.
+    /// <paramref name="frames"/> cleared samples for a note made on its own before it is added in.
+    /// Every note gets the same array back, grown to the longest so far, so a part of a thousand
+    /// drum hits and harp notes fills one array instead of one per length. Only one such note at a time.
     /// </summary>
-    public float[] NoteScratch(int frames)
+    public Span<float> NoteScratch(int frames)
     {
         frames = Math.Max(1, frames);
-        _notes ??= new Dictionary<int, float[]>();
-        if (_notes.TryGetValue(frames, out float[] a)) Array.Clear(a);
-        else _notes[frames] = a = new float[frames];
-        return a;
+        if (_note == null || _note.Length < frames) _note = new float[frames];
+        Span<float> note = _note.AsSpan(0, frames);
+        note.Clear();
+        return note;
     }
 
     public static SampleBuffer OfSeconds(double seconds, int channels = 1, int rate = SoundBank.SampleRate) =>
@@ -95,13 +95,17 @@ public sealed class SampleBuffer
 
     /// <summary>Adds a mono signal at a frame; in stereo it is panned (-1 left … +1 right, equal power).</summary>
     public void AddMono(float[] mono, int atFrame, float gain = 1f, float pan = 0f, bool wrap = false) =>
-        AddMono(mono, mono.Length, atFrame, gain, pan, wrap);
+        AddMono(mono.AsSpan(), atFrame, gain, pan, wrap);
 
     /// <summary>As above, the first <paramref name="length"/> samples of <paramref name="mono"/> only.</summary>
-    public void AddMono(float[] mono, int length, int atFrame, float gain, float pan, bool wrap)
+    public void AddMono(float[] mono, int length, int atFrame, float gain, float pan, bool wrap) =>
+        AddMono(mono.AsSpan(0, Math.Clamp(length, 0, mono.Length)), atFrame, gain, pan, wrap);
+
+    /// <summary>As above, for a note made in <see cref="NoteScratch"/>.</summary>
+    public void AddMono(ReadOnlySpan<float> mono, int atFrame, float gain = 1f, float pan = 0f, bool wrap = false)
     {
         PanGains(pan, out float gl, out float gr);
-        length = Math.Min(length, mono.Length);
+        int length = mono.Length;
         for (int i = 0; i < length; i++)
         {
             int f = atFrame + i;

@@ -132,7 +132,8 @@ public static class MusicVoices
         int n = (int)(ring * SoundBank.SampleRate);
         rng = b.NoteNoise(rng);
         if (!b.Touches(b.FrameAt(at), n, wrap)) return;
-        float[] note = PluckedString.Pluck(hz, ring, brightness, rng, 0.9985f, b.NoteScratch(n));
+        Span<float> note = b.NoteScratch(n);
+        PluckedString.PluckInto(note, hz, brightness, rng, 0.9985f);
         Fades.Out(note, (int)(0.2f * Rate));
         b.AddMono(note, b.FrameAt(at), gain, pan, wrap);
     }
