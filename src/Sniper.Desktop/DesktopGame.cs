@@ -50,12 +50,16 @@ public sealed class DesktopGame
         if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
         ReplayRecorder.DrivenByScript = _options.Tour != null || _options.BenchFrames > 0;
 
+        // The font is rasterised on worker threads while the window opens.
+        var fonts = new UiFontCache();
+        fonts.BeginLoad();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Application.productName);
         if (!Raylib.IsWindowReady())
         {
             Log.Write("The window could not be opened");
+            fonts.Unload();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -83,7 +87,7 @@ public sealed class DesktopGame
         host.Quitting += ReplayLibrary.Flush;
         var input = new DesktopInput();
         var renderer = new WorldRenderer();
-        UiPass ui = LoadUi();
+        UiPass ui = LoadUi(fonts);
         int exitCode = 0;
         try
         {
@@ -112,11 +116,11 @@ public sealed class DesktopGame
     }
 
     /// <summary>The UI pass (canvases, world texts and sprites); without its fonts the game runs without it.</summary>
-    static UiPass LoadUi()
+    static UiPass LoadUi(UiFontCache fonts)
     {
         try
         {
-            var ui = new UiPass();
+            var ui = new UiPass(fonts);
             ui.Load();
             ScreenPasses.Add(new UiScreenPass(ui));
             WorldPasses.Add(new UiWorldPass(ui));

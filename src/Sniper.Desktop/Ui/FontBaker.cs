@@ -107,7 +107,7 @@ public static unsafe class FontBaker
             BaseSize = p.Size,
             GlyphCount = p.Count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+            Texture = CoverageTexture.Load(ref p.Atlas),
             Recs = p.Recs,
             Glyphs = p.Glyphs,
         };

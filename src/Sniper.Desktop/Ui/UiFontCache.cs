@@ -57,10 +57,16 @@ public sealed class UiFontCache
         return arr;
     }
 
-    public unsafe void Load()
+    Task<FontBaker.Prepared[]> _baking;
+    int[][] _sets;
+
+    /// <summary>
+    /// Reads the font and starts rasterising its sizes on worker threads; touches no GPU state, so
+    /// the window can open meanwhile (once; <see cref="Load"/> starts it when nobody did).
+    /// </summary>
+    public void BeginLoad()
     {
-        if (_loaded) return;
-        _loaded = true;
+        if (_baking != null || _loaded) return;
         string charset = "";
         try { charset = File.ReadAllText(CharsetPath, Encoding.UTF8); }
         catch (Exception e) { Log.Write($"UI font: charset {CharsetPath} unreadable ({e.Message}); only Latin text will draw"); }
@@ -75,7 +81,22 @@ public sealed class UiFontCache
         }
         var sets = new int[Sizes.Length][];
         for (int i = 0; i < Sizes.Length; i++) sets[i] = i == Largest && latin.Length < Codepoints.Length ? latin : Codepoints;
-        FontBaker.Prepared[] baked = _file != null ? FontBaker.Prepare(_file, Sizes, sets) : null;
+        _sets = sets;
+        byte[] file = _file;
+        _baking = file != null ? Task.Run(() => FontBaker.Prepare(file, Sizes, sets)) : Task.FromResult<FontBaker.Prepared[]>(null);
+    }
+
+    /// <summary>Takes in the baked sizes as textures (the window's thread, after it opened).</summary>
+    public unsafe void Load()
+    {
+        if (_loaded) return;
+        BeginLoad();
+        _loaded = true;
+        int[][] sets = _sets;
+        FontBaker.Prepared[] baked = null;
+        try { baked = _baking.Result; }
+        catch (AggregateException e) { Log.Write($"UI font: {FontPath} could not be rasterised ({e.InnerException?.Message})"); }
+        _baking = null;
         bool ok = baked != null;
         if (_file != null && !ok) Log.Write($"UI font: {FontPath} could not be loaded; using the built-in font (no Chinese)");
         for (int i = 0; i < Sizes.Length; i++)
@@ -163,6 +184,13 @@ public sealed class UiFontCache
 
     public void Unload()
     {
+        if (_baking != null)
+        {
+            // started but never taken in (the window did not open)
+            try { if (_baking.Result is FontBaker.Prepared[] unused) foreach (FontBaker.Prepared p in unused) FontBaker.Discard(p); }
+            catch (AggregateException) { }
+            _baking = null;
+        }
         if (!_loaded) return;
         if (_rest != null)
         {

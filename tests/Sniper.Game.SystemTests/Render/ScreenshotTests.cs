@@ -26,9 +26,24 @@ public class ScreenshotTests
             // the green play button heads the menu's column on the left
             var play = img.At(250, 286);
             Assert.True(play.g > play.r + 40 && play.g > play.b + 40, $"no play button: {play}");
+            // The game's name is drawn as letters: a glyph atlas read wrongly shows solid blocks (or nothing).
+            double letters = LightShare(img, 430, 95, 850, 140);
+            Assert.True(letters > 0.1 && letters < 0.6, $"{letters:P0} of the title's band is light");
             Assert.True(File.Exists(Path.Combine(dir, "game.log")));
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    static double LightShare(PngImage img, int x0, int y0, int x1, int y1)
+    {
+        int light = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var c = img.At(x, y);
+                if (c.r > 200 && c.g > 200 && c.b > 200) light++;
+            }
+        return light / (double)((x1 - x0) * (y1 - y0));
     }
 
     [DisplayFact]
