@@ -46,4 +46,42 @@ public class EscapeWarningTests
         Assert.False(escape.warning.gameObject.activeInHierarchy);
         rig.AssertNoExceptions();
     }
+
+    [Theory]
+    [InlineData(1280, 720, Language.English)]
+    [InlineData(1280, 720, Language.Chinese)]
+    [InlineData(1920, 1080, Language.English)]
+    [InlineData(1920, 1080, Language.Chinese)]
+    public void The_marker_over_a_runner_high_in_the_view_never_covers_the_line(int width, int height, Language language)
+    {
+        using var rig = new MissionRig();
+        Translator.Override = language;
+        try
+        {
+            Screen.SetSize(width, height);
+            GameConstants.isGameStarted = true;
+            rig.Run(0.2f);
+            EscapeWarning escape = rig.S.escapeWarning;
+            RectTransform line = escape.warning.rectTransform;
+            Rect home = escape.LineExtent();
+            // the line's own place and the band just under it: where a far runner's marker falls
+            for (float y = height * 0.55f; y <= height; y += 6f)
+                for (float x = 0f; x <= width; x += 10f)
+                {
+                    escape.PlaceAt(new Vector3(x, y, 40f));
+                    Rect marker = escape.marker.rectTransform.screenRect;
+                    Rect words = escape.LineExtent();
+                    Assert.False(marker.Overlaps(words), $"{width}x{height} {language}: the marker at {marker} covers the line at {words}");
+                    // wherever it goes, the line stays on the screen and clear of the controls
+                    Assert.True(words.yMin >= 0f && words.yMax <= height && words.xMin >= 0f && words.xMax <= width, $"line at {words}");
+                    Rect fire = rig.S.fireButton.GetComponent<RectTransform>().screenRect;
+                    Assert.False(words.Overlaps(fire), $"{width}x{height} {language}: the line at {words} runs into the fire button");
+                }
+            // a marker low in the view gives the line its place back
+            escape.PlaceAt(new Vector3(width * 0.5f, height * 0.3f, 40f));
+            Assert.False(escape.LineMovedDown);
+            Assert.Equal(home, escape.LineExtent());
+        }
+        finally { Translator.Override = null; }
+    }
 }
