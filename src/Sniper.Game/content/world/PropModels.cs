@@ -279,14 +279,16 @@ public static class PropModels
         k.Block(new Vector3(0.3f, 0, -lz - 0.25f), new Vector3(0.06f, legH, 0.06f), PropPalette.Steel);
         for (float y = 0.4f; y < legH && !k.Far; y += 0.6f)
             k.Block(new Vector3(0, y, -lz - 0.25f), new Vector3(0.6f, 0.05f, 0.05f), PropPalette.Steel);
-        // Platform, cabin with a window band all round, and a hipped roof.
+        // Platform, a cabin open above a waist-high parapet (a man in it is seen and hit through the
+        // window band), and a hipped roof.
+        TowerCabin cabin = Cabin(s);
         k.Block(new Vector3(0, legH - 0.3f, 0), new Vector3(s.x + 0.6f, 0.3f, s.z + 0.6f), ModelKit.Darker(c, 0.1f));
-        k.Block(new Vector3(0, legH, 0), new Vector3(s.x, cabinH * 0.45f, s.z), c);
-        float winY = legH + cabinH * 0.45f, winH = cabinH * 0.4f;
+        foreach ((Vector3 centre, Vector3 size) in ParapetWalls(s, cabin))
+            k.Block(centre - new Vector3(0, size.y * 0.5f, 0), size, c);
+        float winY = cabin.ParapetTop, winH = cabin.WindowTop - cabin.ParapetTop;
         foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
             k.Block(new Vector3(sx * (hx - 0.1f), winY, sz * (hz - 0.1f)), new Vector3(0.2f, winH, 0.2f), c);
-        k.Block(new Vector3(0, winY, 0), new Vector3(s.x - 0.3f, winH, s.z - 0.3f), PropPalette.Glass);
-        k.Block(new Vector3(0, winY + winH, 0), new Vector3(s.x, cabinH * 0.15f, s.z), c);
+        k.Block(new Vector3(0, cabin.WindowTop, 0), new Vector3(s.x, cabin.RoofFoot - cabin.WindowTop, s.z), c);
         float roofY = legH + cabinH;
         k.At(new Vector3(0, roofY, 0), Quaternion.Euler(0, 45, 0));
         k.Builder.AddFrustum(Vector3.zero, MathF.Max(hx, hz) * 1.62f, 0.15f, s.y - roofY - 0.6f, 4, new Color(0.32f, 0.26f, 0.22f));
@@ -298,6 +300,46 @@ public static class PropModels
         k.Builder.AddCylinder(new Vector3(0, -0.25f, 0), 0.28f, 0.5f, k.Facets(8), PropPalette.DarkSteel);
         k.Builder.AddDisc(new Vector3(0, 0.26f, 0), 0.24f, k.Facets(8), PropPalette.Lamp);
         k.Upright();
+    }
+
+    /// <summary>A watchtower's cabin in the tower's own frame: the floor a man stands on, the parapet's
+    /// top, the window band's top and the roof's foot.</summary>
+    public readonly record struct TowerCabin(float Floor, float ParapetTop, float WindowTop, float RoofFoot);
+
+    public static TowerCabin Cabin(Vector3 s)
+    {
+        float floor = s.y * 0.68f, cabinH = s.y * 0.17f;
+        return new TowerCabin(floor, floor + cabinH * 0.4f, floor + cabinH * 0.9f, floor + cabinH);
+    }
+
+    const float ParapetThickness = 0.15f;
+
+    /// <summary>The parapet's four walls as centre and size, in the tower's own frame.</summary>
+    static IEnumerable<(Vector3 centre, Vector3 size)> ParapetWalls(Vector3 s, TowerCabin cabin)
+    {
+        float h = cabin.ParapetTop - cabin.Floor, y = cabin.Floor + h * 0.5f, t = ParapetThickness;
+        float hx = s.x * 0.5f, hz = s.z * 0.5f;
+        yield return (new Vector3(0, y, hz - t * 0.5f), new Vector3(s.x, h, t));
+        yield return (new Vector3(0, y, -hz + t * 0.5f), new Vector3(s.x, h, t));
+        yield return (new Vector3(hx - t * 0.5f, y, 0), new Vector3(t, h, s.z - 2f * t));
+        yield return (new Vector3(-hx + t * 0.5f, y, 0), new Vector3(t, h, s.z - 2f * t));
+    }
+
+    /// <summary>
+    /// What of a watchtower stops rounds and sight, as centre and size in its own frame: the legs, the
+    /// platform, the parapet, and the cabin's top with the roof. The braces, the ladder and the window
+    /// band let them through.
+    /// </summary>
+    public static IEnumerable<(Vector3 centre, Vector3 size)> TowerSolids(Vector3 s)
+    {
+        TowerCabin cabin = Cabin(s);
+        float lx = s.x * 0.4f, lz = s.z * 0.4f;
+        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            yield return (new Vector3(sx * lx, cabin.Floor * 0.5f, sz * lz), new Vector3(0.4f, cabin.Floor, 0.4f));
+        yield return (new Vector3(0, cabin.Floor - 0.15f, 0), new Vector3(s.x + 0.6f, 0.3f, s.z + 0.6f));
+        foreach (var wall in ParapetWalls(s, cabin)) yield return wall;
+        float top = s.y - 0.6f;
+        yield return (new Vector3(0, (cabin.WindowTop + top) * 0.5f, 0), new Vector3(s.x, top - cabin.WindowTop, s.z));
     }
 
     /// <summary>Where a watchtower's searchlight sits, in the tower's own frame.</summary>

@@ -234,6 +234,17 @@ public static class WorldBuilder
             AddCraneColliders(go, s);
             return;
         }
+        if (prop.kind == "tower")
+        {
+            // a box per solid part, so a sniper in the cabin can be hit through the window band
+            foreach ((Vector3 centre, Vector3 size) in PropModels.TowerSolids(s))
+            {
+                BoxCollider part = go.AddComponent<BoxCollider>();
+                part.center = centre;
+                part.size = size;
+            }
+            return;
+        }
         BoxCollider box = go.AddComponent<BoxCollider>();
         switch (prop.kind)
         {
