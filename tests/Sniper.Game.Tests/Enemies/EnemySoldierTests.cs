@@ -151,6 +151,41 @@ public class EnemySoldierTests : EnemyTestBase
         Assert.Equal(1, s.statePreset.timeIndex);
     }
 
+    /// <summary>Every state an alerted list may hold besides Fire and RunOut: the entry only holds its time.</summary>
+    public static TheoryData<S> WaitingEntries => new()
+    {
+        S.WalkIdle, S.SneakWalk, S.StandIdle, S.LookingAround, S.Run, S.RunAndHide, S.RunAndFire,
+        S.Fight, S.FightImpact, S.HostageGrabbed, S.AttackWithRod, S.SuspiciousActivity,
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitingEntries))]
+    public void An_alerted_entry_other_than_fire_or_run_out_changes_nothing_and_holds_the_next_for_its_time(S entry)
+    {
+        var (f, s) = Start(OneSoldier(c =>
+        {
+            c.alert = [entry, S.Fire, S.RunOut];
+            c.alertTimes = [4f, 3f, 1f];
+            c.alertActionTimeDelay = 1f;
+        }));
+        S before = s.enemyState;
+        s.Alert();
+        f.Run(1.1f);
+        // the entry is taken: its time runs, the soldier goes on as he was
+        Assert.Equal(0, s.statePreset.timeIndex);
+        Assert.Equal(4f, s.stateChangeTimer.GetTimeDuration());
+        Assert.Equal(before, s.enemyState);
+        Assert.Equal(0, s.fireManager.beginCount);
+        f.Run(3.8f);
+        Assert.Equal(0, s.fireManager.beginCount);
+        // then the list goes on: fire, and the run-out that ends it
+        f.Run(0.3f);
+        Assert.Equal(1, s.fireManager.beginCount);
+        f.Run(3f);
+        Assert.Equal(S.RunOut, s.enemyState);
+        Assert.False(s.stateChangeTimer.isStarted);
+    }
+
     [Fact]
     public void A_second_alert_does_not_restart_the_timer()
     {
