@@ -244,6 +244,7 @@ public sealed class DesktopGame
                 // the builder left them); it runs its first frame before it is drawn.
                 if (host.ActiveScene != before) host.Step(dt);
             }
+            tour?.AfterStep();
             double t1 = clock.Elapsed.TotalMilliseconds;
 
             // The game may ask for full screen or another frame rate from its settings.

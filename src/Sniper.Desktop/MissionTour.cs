@@ -25,7 +25,7 @@ public sealed class MissionTour
     bool _started, _scopeShot, _killShot, _raised;
     EnemySoldier _target;
     SmoothMouseLook _look;
-    float _pitchSign, _lastFieldOfView;
+    float _pitchSign, _lastWantedFieldOfView;
 
     /// <summary>What the tour plays for: "win" (the default), "police", "innocent", "escape" or "shotdown".</summary>
     readonly string _play;
@@ -105,15 +105,60 @@ public sealed class MissionTour
         if (body == null) { _target = null; return; }
         Aim(body.bounds.center);
         Camera eye = Camera.main;
-        bool on = eye != null && Physics.Raycast(eye.transform.position, eye.transform.forward, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)
-            && hit.collider.transform.IsChildOf(target.transform);
-        // the scope glides to its magnification: hold until it has settled
-        bool settled = eye != null && Mathf.Abs(eye.fieldOfView - _lastFieldOfView) < 0.01f;
-        if (eye != null) _lastFieldOfView = eye.fieldOfView;
-        _steady = on && settled ? _steady + 1 : 0;
+        bool settled = ZoomSettled(eye);
+        _steady = OnTarget(eye, target) && settled ? _steady + 1 : 0;
         if (_steady < SteadyFrames) return;
-        if (!_scopeShot) { _scopeShot = true; PictureDue = Picture("scope"); _steady = SteadyFrames - 2; return; }
+        // the scope's picture is judged on the frame it shows, after the step has moved the look and the target
+        if (!_scopeShot) { _scopeCandidate = target; return; }
         PressFire(host);
+    }
+
+    GameObject _scopeCandidate;
+
+    /// <summary>After the step, before the frame is drawn: the scope's picture is taken only of a frame
+    /// whose crosshair is on the target with the zoom at rest; otherwise the aim is taken up again.</summary>
+    public void AfterStep()
+    {
+        if (_scopeCandidate == null) return;
+        Camera eye = Camera.main;
+        if (_scopeCandidate != null && OnTarget(eye, _scopeCandidate) && ZoomAtRest(eye))
+        {
+            _scopeShot = true;
+            PictureDue = Picture("scope");
+            _steady = SteadyFrames - 2;
+        }
+        else _steady = 0;
+        _scopeCandidate = null;
+    }
+
+    static bool OnTarget(Camera eye, GameObject target) =>
+        eye != null && target != null
+        && Physics.Raycast(eye.transform.position, eye.transform.forward, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers)
+        && hit.collider.transform.IsChildOf(target.transform);
+
+    /// <summary>The scope is up, the lever has stopped and the view has come to its magnification;
+    /// judged from the view itself, so a slow frame under load cannot pass for a settled one.</summary>
+    bool ZoomSettled(Camera eye)
+    {
+        float wanted = WantedFieldOfView();
+        bool leverStill = wanted > 0f && Mathf.Abs(wanted - _lastWantedFieldOfView) < 0.001f;
+        _lastWantedFieldOfView = wanted;
+        return leverStill && ZoomAtRest(eye);
+    }
+
+    bool ZoomAtRest(Camera eye)
+    {
+        float wanted = WantedFieldOfView();
+        return eye != null && wanted > 0f && Mathf.Abs(eye.fieldOfView - wanted) <= Mathf.Max(0.02f, wanted * 0.01f);
+    }
+
+    /// <summary>Where the scope's view is gliding to, or 0 while the scope is down.</summary>
+    static float WantedFieldOfView()
+    {
+        FPSPlayer player = EngineObject.FindObjectOfType<FPSPlayer>();
+        Ironsights sights = EngineObject.FindObjectOfType<Ironsights>();
+        if (player == null || !player.zoomed || sights == null) return 0f;
+        return Mathf.Clamp(sights.nextFov + sights.zoomNextFov, 0.1f, 100f);
     }
 
     GameObject _fault;
