@@ -48,6 +48,10 @@ public sealed class MenuScreenOpener : MonoBehaviour
             case "about": main.AboustUsButtonClicked(); break;
             case "privacy": main.PrivacyButtonClicked(); break;
             case "statistics": main.StatisticsButtonClicked(); break;
+            case "replays":
+                main.StatisticsButtonClicked();
+                menu.statistics.ReplaysButtonPressed();
+                break;
             case "quit": main.QuitButtonClicked(); break;
             case "loading":
                 main.mainMenu.SetActive(false);

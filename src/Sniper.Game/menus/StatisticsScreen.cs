@@ -11,6 +11,8 @@ public class StatisticsScreen : MonoBehaviour
     public SoundManager soundManager;
     /// <summary>One text per line of <see cref="Lines"/>.</summary>
     public Text[] lines = [];
+    /// <summary>The replays screen, opened from here.</summary>
+    public GameObject replays;
 
     void OnEnable() => Refresh();
 
@@ -30,6 +32,15 @@ public class StatisticsScreen : MonoBehaviour
     {
         if (soundManager != null) soundManager.PlayButtonClickSound();
         gameObject.SetActive(false);
+    }
+
+    /// <summary>The recorded missions, in place of the statistics until the replays screen is closed.</summary>
+    public void ReplaysButtonPressed()
+    {
+        if (soundManager != null) soundManager.PlayButtonClickSound();
+        if (replays == null) return;
+        gameObject.SetActive(false);
+        replays.SetActive(true);
     }
 
     static string Count(string key) => PlayerPrefs.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);

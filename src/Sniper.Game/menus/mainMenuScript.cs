@@ -13,6 +13,7 @@ public class mainMenuScript : MonoBehaviour
     public GameObject Settings;
     public GameObject aboutUs;
     public GameObject statistics;
+    public GameObject replays;
     public SoundManager soundManager;
     /// <summary>The region selection screen, opened by the missions button.</summary>
     public GameObject regionSelection;
@@ -47,7 +48,7 @@ public class mainMenuScript : MonoBehaviour
     void Update()
     {
         bool held = Input.GetKey(KeyCode.Escape);
-        bool free = mainMenu != null && mainMenu.activeSelf && !Open(Store) && !Open(Settings) && !Open(aboutUs) && !Open(statistics)
+        bool free = mainMenu != null && mainMenu.activeSelf && !Open(Store) && !Open(Settings) && !Open(aboutUs) && !Open(statistics) && !Open(replays)
             && !Open(privacyPanel) && !Open(regionSelection) && !Open(quitDialog) && !ExitPrompt.isShown;
         if (!held) _heldFromElsewhere = false;
         else if (!free) _heldFromElsewhere = true;

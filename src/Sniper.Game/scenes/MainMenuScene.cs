@@ -37,6 +37,7 @@ public static class MainMenuScene
         m.privacyPanel = PrivacyPanelBuilder.Build(root, m);
         m.about = AboutScreenBuilder.Build(root, m);
         m.statistics = StatisticsScreenBuilder.Build(root, m);
+        m.replays = ReplaysScreenBuilder.Build(root, m);
         m.privacyPanel.transform.SetAsLastSibling();
         m.quitDialog = QuitDialogBuilder.Build(root, m);
         m.splash = SplashBuilder.Build();
@@ -64,6 +65,9 @@ public static class MainMenuScene
         menu.Settings = m.settings.gameObject;
         menu.aboutUs = m.about.gameObject;
         menu.statistics = m.statistics.gameObject;
+        menu.replays = m.replays.gameObject;
+        m.statistics.replays = m.replays.gameObject;
+        m.replays.returnTo = m.statistics.gameObject;
         menu.privacyPanel = m.privacyPanel;
         menu.quitDialog = m.quitDialog.panel;
         menu.regionSelection = m.regionSelection.gameObject;

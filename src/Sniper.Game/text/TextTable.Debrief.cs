@@ -75,5 +75,26 @@ public static partial class TextTable
         En("Watch replay", "观看回放"),
         En("Replay {0} / {1} s", "回放 {0} / {1} 秒"),
         En("Replay ended: press Esc to leave", "回放结束：按 Esc 离开"),
+
+        // the replays screen, from the statistics
+        En("Replays", "回放"),
+        En("Mission", "任务"),
+        En("Recorded", "录制时间"),
+        En("Outcome", "成败"),
+        En("Time (s)", "用时（秒）"),
+        En("Mission {0}", "任务 {0}"),
+        En("Won", "胜利"),
+        En("Failed", "失败"),
+        En("Not finished", "未完成"),
+        En("Watch", "观看"),
+        En("Page {0} of {1}", "第 {0} / {1} 页"),
+        En("No replays yet: every mission you play is recorded here", "还没有回放：你玩过的每个任务都会录制在这里"),
+        // a replay refused, in the lines the command line gives
+        En("mission {0}", "任务 {0}"),
+        En("support mission {0}", "支援任务 {0}"),
+        En("This replay of {0} was recorded with game version {1}, this is {2}, so it does not start", "{0}的回放来自游戏版本 {1}，本游戏是 {2}，不能观看"),
+        En("This replay of {0} was recorded on another version of its level file {1}, so it does not start", "{0}的回放来自关卡文件 {1} 的其他版本，不能观看"),
+        En("This replay of {0} is of replay format {1}; this game plays format {2}, so it does not start", "{0}的回放是格式 {1}，本游戏只能观看格式 {2}"),
+        En("Replay file {0} is damaged ({1}); skipped", "回放文件 {0} 读不出来（{1}），已跳过"),
     ];
 }

@@ -12,6 +12,7 @@ public sealed class MenuScene
     public SettingsScript settings;
     public aboutUsHandler about;
     public StatisticsScreen statistics;
+    public ReplaysScreen replays;
     public GameObject privacyPanel;
     public QuitDialog quitDialog;
     public loadingAnimation loading;

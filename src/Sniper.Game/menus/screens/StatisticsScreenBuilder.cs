@@ -31,6 +31,9 @@ public static class StatisticsScreenBuilder
         Button back = MenuStyle.TextButton(panel.transform, "StatisticsBackButton", "Done", MenuStyle.Go, UiBuilder.BottomCenter,
             new Vector2(0f, 56f), new Vector2(220f, 64f), 26);
         ButtonBinding.Bind(back, stats, nameof(StatisticsScreen.backButtonPressed));
+        Button replays = MenuStyle.TextButton(panel.transform, "ReplaysButton", "Replays", MenuStyle.Plain, UiBuilder.BottomRight,
+            new Vector2(-60f, 56f), new Vector2(220f, 64f), 26);
+        ButtonBinding.Bind(replays, stats, nameof(StatisticsScreen.ReplaysButtonPressed));
         screen.gameObject.SetActive(false);
         return stats;
     }
