@@ -19,7 +19,7 @@ internal static class DesktopProcess
             while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Sniper.slnx"))) dir = dir.Parent;
             if (dir != null)
             {
-                // tests/Sniper.Game.Tests/bin/<Configuration>/<framework>/
+                // tests/Sniper.Game.SystemTests/bin/<Configuration>/<framework>/
                 string framework = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Name;
                 string configuration = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
                 string own = Path.Combine(dir.FullName, "src", "Sniper.Desktop", "bin", configuration, framework, "Sniper.Desktop.dll");
