@@ -8,8 +8,10 @@ public class ExplosionKillsPlaythroughTests
 {
     static Vector3 Body(EnemySoldier e) => e.transform.position + Vector3.up;
 
+    // well inside the reach: the blast takes a body by its limbs, so a man whose middle is just
+    // inside the radius as he runs may have every limb outside it
     static int InRange(ScriptedSniper p, Vector3 at, float radius) =>
-        p.LivingHostiles().Count(e => Vector3.Distance(Body(e), at) < radius);
+        p.LivingHostiles().Count(e => Vector3.Distance(Body(e), at) < radius - 0.5f);
 
     [Theory]
     // mission, seconds each man is let walk before he is shot

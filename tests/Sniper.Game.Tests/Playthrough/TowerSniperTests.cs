@@ -68,7 +68,8 @@ public class TowerSniperTests
         var places = TowerPlaces(p.S.level, support ? mission : 0).ToList();
         Assert.NotEmpty(places);
         foreach (var (tower, what, feet) in places)
-            foreach (float height in new[] { 1.3f, 1.65f }) // chest and head
+            // the body's middle (where a rifleman aims), the chest and the head
+            foreach (float height in new[] { FigureRigBuilder.BodyHeight * 0.5f, 1.3f, 1.65f })
             {
                 Vector3 target = feet + Vector3.up * height;
                 Vector3 to = target - eye;

@@ -53,7 +53,7 @@ public class WorldBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Mission_one_gets_one_box_collider_per_collider_prop_sized_to_its_scale()
+    public void Mission_one_gets_one_box_collider_per_collider_prop_sized_to_its_scale_and_a_tower_one_per_solid_part()
     {
         LevelData level = Mission1();
         BuiltWorld world = BuildInScene(level);
@@ -64,6 +64,14 @@ public class WorldBuilderTests : IDisposable
             Assert.NotNull(go);
             BoxCollider[] boxes = go.GetComponentsInChildren<BoxCollider>();
             if (!prop.collider) { Assert.Empty(boxes); continue; }
+            if (prop.kind == "tower")
+            {
+                // a box per solid part, every one inside the tower's bounds
+                Assert.Equal(PropModels.TowerSolids(prop.scale).Count(), boxes.Length);
+                foreach (BoxCollider part in boxes)
+                    Assert.True(part.size.y <= prop.scale.y && part.center.y + part.size.y * 0.5f <= prop.scale.y, $"{prop.name}: a part reaches above the tower");
+                continue;
+            }
             BoxCollider box = Assert.Single(boxes);
             if (prop.kind is "hill") continue; // the core of the dome only
             Assert.Equal(prop.scale, box.size);

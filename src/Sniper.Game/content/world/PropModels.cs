@@ -309,7 +309,7 @@ public static class PropModels
     public static TowerCabin Cabin(Vector3 s)
     {
         float floor = s.y * 0.68f, cabinH = s.y * 0.17f;
-        return new TowerCabin(floor, floor + cabinH * 0.4f, floor + cabinH * 0.9f, floor + cabinH);
+        return new TowerCabin(floor, floor + cabinH * 0.3f, floor + cabinH * 0.9f, floor + cabinH);
     }
 
     const float ParapetThickness = 0.15f;
@@ -326,20 +326,17 @@ public static class PropModels
     }
 
     /// <summary>
-    /// What of a watchtower stops rounds and sight, as centre and size in its own frame: the legs, the
-    /// platform, the parapet, and the cabin's top with the roof. The braces, the ladder and the window
-    /// band let them through.
+    /// What of a watchtower stops rounds and sight, as centre and size in its own frame: everything up
+    /// to the cabin floor as one block (as the whole tower was before its cabin opened), the parapet,
+    /// and the cabin's top with the roof. The window band lets them through.
     /// </summary>
     public static IEnumerable<(Vector3 centre, Vector3 size)> TowerSolids(Vector3 s)
     {
         TowerCabin cabin = Cabin(s);
-        float lx = s.x * 0.4f, lz = s.z * 0.4f;
-        foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
-            yield return (new Vector3(sx * lx, cabin.Floor * 0.5f, sz * lz), new Vector3(0.4f, cabin.Floor, 0.4f));
-        yield return (new Vector3(0, cabin.Floor - 0.15f, 0), new Vector3(s.x + 0.6f, 0.3f, s.z + 0.6f));
+        yield return (new Vector3(0, cabin.Floor * 0.5f, 0), new Vector3(s.x, cabin.Floor, s.z));
         foreach (var wall in ParapetWalls(s, cabin)) yield return wall;
-        float top = s.y - 0.6f;
-        yield return (new Vector3(0, (cabin.WindowTop + top) * 0.5f, 0), new Vector3(s.x, top - cabin.WindowTop, s.z));
+        // the roof to the tower's full height, searchlight and all, as the one block had it
+        yield return (new Vector3(0, (cabin.WindowTop + s.y) * 0.5f, 0), new Vector3(s.x, s.y - cabin.WindowTop, s.z));
     }
 
     /// <summary>Where a watchtower's searchlight sits, in the tower's own frame.</summary>
