@@ -279,7 +279,7 @@ public static class PropModels
         k.Block(new Vector3(0.3f, 0, -lz - 0.25f), new Vector3(0.06f, legH, 0.06f), PropPalette.Steel);
         for (float y = 0.4f; y < legH && !k.Far; y += 0.6f)
             k.Block(new Vector3(0, y, -lz - 0.25f), new Vector3(0.6f, 0.05f, 0.05f), PropPalette.Steel);
-        // Platform, a cabin open above a waist-high parapet (a man in it is seen and hit through the
+        // Platform, a cabin open above a knee-high parapet (a man in it is seen and hit through the
         // window band), and a hipped roof.
         TowerCabin cabin = Cabin(s);
         k.Block(new Vector3(0, legH - 0.3f, 0), new Vector3(s.x + 0.6f, 0.3f, s.z + 0.6f), ModelKit.Darker(c, 0.1f));
