@@ -20,35 +20,20 @@ public sealed class DesktopGame
     /// <summary>Sets again what the command line set over the game's statics, after a replay has reset them.</summary>
     public Action AfterReset { get; init; } = () => { };
 
+    /// <summary>The preferences and the game's statics being read (<see cref="Program"/> starts it); the window opens meanwhile.</summary>
+    public Task GameStateReady { get; init; } = Task.CompletedTask;
+
     public int Run()
     {
-        SceneRegistry.RegisterAll();
+        // A replay is checked against this build before any window opens; otherwise the window
+        // opens while the game's state is read.
         Replay replay = null;
         if (_options.Replay != null)
         {
-            replay = ReplayFile.Read(_options.Replay, out string problem);
-            if (replay == null)
-            {
-                string line = $"Replay file {_options.Replay} is damaged ({problem}); skipped";
-                Log.Write(line);
-                return ReplayPlayback.DamagedExitCode;
-            }
-            string refusal = ReplayPlayback.Refusal(replay.header);
-            if (refusal != null)
-            {
-                Log.Write(refusal);
-                return ReplayPlayback.OtherVersionExitCode;
-            }
-            // the window the replay was recorded in, so every touch lands where it did
-            if (!_options.SizeGiven) (_options.Width, _options.Height) = (replay.header.screenWidth, replay.header.screenHeight);
+            GameStateReady.GetAwaiter().GetResult();
+            int refused = Prepare(out replay);
+            if (refused != 0) return refused;
         }
-        LaunchSettings.Level = _options.Level;
-        LaunchSettings.Support = _options.Support;
-        // the tour plays as a player who bought the rifle the mission asks for
-        if (_options.Tour != null && _options.MissionAsked)
-            MissionRifle.EquipFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue);
-        if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
-        ReplayRecorder.DrivenByScript = _options.Tour != null || _options.BenchFrames > 0;
 
         // The font is rasterised on worker threads while the window opens.
         var fonts = new UiFontCache();
@@ -60,7 +45,20 @@ public sealed class DesktopGame
         {
             Log.Write("The window could not be opened");
             fonts.Unload();
+            // the preferences are left as they were read, not half way
+            try { GameStateReady.GetAwaiter().GetResult(); } catch (Exception e) { Log.Write($"The game could not be set up: {e.Message}"); }
             return 1;
+        }
+        if (_options.Replay == null)
+        {
+            try { GameStateReady.GetAwaiter().GetResult(); }
+            catch
+            {
+                fonts.Unload();
+                Raylib.CloseWindow();
+                throw;
+            }
+            Prepare(out _);
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         // the command line's choice beats the one stored from the settings; scripted runs keep a window
@@ -113,6 +111,39 @@ public sealed class DesktopGame
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>What the run needs of the game's state before its first scene; an exit code when the replay asked for is refused, else 0.</summary>
+    int Prepare(out Replay replay)
+    {
+        SceneRegistry.RegisterAll();
+        replay = null;
+        if (_options.Replay != null)
+        {
+            replay = ReplayFile.Read(_options.Replay, out string problem);
+            if (replay == null)
+            {
+                string line = $"Replay file {_options.Replay} is damaged ({problem}); skipped";
+                Log.Write(line);
+                return ReplayPlayback.DamagedExitCode;
+            }
+            string refusal = ReplayPlayback.Refusal(replay.header);
+            if (refusal != null)
+            {
+                Log.Write(refusal);
+                return ReplayPlayback.OtherVersionExitCode;
+            }
+            // the window the replay was recorded in, so every touch lands where it did
+            if (!_options.SizeGiven) (_options.Width, _options.Height) = (replay.header.screenWidth, replay.header.screenHeight);
+        }
+        LaunchSettings.Level = _options.Level;
+        LaunchSettings.Support = _options.Support;
+        // the tour plays as a player who bought the rifle the mission asks for
+        if (_options.Tour != null && _options.MissionAsked)
+            MissionRifle.EquipFor(_options.Support ?? _options.Level.Value, _options.Support.HasValue);
+        if (_options.RenderScale.HasValue) GameSettings.RenderScale = _options.RenderScale.Value;
+        ReplayRecorder.DrivenByScript = _options.Tour != null || _options.BenchFrames > 0;
+        return 0;
     }
 
     /// <summary>The UI pass (canvases, world texts and sprites); without its fonts the game runs without it.</summary>

@@ -46,6 +46,25 @@ public static class Program
         Log.OpenDebugFile(Path.Combine(dataDir, "debug.log"));
         if (folderLock == null) Log.Write($"Data folder {dataDir} could not be locked ({lockProblem}); a second copy of the game would not be stopped");
 
+        // The game's state is read from the data folder while the window opens.
+        Task gameState = Task.Run(() => PrepareGameState(options, dataDir));
+
+        try { return new DesktopGame(options) { AfterReset = () => ApplyLaunchSettings(options, dataDir), GameStateReady = gameState }.Run(); }
+        catch (Exception e)
+        {
+            Log.Fault("The game stopped after an error", e);
+            return 1;
+        }
+        finally
+        {
+            Log.CloseDebugFile();
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>The preferences and every static of the game as this run starts with them.</summary>
+    static void PrepareGameState(LaunchOptions options, string dataDir)
+    {
         try
         {
             // Before anything reads the game state: the equipped gun comes from the preferences.
@@ -62,18 +81,6 @@ public static class Program
         AppDomain.CurrentDomain.ProcessExit += (_, _) => PlayerPrefs.SaveIfDirty();
         SystemBrowser.Install();
         ApplyLaunchSettings(options, dataDir);
-
-        try { return new DesktopGame(options) { AfterReset = () => ApplyLaunchSettings(options, dataDir) }.Run(); }
-        catch (Exception e)
-        {
-            Log.Fault("The game stopped after an error", e);
-            return 1;
-        }
-        finally
-        {
-            Log.CloseDebugFile();
-            Log.CloseFile();
-        }
     }
 
     /// <summary>What the command line and the data folder's files set over the game's statics; again after
