@@ -78,7 +78,7 @@ public class DistanceLevelTests
         Vector3 eye = level.player.position;
         List<Mesh> tiles = MeshesUnder("Terrain ").ToList();
         Mesh under = tiles.Single(t => t.bounds.min.x <= eye.x && eye.x < t.bounds.max.x && t.bounds.min.z <= eye.z && eye.z < t.bounds.max.z);
-        Assert.InRange(under.Triangles.Length / 6, 1, 8 * 8);
+        Assert.InRange(under.Triangles.Length / 6, 1, 14 * 14);
         List<Mesh> flat = tiles.Where(t => Terrain.IsFlat(t)).ToList(), sloped = tiles.Where(t => !Terrain.IsFlat(t) && t.Triangles.Length / 6 < 26 * 26).ToList();
         Assert.NotEmpty(flat);
         Assert.NotEmpty(sloped);

@@ -160,12 +160,13 @@ public sealed class Terrain
         return result;
     }
 
-    /// <summary>The smallest side (in cells) a tile is split down to round a lamp or the vantage point.</summary>
-    const int SmallestLitTile = 6;
+    /// <summary>The smallest side (in cells) a tile is split down to round a lamp or the vantage point:
+    /// each tile is a draw of its own, so a finer cut costs more in draws than it saves in triangles.</summary>
+    const int SmallestSplitTile = 12;
 
     void Split(List<TerrainTile> into, Vector3 center, float extent, int total, int i0, int j0, int w, int h, IReadOnlyList<LampReach> lamps)
     {
-        bool split = w >= 2 * SmallestLitTile && h >= 2 * SmallestLitTile && Touched(center, extent, total, i0, j0, w, h, lamps);
+        bool split = w >= 2 * SmallestSplitTile && h >= 2 * SmallestSplitTile && Touched(center, extent, total, i0, j0, w, h, lamps);
         if (!split)
         {
             into.Add(new TerrainTile(BuildTile(center, extent, total, i0, j0, w, h), w, h));
