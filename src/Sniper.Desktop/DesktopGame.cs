@@ -301,6 +301,7 @@ public sealed class DesktopGame
             }
             renderer.Meter.Stop();
 
+            GpuSplit.Mark(GpuSplit.ScreenPasses);
             double t2 = clock.Elapsed.TotalMilliseconds;
             bool last = sweep != null ? sweep.Finished : tour != null ? tour.Finished : frames > 0 && frame >= frames;
             if (tour?.PictureDue != null) SaveScreenshot(tour.PictureDue);
@@ -313,6 +314,7 @@ public sealed class DesktopGame
             bool pictured = sweep != null && _options.BenchPictures != null && sweep.Measuring && SavePictureAlong(sweep);
             long presented = AllocationProbe.Begin();
             Raylib.EndDrawing();
+            GpuSplit.Mark(GpuSplit.Present);
             double worked = clock.Elapsed.TotalMilliseconds;
             // a playback keeps the pace it was recorded at
             double interval = playback != null && !playback.Finished ? Math.Max(dt * 1000.0, 1000.0 / 360) : 1000.0 / targetFps;
@@ -329,7 +331,7 @@ public sealed class DesktopGame
                 // counted before the benchmark's own bookkeeping, which is not the game's
                 long allocated = AllocationProbe.Now() - allocatedBefore;
                 double t3 = clock.Elapsed.TotalMilliseconds;
-                if (figures.Count == 0) figures.MarkCpu();
+                if (figures.Count == 0) { figures.MarkCpu(); GpuSplit.Reset(); }
                 figures.Add(t1 - t0, t2 - t1, t3 - t2, renderer.Stats, allocated, sweep?.Scoped ?? false);
                 string where = AllocationProbe.EndFrame();
                 if (allocated > 0 && AllocationProbe.Enabled) Console.WriteLine($"  frame {figures.Count}: {allocated} bytes: {where}");
@@ -349,6 +351,7 @@ public sealed class DesktopGame
                 ? "  the main thread's drawing by camera and pass (ms a frame, then fragments a window pixel written / shaded):"
                 : "  the main thread's drawing by camera and pass (ms a frame):");
             foreach (string line in renderer.Meter.Report()) Console.WriteLine(line);
+            GpuSplit.Print();
             Console.WriteLine($"  peak memory {PeakMemory.MiB():F0} MiB");
         }
         return 0;

@@ -4,8 +4,9 @@ namespace Sniper.Desktop.Rendering;
 
 /// <summary>
 /// The few GL calls raylib does not wrap: counting queries (fragments that passed the depth test,
-/// fragment shader runs) for the benchmark, and a flush that hands the rasteriser what has been
-/// submitted so far. Found through the GL library the window already uses; a driver without them
+/// fragment shader runs) for the benchmark, a flush that hands the rasteriser what has been
+/// submitted so far, a finish that waits for it, and a framebuffer copy with a choice of filter
+/// (raylib's own is bound without arguments and always nearest). Found through the GL library the window already uses; a driver without them
 /// leaves <see cref="HasQueries"/> false.
 /// </summary>
 public static unsafe class GlCounters
@@ -13,6 +14,8 @@ public static unsafe class GlCounters
     public const int SamplesPassed = 0x8914;
     public const int FragmentShaderInvocations = 0x82F4;
     const int QueryResult = 0x8866;
+    const uint Nearest = 0x2600, Linear = 0x2601, ColorBufferBit = 0x4000;
+    public const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     static bool _loaded;
     static delegate* unmanaged<int, uint*, void> _genQueries;
@@ -22,9 +25,12 @@ public static unsafe class GlCounters
     static delegate* unmanaged<uint, int, ulong*, void> _getQueryObjectui64;
     static delegate* unmanaged<int> _getError;
     static delegate* unmanaged<void> _flush;
+    static delegate* unmanaged<void> _finish;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blit;
 
     public static bool HasQueries => Load() && _genQueries != null && _beginQuery != null && _endQuery != null && _getQueryObjectui64 != null;
     public static bool HasFlush => Load() && _flush != null;
+    public static bool HasBlit => Load() && _blit != null;
 
     static bool Load()
     {
@@ -53,6 +59,8 @@ public static unsafe class GlCounters
         _getQueryObjectui64 = (delegate* unmanaged<uint, int, ulong*, void>)Find("glGetQueryObjectui64v");
         _getError = (delegate* unmanaged<int>)Find("glGetError");
         _flush = (delegate* unmanaged<void>)Find("glFlush");
+        _finish = (delegate* unmanaged<void>)Find("glFinish");
+        _blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
         return true;
     }
 
@@ -61,6 +69,16 @@ public static unsafe class GlCounters
     {
         if (HasFlush) _flush();
     }
+
+    /// <summary>Waits until every GL command given so far is done (for timing only).</summary>
+    public static void Finish()
+    {
+        if (Load() && _finish != null) _finish();
+    }
+
+    /// <summary>Copies the colour of a rectangle of the read framebuffer onto one of the draw framebuffer (both from the bottom left, ends exclusive).</summary>
+    public static void BlitColor(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, bool linear) =>
+        _blit(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, ColorBufferBit, linear ? Linear : Nearest);
 
     public static uint NewQuery()
     {

@@ -151,6 +151,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Render(Scene scene)
     {
         Stats.Reset();
+        GpuSplit.Begin();
         _textures.BeginScene(scene);
         RenderWorld world = scene?.FindSystem<RenderWorld>();
         if (world != null) UploadNewMeshes(world);
@@ -159,13 +160,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         bool scaled = _drawnScale < 0.999f && BeginScaled();
         if (!scaled) _drawnScale = 1f;
         Stats.RenderScale = _drawnScale;
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         // A camera that clears the whole screen hides everything drawn before it: skip those.
         int first = 0;
         for (int i = _cameras.Count - 1; i > 0; i--)
             if (_cameras[i] != null && CoversScreen(_cameras[i])) { first = i; break; }
         _cameraSlot = 0;
         _shown = world != null ? UncoveredArea(world) : new Rect(0, 0, Screen.width, Screen.height);
+        // The first camera's own clear does for the frame's when it covers the screen.
+        if (_cameras.Count == 0 || _cameras[first] == null || !CoversScreen(_cameras[first]))
+            Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         for (int i = first; i < _cameras.Count; i++)
         {
             Camera cam = _cameras[i];
@@ -175,7 +178,9 @@ public sealed unsafe class WorldRenderer : IDisposable
             RenderCamera(cam, world);
             Stats.Cameras++;
         }
+        GpuSplit.Mark(GpuSplit.World);
         if (scaled) { Pass(PassMeter.Screen, FramePass.ScaleUp); EndScaled(); }
+        GpuSplit.Mark(GpuSplit.ScaleUp);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (world != null)
         {
@@ -185,6 +190,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             DrawOverlays(world);
         }
         Meter.Stop();
+        GpuSplit.Mark(GpuSplit.Overlays);
         _meshes.EndFrame();
         _textures.EndFrame();
         if (Time.frameCount % 300 == 0) _textures.Sweep();
@@ -228,15 +234,36 @@ public sealed unsafe class WorldRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Scales the smaller picture up to the window, without blending (its alpha is not coverage).</summary>
+    /// <summary>
+    /// Scales the smaller picture up to the window: a framebuffer copy where the driver has one
+    /// (much cheaper per pixel than a textured quad), only where no solid overlay will cover it,
+    /// nearest at a whole ratio (each pixel a clean block) and bilinear otherwise.
+    /// </summary>
     void EndScaled()
     {
         Raylib.EndTextureMode();
-        Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, Screen.width, Screen.height), System.Numerics.Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        int tw = _target.Texture.Width, th = _target.Texture.Height;
+        int sw = Screen.width, sh = Screen.height;
+        ScreenBox shown = ScreenBox.Of(_shown, sw, sh);
+        if (shown.IsEmpty) return;
+        if (GlCounters.HasBlit)
+        {
+            ScaleUpArea.Source(shown, sw, sh, tw, th, out ScreenBox from, out ScreenBox to);
+            Rlgl.BindFramebuffer(GlCounters.ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlCounters.DrawFramebuffer, 0);
+            GlCounters.BlitColor(from.X0, from.Y0, from.X1, from.Y1, to.X0, to.Y0, to.X1, to.Y1, !ScaleUpArea.WholeRatio(sw, sh, tw, th));
+            Rlgl.BindFramebuffer(GlCounters.ReadFramebuffer, 0);
+        }
+        else
+        {
+            // Without blending: its alpha is not coverage.
+            Raylib.SetTextureFilter(_target.Texture, ScaleUpArea.WholeRatio(sw, sh, tw, th) ? TextureFilter.Point : TextureFilter.Bilinear);
+            Rlgl.DisableColorBlend();
+            var source = new Rectangle(0, 0, tw, -th);
+            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, sw, sh), System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Stats.DrawCalls++;
     }
 
@@ -784,6 +811,15 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     // ---- full-screen overlays ----
 
+    /// <summary>An overlay of one opaque colour (plain, or a one-pixel texture): filled by a clear, which costs less than a blended, textured quad.</summary>
+    static bool SolidColour(GUITexture g, out Color colour)
+    {
+        colour = g.color;
+        if (!OverlayCover.IsOpaque(g)) return false;
+        if (g.texture is Sniper.Engine.Texture2D { width: 1, height: 1 } t) { colour *= t.GetPixel(0, 0); return true; }
+        return g.texture == null;
+    }
+
     void DrawOverlays(RenderWorld world)
     {
         _overlays.Clear();
@@ -795,6 +831,19 @@ public sealed unsafe class WorldRenderer : IDisposable
         foreach (GUITexture g in _overlays)
         {
             Rect r = g.GetScreenRect();
+            if (SolidColour(g, out Color solid))
+            {
+                ScreenBox box = ScreenBox.Of(r, Screen.width, Screen.height);
+                if (box.IsEmpty) continue;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X0, box.Y0, box.Width, box.Height);
+                Rlgl.ClearColor(ToByte(solid.r), ToByte(solid.g), ToByte(solid.b), 255);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.DisableScissorTest();
+                Stats.DrawCalls++;
+                continue;
+            }
             Texture2D tex = g.texture != null ? _textures.Get(g.texture) : TextureCache.White;
             // Engine textures keep their bottom row first: a negative source height draws them upright.
             var src = new Rectangle(0, 0, tex.Width, -tex.Height);
