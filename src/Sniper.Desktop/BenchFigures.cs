@@ -37,6 +37,23 @@ public sealed class BenchFigures
         _frames.Add((gameMs, drawingMs, presentingMs, stats.DrawCalls, stats.Triangles, stats.Meshes, stats.Culled, allocated, stats.RenderScale));
     }
 
+    /// <summary>The scale the world was drawn at, frame by frame, as runs: a scale that swings shows as many short runs.</summary>
+    static void PrintScaleChoices(List<float> scales)
+    {
+        if (scales.Count == 0 || scales.All(s => s == scales[0])) return;
+        var runs = new List<string>();
+        int changes = 0, start = 0;
+        for (int i = 1; i <= scales.Count; i++)
+        {
+            if (i < scales.Count && scales[i] == scales[start]) continue;
+            if (i < scales.Count) changes++;
+            if (runs.Count < 16) runs.Add($"{scales[start]:P0} at frames {start + 1}-{i}");
+            start = i;
+        }
+        string more = changes + 1 > runs.Count ? $", ... ({changes + 1 - runs.Count} more)" : "";
+        Console.WriteLine($"  world scale over the frames: {string.Join(", ", runs)}{more}; {changes} changes");
+    }
+
     /// <summary>The mean and the 99th percentile of the frames after the first <paramref name="skip"/>.</summary>
     public (double mean, double p99, int frames) Summary(int skip, bool? scoped = null)
     {
@@ -56,6 +73,7 @@ public sealed class BenchFigures
         Console.WriteLine($"  per frame: game {f.Average(x => x.game):F2} ms, drawing {f.Average(x => x.drawing):F2} ms, " +
                           $"finishing and presenting {f.Average(x => x.presenting):F2} ms; {f.Average(x => x.triangles) / 1000.0:F1}k triangles, " +
                           $"{f.Average(x => x.meshes):F0} meshes drawn, {f.Average(x => x.culled):F0} culled, world at {f.Average(x => x.scale):P0} of the window");
+        PrintScaleChoices(f.Select(x => x.scale).ToList());
         long allocating = f.Count(x => x.bytes > 0);
         if (allocating > 0)
             Console.WriteLine($"  !! ALLOCATES: {f.Average(x => x.bytes):F0} bytes a frame on average, in {allocating} of {f.Count} frames (most {f.Max(x => x.bytes)}); a frame should allocate nothing");

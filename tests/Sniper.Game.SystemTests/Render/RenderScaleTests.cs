@@ -47,6 +47,28 @@ public class RenderScaleTests : IDisposable
     }
 
     [Fact]
+    public void Automatic_settles_where_the_step_up_costs_more_than_its_pixels_foretell_instead_of_swinging()
+    {
+        GameSettings.RenderScale = GameSettings.AutomaticRenderScale;
+        var scale = new RenderScale();
+        // Cheap at half (each pixel copied whole), but a filtered copy one step up makes it late,
+        // although the pixel count alone says it fits.
+        Func<float, double> work = s => s <= GameSettings.MinRenderScale ? 7.0 : 17.0 + 4.0 * s * s;
+        Run(scale, 300, work);
+        Assert.Equal(GameSettings.MinRenderScale, scale.Current);
+        int changes = scale.Changes, late = 0;
+        const int frames = 6000;
+        for (int i = 0; i < frames; i++)
+        {
+            if (scale.Current > GameSettings.MinRenderScale) late++;
+            scale.FrameWorked(work(scale.Current), Interval);
+        }
+        // Each try of the step up waits twice as long as the one before: a few tries in 100 s, not one a second.
+        Assert.InRange(scale.Changes - changes, 0, 12);
+        Assert.InRange(late, 0, frames / 20);
+    }
+
+    [Fact]
     public void Automatic_never_goes_below_half_the_window()
     {
         GameSettings.RenderScale = GameSettings.AutomaticRenderScale;
