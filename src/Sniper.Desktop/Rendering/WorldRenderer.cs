@@ -820,6 +820,33 @@ public sealed unsafe class WorldRenderer : IDisposable
         return g.texture == null;
     }
 
+    // Large overlay pictures with clear parts, by the version they were worked out for.
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sniper.Engine.Texture2D, CoveredParts> _covered = new();
+
+    sealed class CoveredParts
+    {
+        public int Version = -1;
+        public readonly List<ScreenBox> Runs = new();
+        public bool Worth;
+    }
+
+    /// <summary>The covered runs of a large overlay picture, or null when drawing it whole costs as little.</summary>
+    List<ScreenBox> CoveredRuns(Sniper.Engine.Texture2D picture)
+    {
+        if (picture.width < 4 * OverlayCoverage.Cell || picture.height < 4 * OverlayCoverage.Cell) return null;
+        CoveredParts parts = _covered.GetOrCreateValue(picture);
+        if (parts.Version != picture.version)
+        {
+            OverlayCoverage.Runs(picture.RawPixels, picture.width, picture.height, parts.Runs);
+            long area = 0;
+            foreach (ScreenBox run in parts.Runs) area += (long)run.Width * run.Height;
+            // Worth it when a good share of the picture is left out.
+            parts.Worth = area < (long)picture.width * picture.height * 9 / 10;
+            parts.Version = picture.version;
+        }
+        return parts.Worth ? parts.Runs : null;
+    }
+
     void DrawOverlays(RenderWorld world)
     {
         _overlays.Clear();
@@ -845,6 +872,20 @@ public sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
             Texture2D tex = g.texture != null ? _textures.Get(g.texture) : TextureCache.White;
+            List<ScreenBox> runs = g.texture is Sniper.Engine.Texture2D picture ? CoveredRuns(picture) : null;
+            if (runs != null)
+            {
+                // Only the cells with something in them; the same texture keeps it one draw.
+                float sx = r.width / tex.Width, sy = r.height / tex.Height;
+                foreach (ScreenBox run in runs)
+                {
+                    var part = new Rectangle(run.X0, run.Y0, run.Width, -run.Height);
+                    var onto = new Rectangle(r.x + run.X0 * sx, h - r.y - run.Y1 * sy, run.Width * sx, run.Height * sy);
+                    Raylib.DrawTexturePro(tex, part, onto, Vector2.Zero, 0f, ToRl(g.color));
+                }
+                Stats.DrawCalls++;
+                continue;
+            }
             // Engine textures keep their bottom row first: a negative source height draws them upright.
             var src = new Rectangle(0, 0, tex.Width, -tex.Height);
             var dst = new Rectangle(r.x, h - r.y - r.height, r.width, r.height);
