@@ -15,6 +15,8 @@ public sealed class InputDriver
     }
 
     readonly List<Finger> _fingers = new();
+    // Lifted fingers are kept for the next touch: every click of the mouse is a touch.
+    readonly List<Finger> _spareFingers = new();
     readonly List<(KeyCode key, bool down)> _keyEvents = new();
     readonly List<(int button, bool down)> _mouseEvents = new();
     Vector2 _mouse, _lastMouse, _scroll;
@@ -57,7 +59,19 @@ public sealed class InputDriver
         Note(InputEventKind.TouchBegin, fingerId, position.x, position.y, false);
         Finger f = Live(fingerId);
         if (f != null) { f.Position = position; return; }
-        _fingers.Add(new Finger { Id = fingerId, Position = position, LastPosition = position, Began = true });
+        Finger n;
+        if (_spareFingers.Count > 0)
+        {
+            n = _spareFingers[^1];
+            _spareFingers.RemoveAt(_spareFingers.Count - 1);
+        }
+        else n = new Finger();
+        // everything set afresh: nothing of the touch it last was may carry over
+        n.Id = fingerId;
+        n.Position = n.LastPosition = position;
+        n.Began = true;
+        n.BeganSeen = n.EndPending = n.EndReported = n.Cancel = false;
+        _fingers.Add(n);
     }
 
     public void TouchMove(int fingerId, Vector2 position)
@@ -123,7 +137,12 @@ public sealed class InputDriver
             };
             f.LastPosition = f.Position;
         }
-        _fingers.RemoveAll(static f => f.EndReported);
+        for (int i = 0; i < _fingers.Count; )
+        {
+            if (!_fingers[i].EndReported) { i++; continue; }
+            _spareFingers.Add(_fingers[i]);
+            _fingers.RemoveAt(i);
+        }
         Input.Touches = _buffer;
         Input.TouchCountValue = n;
     }
