@@ -260,9 +260,29 @@ public sealed class Rigidbody : Component
         if (!_collidersDirty || gameObject == null) return;
         _collidersDirty = false;
         _colliders.Clear();
-        foreach (Collider c in gameObject.GetComponentsInChildren<Collider>())
+        List<Collider> found = TakeScratch();
+        gameObject.CollectInChildren(found, includeInactive: false);
+        foreach (Collider c in found)
             if (c.isActiveAndEnabled && ReferenceEquals(Collider.FindBody(c.gameObject), this)) _colliders.Add(c);
+        GiveBack(found);
         ComputeMassProperties();
+    }
+
+    // One list for the child searches of bodies coming on in play (a ragdoll's bones each make one);
+    // taken while in use, so a search started from inside another gets a list of its own.
+    static List<Collider> _scratch = new();
+
+    static List<Collider> TakeScratch()
+    {
+        List<Collider> list = _scratch ?? new List<Collider>();
+        _scratch = null;
+        return list;
+    }
+
+    static void GiveBack(List<Collider> list)
+    {
+        list.Clear();
+        _scratch = list;
     }
 
     /// <summary>Centre and inertia of the body's collider volume, as a box around it in body space.</summary>
@@ -376,7 +396,10 @@ public sealed class Rigidbody : Component
     /// <summary>Colliders below re-find their body when one is added or removed above them.</summary>
     void TellColliders()
     {
-        foreach (Collider c in gameObject.GetComponentsInChildren<Collider>(true)) c.RigidbodiesChanged();
+        List<Collider> found = TakeScratch();
+        gameObject.CollectInChildren(found, includeInactive: true);
+        foreach (Collider c in found) c.RigidbodiesChanged();
+        GiveBack(found);
         _collidersDirty = true;
     }
 

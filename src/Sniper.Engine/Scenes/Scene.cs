@@ -266,7 +266,7 @@ public sealed class Scene
         _dueScratch = due;
     }
 
-    List<EngineObject> _dueScratch = new();
+    List<EngineObject> _dueScratch = new(16);
 
     internal void DestroyGameObjectNow(GameObject go)
     {
