@@ -275,19 +275,37 @@ public sealed unsafe class WorldRenderer : IDisposable
     void UploadNewMeshes(RenderWorld world)
     {
         if (world == _uploadedWorld && world.RendererListVersion == _uploadedVersion) return;
+        // The first time, also what is switched off (the soldiers waiting to come on share their
+        // meshes with these): one who appears in play then finds his meshes uploaded.
+        if (world != _uploadedWorld) UploadSwitchedOff(world.Scene);
         _uploadedWorld = world;
         _uploadedVersion = world.RendererListVersion;
-        foreach (Renderer r in world.Renderers)
+        foreach (Renderer r in world.Renderers) Upload(r);
+    }
+
+    void UploadSwitchedOff(Scene scene)
+    {
+        if (scene == null) return;
+        IReadOnlyList<GameObject> objects = scene.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
         {
-            EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
-            if (mesh == null || mesh.vertexCount == 0) continue;
-            Material mat = r.sharedMaterial;
-            if (mat == null) mat = Material.Default;
-            bool small = r.transform.lossyScale.magnitude * mesh.bounds.extents.magnitude <= DynamicBatch.MaxRadius;
-            if (!(small && _batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue)) _meshes.Get(mesh);
-            // A coarse stand-in of a large mesh is drawn from its uploaded copy.
-            foreach (DistanceLevel level in mesh.distanceLevels) _meshes.Get(level.mesh);
+            GameObject go = objects[i];
+            if (go == null || go.activeInHierarchy) continue;
+            foreach (Component c in go._components)
+                if (c is Renderer r) Upload(r);
         }
+    }
+
+    void Upload(Renderer r)
+    {
+        EngineMesh mesh = r switch { MeshRenderer m => m.DrawnMesh, SkinnedMeshRenderer s => s.sharedMesh, _ => null };
+        if (mesh == null || mesh.vertexCount == 0) return;
+        Material mat = r.sharedMaterial;
+        if (mat == null) mat = Material.Default;
+        bool small = r.transform.lossyScale.magnitude * mesh.bounds.extents.magnitude <= DynamicBatch.MaxRadius;
+        if (!(small && _batcher != null && DynamicBatch.Accepts(mesh, mat) && !mat.transparent && mat.renderQueue < Material.TransparentQueue)) _meshes.Get(mesh);
+        // A coarse stand-in of a large mesh is drawn from its uploaded copy.
+        foreach (DistanceLevel level in mesh.distanceLevels) _meshes.Get(level.mesh);
     }
 
     /// <summary>Keeps a mesh and its stand-ins uploaded while its renderer lives, whichever is drawn.</summary>

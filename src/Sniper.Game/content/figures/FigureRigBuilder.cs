@@ -138,6 +138,8 @@ public static class FigureRigBuilder
         poser.bodyCollider = body;
         poser.armed = look.rifle;
         poser.muzzle = muzzle;
+        // the poses are made with the first figure of their kind, not when he first moves in play
+        FigurePoseLibrary.For(look.rifle);
         return poser;
     }
 
