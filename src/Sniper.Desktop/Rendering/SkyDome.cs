@@ -5,22 +5,46 @@ namespace Sniper.Desktop.Rendering;
 /// <summary>
 /// A unit sphere coloured by elevation from <see cref="RenderSettings"/>: the bottom colour
 /// below, the fog (or horizon) colour at the horizon, the top colour overhead. Rebuilt when
-/// the settings change.
+/// the settings change. The dome may be left open below a ring (<see cref="Current(float)"/>):
+/// the camera clears to the colour the sky has down there (<see cref="BelowColor"/>), so the
+/// ground and sea that hide most of the lower half are not covered a second time for nothing.
 /// </summary>
 public sealed class SkyDome
 {
     const int Segments = 24, Rings = 24;
-    EngineMesh _mesh;
+    // The dome from each ring up, made when first asked for.
+    readonly EngineMesh[] _meshes = new EngineMesh[Rings];
     (Color top, Color horizon, Color bottom, Color fog, bool fogOn) _key;
 
-    public EngineMesh Current()
+    /// <summary>The whole dome.</summary>
+    public EngineMesh Current() => Current(-90f);
+
+    /// <summary>
+    /// The dome down to the lowest ring at or under <paramref name="lowest"/> degrees that still
+    /// leaves only the colour straight down beneath it (the whole dome when there is none).
+    /// </summary>
+    public EngineMesh Current(float lowest)
     {
         var key = (RenderSettings.skyTopColor, RenderSettings.skyHorizonColor, RenderSettings.skyBottomColor, RenderSettings.fogColor, RenderSettings.fog);
-        if (_mesh != null && key == _key) return _mesh;
-        _key = key;
-        _mesh = Build();
-        return _mesh;
+        if (key != _key)
+        {
+            _key = key;
+            Array.Clear(_meshes);
+        }
+        int first = Math.Min(LowestRing(), RingAtOrUnder(lowest));
+        return _meshes[first] ??= Build(first);
     }
+
+    /// <summary>The highest ring at or under an elevation in degrees.</summary>
+    internal static int RingAtOrUnder(float elevation)
+    {
+        int r = 0;
+        while (r + 1 < Rings && Elevation(r + 1) <= elevation) r++;
+        return r;
+    }
+
+    /// <summary>The colour of the sky straight down, which it keeps up to the lowest ring of the dome.</summary>
+    public static Color BelowColor => ColorAt(-90f);
 
     /// <summary>The sky colour at an elevation in degrees (-90 .. 90).</summary>
     public static Color ColorAt(float elevation)
@@ -34,16 +58,30 @@ public sealed class SkyDome
         return Color.Lerp(horizon, RenderSettings.skyTopColor, t);
     }
 
-    static EngineMesh Build()
+    static float Elevation(int ring)
+    {
+        float u = ring / (float)Rings * 2f - 1f; // -1 bottom .. 1 top
+        return 90f * MathF.Sign(u) * MathF.Pow(MathF.Abs(u), 1.6f);
+    }
+
+    /// <summary>The lowest ring the dome keeps: every ring under it has the colour straight down, which the clear already holds.</summary>
+    internal static int LowestRing()
+    {
+        Color below = BelowColor;
+        int first = 0;
+        while (first < Rings - 1 && Elevation(first + 1) < 0f && ColorAt(Elevation(first + 1)) == below) first++;
+        return first;
+    }
+
+    static EngineMesh Build(int first)
     {
         var v = new List<Vector3>();
         var c = new List<Color>();
         var tris = new List<int>();
-        // Rings run from the top down; more of them near the horizon where the colour changes fastest.
-        for (int r = 0; r <= Rings; r++)
+        // Rings run from the bottom up; more of them near the horizon where the colour changes fastest.
+        for (int r = first; r <= Rings; r++)
         {
-            float u = r / (float)Rings * 2f - 1f; // 1 top .. -1 bottom
-            float elevation = 90f * MathF.Sign(u) * MathF.Pow(MathF.Abs(u), 1.6f);
+            float elevation = Elevation(r);
             float er = elevation * Mathf.Deg2Rad;
             for (int i = 0; i <= Segments; i++)
             {
@@ -53,7 +91,7 @@ public sealed class SkyDome
             }
         }
         int row = Segments + 1;
-        for (int r = 0; r < Rings; r++)
+        for (int r = 0; r < Rings - first; r++)
             for (int i = 0; i < Segments; i++)
             {
                 int a = r * row + i, b = a + 1, cc = a + row, d = cc + 1;

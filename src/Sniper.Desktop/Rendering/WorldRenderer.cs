@@ -360,7 +360,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         // rlgl keeps blending on; opaque pixels need not read what lies behind them.
         Rlgl.DisableColorBlend();
 
-        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) { Pass(_cameraSlot, FramePass.Sky); DrawSky(cam); }
+        if (world == null && cam.clearFlags == CameraClearFlags.Skybox) { Pass(_cameraSlot, FramePass.Sky); _lowestBeyondSky = float.MaxValue; DrawSky(cam); }
         if (world != null)
         {
             Pass(_cameraSlot, FramePass.Collect);
@@ -392,6 +392,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         _transparent.Clear();
         _opaque.Clear();
+        _lowestBeyondSky = float.MaxValue;
+        float skyRadius = MathF.Max(1f, cam.farClipPlane * 0.9f);
         _litBatch.Clear();
         _lines.Clear();
         var frustum = new ViewFrustum(cam);
@@ -412,6 +414,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                     mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
                 }
                 int lights = LightsReaching(centre, radius, r.gameObject.layer);
+                if (dist + radius > skyRadius && !mat.transparent && mat.renderQueue < Material.TransparentQueue)
+                    _lowestBeyondSky = MathF.Min(_lowestBeyondSky, r.bounds.min.y);
                 if (mat.transparent || mat.renderQueue >= Material.TransparentQueue)
                     _transparent.Add(new TransparentItem { Renderer = r, Mesh = mesh, Distance = dist, Lights = lights });
                 else if (_batcher != null && DynamicBatch.Accepts(mesh, mat, radius))
@@ -491,7 +495,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                Rlgl.ClearColor(ToByte(RenderSettings.skyHorizonColor.r), ToByte(RenderSettings.skyHorizonColor.g), ToByte(RenderSettings.skyHorizonColor.b), 255);
+                // The colour of the sky below the dome's lowest ring, which the dome leaves open.
+                Color below = SkyDome.BelowColor;
+                Rlgl.ClearColor(ToByte(below.r), ToByte(below.g), ToByte(below.b), 255);
                 Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearFlags.SolidColor:
@@ -586,12 +592,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lit.SetPointLights(_pointPos.AsSpan(0, n), _pointColor.AsSpan(0, n), _pointRange.AsSpan(0, n));
     }
 
+    // The lowest point of what the camera sees beyond the sky dome's radius, which the dome hides.
+    float _lowestBeyondSky;
+
     void DrawSky(Camera cam)
     {
         if (Meter.Counting) Meter.Object("(sky)");
-        EngineMesh dome = _sky.Current();
-        GpuMesh g = _meshes.Get(dome);
         float radius = MathF.Max(1f, cam.farClipPlane * 0.9f);
+        // What lies beyond the dome is hidden by it wherever it is drawn, so it must reach down to
+        // the lowest such thing; below that only the clear colour would show.
+        float lowest = 0f;
+        if (_lowestBeyondSky < float.MaxValue)
+        {
+            float drop = cam.transform.position.y - _lowestBeyondSky;
+            lowest = drop <= 0f ? 0f : -MathF.Asin(MathF.Min(1f, drop / radius)) * Mathf.Rad2Deg;
+        }
+        EngineMesh dome = _sky.Current(lowest);
+        GpuMesh g = _meshes.Get(dome);
         Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(Handedness.ToRaylib(cam.transform.position)));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
