@@ -327,6 +327,19 @@ internal sealed class AabbTree
             _largeRoot = largeRoot;
         }
         _nodes[_root].parent = Null;
+        // Room for what comes on in play (soldiers, shells): an insert then never grows the array.
+        EnsureSpare(Math.Max(256, _nodeCount / 4));
+    }
+
+    void EnsureSpare(int spare)
+    {
+        if (_nodes.Length - _nodeCount >= spare) return;
+        int old = _nodes.Length;
+        int previousFree = _free;
+        Array.Resize(ref _nodes, Math.Max(old * 2, _nodeCount + spare));
+        LinkFree(old);
+        // the new slots first, then those that were free already
+        _nodes[^1].parent = previousFree;
     }
 
     int BuildRange(int start, int count)

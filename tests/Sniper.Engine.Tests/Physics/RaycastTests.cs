@@ -350,4 +350,40 @@ public class RaycastTests : PhysicsScene
             Assert.Equal(Physics.RaycastAll(o, d, 600f).Length, all.Count(c => c.Raycast(new Ray(o, d), out _, 600f)));
         }
     }
+
+    [Fact]
+    public void Colliders_added_in_play_after_the_index_was_built_are_all_found()
+    {
+        // the rebuilt index keeps spare room and its free places chained after it: use them all, and more
+        var added = new List<BoxCollider>();
+        var host = Load(() =>
+        {
+            for (int i = 0; i < 300; i++) Box("static" + i, new Vector3(i % 20 * 3f, 0.5f, i / 20 * 3f), Vector3.one);
+        });
+        host.Step(0.02f);
+        for (int round = 0; round < 8; round++)
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                int n = added.Count;
+                added.Add(Box("added" + n, new Vector3(n % 25 * 3f, 10f + n / 25 * 2f, 100f), Vector3.one));
+            }
+            // some go again, so their places come back to the free list between inserts
+            for (int i = added.Count - 60; i < added.Count; i += 7) EngineObject.Destroy(added[i].gameObject);
+            host.Step(0.02f);
+        }
+        for (int i = 0; i < added.Count; i++)
+        {
+            BoxCollider box = added[i];
+            bool gone = (i % 60) % 7 == 0;
+            Vector3 c = box.transform.position;
+            bool hit = Physics.Raycast(new Vector3(c.x, c.y, c.z - 5f), Vector3.forward, out RaycastHit h, 10f);
+            if (gone) Assert.False(hit && h.collider != null && h.collider.name == "added" + i, $"added{i} was destroyed");
+            else
+            {
+                Assert.True(hit, $"added{i} not found");
+                Assert.Equal("added" + i, h.collider.name);
+            }
+        }
+    }
 }
