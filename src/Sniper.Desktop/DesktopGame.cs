@@ -34,6 +34,7 @@ public sealed class DesktopGame
             int refused = Prepare(out replay);
             if (refused != 0) return refused;
         }
+        RenderDetail.Full = _options.FullDetail;
 
         // The font is rasterised on worker threads while the window opens.
         var fonts = new UiFontCache();

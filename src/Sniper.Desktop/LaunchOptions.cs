@@ -27,6 +27,8 @@ public sealed class LaunchOptions
     public bool BenchFill;
     /// <summary>The render scale asked for on the command line (0 for automatic), or null.</summary>
     public float? RenderScale;
+    /// <summary>Every model drawn at its nearest detail: what the stand-ins save is measured against this.</summary>
+    public bool FullDetail;
     public string Tour;
     public Language? Language;
     public string TimeUrl;
@@ -53,6 +55,8 @@ public sealed class LaunchOptions
                              (the frame then waits for the count, so its times are not the game's)
           --render-scale S   draw the world at S of the window's resolution (0.5 to 1) or "auto",
                              and keep that as the setting; the HUD stays at full resolution
+          --full-detail      draw every model at its nearest detail, long props whole and every
+                             prop on its own (to measure what the stand-ins save)
           --tour DIR         with --level, play the mission through by script and save its start,
                              the farthest target through the scope, the first kill and the result
           --lang en|zh       show the game in English or Chinese (beats the setting and the system)
@@ -126,6 +130,7 @@ public sealed class LaunchOptions
                             o.RenderScale = f;
                             break;
                         }
+                    case "--full-detail": o.FullDetail = true; break;
                     case "--tour": o.Tour = Value(); break;
                     case "--lang":
                         {

@@ -321,6 +321,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     static float DistanceScale(Camera cam) =>
         cam.orthographic ? 1f : MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad) / TanHalfReference;
 
+    /// <summary>
+    /// How far the nearest part of a mesh's box is: that is where a coarser shape would show first.
+    /// A bounding sphere would make a long wall or a merged block of props look far nearer than it is.
+    /// </summary>
+    static float NearestPart(EngineMesh mesh, Transform t, EVector3 eye) =>
+        MathF.Sqrt(mesh.bounds.Transformed(t.localToWorldMatrix).SqrDistance(eye));
+
     static bool CoversScreen(Camera cam)
     {
         if (cam.clearFlags != CameraClearFlags.Skybox && cam.clearFlags != CameraClearFlags.SolidColor) return false;
@@ -398,6 +405,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         _lines.Clear();
         var frustum = new ViewFrustum(cam);
         float levelScale = DistanceScale(cam);
+        EVector3 eye = cam.transform.position;
         foreach (Renderer r in world.Renderers)
         {
             if (!r.isActiveAndEnabled || !cam.Sees(r.gameObject.layer)) continue;
@@ -409,9 +417,8 @@ public sealed unsafe class WorldRenderer : IDisposable
                 if (!frustum.Sees(mesh, r.transform, out float dist, out EVector3 centre, out float radius)) { Stats.Culled++; TouchAll(mesh); continue; }
                 if (mesh.distanceLevels.Length > 0)
                 {
-                    // By its nearest part: that is where a coarser shape would show first.
                     TouchAll(mesh);
-                    mesh = mesh.ForDistance(MathF.Max(0f, dist - radius) * levelScale);
+                    if (!RenderDetail.Full) mesh = mesh.ForDistance(NearestPart(mesh, r.transform, eye) * levelScale);
                 }
                 int lights = LightsReaching(centre, radius, r.gameObject.layer);
                 if (dist + radius > skyRadius && !mat.transparent && mat.renderQueue < Material.TransparentQueue)

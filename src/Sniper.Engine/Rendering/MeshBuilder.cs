@@ -18,6 +18,8 @@ public sealed class MeshBuilder
 
     public int VertexCount => _v.Count;
     public int TriangleCount => _t.Count / 3;
+    /// <summary>Whether a matrix places what is added now (false: it goes in as given).</summary>
+    public bool Placed => _hasMatrix;
 
     /// <summary>Everything added after this is placed by the matrix (local to the mesh).</summary>
     public MeshBuilder SetTransform(Matrix4x4 m)

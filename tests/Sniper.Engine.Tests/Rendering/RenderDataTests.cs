@@ -61,6 +61,57 @@ public class RenderDataTests
     }
 
     [Fact]
+    public void StaticBatchingKeepsStandInsMergesUnderASwitchedOffRootAndLeavesSwitchedOffPartsOut()
+    {
+        List<GameObject> batches = null;
+        MeshRenderer hidden = null;
+        Mesh cube = Primitives.GetMesh(PrimitiveType.Cube), sphere = Primitives.GetMesh(PrimitiveType.Sphere);
+        TestScene.Load(() =>
+        {
+            // A level is built under a switched-off slot and shown later.
+            var slot = new GameObject("Slot");
+            slot.SetActive(false);
+            var root = new GameObject("Compound");
+            root.transform.SetParent(slot.transform, false);
+            GameObject Part(Vector3 at, bool standIn)
+            {
+                var go = new GameObject("Part");
+                go.transform.SetParent(root.transform, false);
+                go.transform.localPosition = at;
+                Mesh mesh = sphere;
+                if (standIn)
+                {
+                    mesh = sphere.Clone();
+                    mesh.SetDistanceLevels(new DistanceLevel(cube, 50f));
+                }
+                go.AddComponent<MeshFilter>().sharedMesh = mesh;
+                go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white);
+                return go;
+            }
+            for (int i = 0; i < 3; i++) Part(new Vector3(i * 2, 0, 0), standIn: true);
+            Part(new Vector3(0, 0, 4), standIn: false);
+            Part(new Vector3(100, 0, 0), standIn: true); // another cell
+            GameObject off = Part(new Vector3(2, 0, 4), standIn: false);
+            off.SetActive(false);
+            hidden = off.GetComponent<MeshRenderer>();
+            batches = StaticBatching.Combine(root, "Compound", b => ((int)MathF.Floor(b.center.x / 50f), 0, 0));
+        });
+
+        Assert.Equal(3, batches.Count);
+        Mesh[] merged = batches.Select(b => b.GetComponent<MeshFilter>().sharedMesh).ToArray();
+        // The three with stand-ins in one cell: their spheres near, their cubes from 50 m.
+        Mesh three = Assert.Single(merged, m => m.vertexCount == 3 * sphere.vertexCount);
+        DistanceLevel far = Assert.Single(three.distanceLevels.ToArray());
+        Assert.Equal(50f, far.from);
+        Assert.Equal(3 * cube.vertexCount, far.mesh.vertexCount);
+        // The one without a stand-in stays fine at every distance, and the far cell merges on its own.
+        Assert.Single(merged, m => m.vertexCount == sphere.vertexCount && m.distanceLevels.Length == 0);
+        Assert.Single(merged, m => m.vertexCount == sphere.vertexCount && m.distanceLevels.Length == 1);
+        // A part switched off in the level stays out, to be drawn alone when it is switched on.
+        Assert.True(hidden.enabled);
+    }
+
+    [Fact]
     public void LineRendererPositionsAndOldNames()
     {
         LineRenderer line = null;

@@ -140,6 +140,7 @@ public class DistanceLevelTests
     }
     public static TheoryData<string, Vector3> LargeProps => new()
     {
+        { "wall", new Vector3(100, 6, 1) },
         { "fence", new Vector3(60, 3.5f, 0.1f) },
         { "cellblock", new Vector3(30, 9, 12) },
         { "tower", new Vector3(4, 12, 4) },

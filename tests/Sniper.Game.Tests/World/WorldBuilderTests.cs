@@ -29,6 +29,12 @@ public class WorldBuilderTests : IDisposable
         return world;
     }
 
+    static bool InRegion(Transform t)
+    {
+        for (Transform p = t.parent; p != null; p = p.parent) if (p.name.StartsWith("Region ", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     static LevelData Mission1() => LevelLoader.LoadNumber(1) ?? throw new InvalidOperationException("mission 1 did not load");
 
     static LevelData Yard(params LayoutPropData[] props)
@@ -119,14 +125,16 @@ public class WorldBuilderTests : IDisposable
     }
 
     [Fact]
-    public void Static_props_are_merged_into_a_few_meshes_while_doors_and_gates_stay_apart()
+    public void Static_props_are_merged_with_their_neighbours_while_doors_and_gates_stay_apart()
     {
         BuiltWorld world = BuildInScene(Mission1());
 
-        // Props merge into a few meshes; woods into chunks small enough for the nearest alone to be drawn in full;
+        // Props merge with their neighbours into fewer meshes; woods into chunks small enough for the nearest alone to be drawn in full;
         // the terrain into tiles, small only under the player's feet.
-        static bool Land(GameObject b) => b.name.StartsWith("Woods", StringComparison.Ordinal) || b.name.StartsWith("Terrain ", StringComparison.Ordinal);
-        Assert.InRange(world.Batches.Count(b => !Land(b)), 2, 40);
+        // (Every object under a region but the batches is a prop or a piece of one that drew alone.)
+        int drewAlone = world.Root.GetComponentsInChildren<Transform>()
+            .Count(t => !world.Batches.Contains(t.gameObject) && InRegion(t));
+        Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Region ", StringComparison.Ordinal)), 2, drewAlone - 1);
         Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Terrain ", StringComparison.Ordinal)), 16, 48);
         Assert.InRange(world.Batches.Count(b => b.name.StartsWith("Woods", StringComparison.Ordinal)), 1, 60);
         Assert.All(world.Batches, b => Assert.InRange(b.GetComponent<MeshFilter>().sharedMesh.vertexCount, 1, StaticBatching.MaxVertices));
@@ -144,6 +152,26 @@ public class WorldBuilderTests : IDisposable
         }
         int drawn = world.Root.GetComponentsInChildren<MeshRenderer>().Count(r => r.enabled);
         Assert.InRange(drawn, world.Batches.Count, world.Batches.Count + world.Separate.Count);
+    }
+
+    [Fact]
+    public void The_mission_scene_merges_its_static_props_although_its_level_is_built_switched_off()
+    {
+        GameState.ResetToFreshInstall();
+        Screen.SetSize(1280, 720);
+        GameConstants.LEVEL_NO = 1;
+        GameConstants.SELECTED_MISSION_TYPE = GameConstants.MISSION_TYPE.KILL_ZONE;
+        GamePlayScene scene = null;
+        SceneManager.Register(SceneNames.GamePlay, () => scene = GamePlaySceneBuilder.BuildScene(Mission1()));
+        new GameHost().LoadScene(SceneNames.GamePlay);
+
+        BuiltWorld world = scene.builder.World;
+        List<GameObject> merged = world.Batches.Where(b => b.name.StartsWith("Region ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(merged);
+        // The cell block draws through a batch, which still turns coarse far away as the block did alone.
+        Assert.Null(world.Find("CellBlockA").GetComponent<MeshRenderer>());
+        Assert.Contains(merged, b => b.GetComponent<MeshFilter>().sharedMesh.distanceLevels.Length == 1);
+        Assert.All(merged, b => Assert.True(b.GetComponent<MeshRenderer>().enabled));
     }
 
     [Fact]

@@ -17,7 +17,17 @@ public sealed class ModelKit
     /// <summary>Facets for a round part: fewer far away.</summary>
     public int Facets(int near) => Far ? Math.Max(4, near / 2) : near;
 
-    public void Reset() => Builder.Clear();
+    // Boxes added without a part matrix: faces buried in them are left out of the mesh.
+    readonly List<BuriedFaces.Solid> _solids = new();
+
+    public void Reset()
+    {
+        Builder.Clear();
+        _solids.Clear();
+    }
+
+    /// <summary>The model as a mesh, without the faces its own boxes hide (all of them at full detail, to measure against).</summary>
+    public Mesh ToMesh(string name) => RenderDetail.Full ? Builder.ToMesh(name) : BuriedFaces.Remove(Builder.ToMesh(name), _solids);
 
     /// <summary>Parts added after this are placed by <paramref name="local"/>.</summary>
     public ModelKit At(Vector3 position, Quaternion rotation)
@@ -40,15 +50,21 @@ public sealed class ModelKit
     /// A box standing on <paramref name="baseCenter"/> without its bottom face: everything is seen
     /// from a vantage point above, so the faces underneath would only cost vertices.
     /// </summary>
-    public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides, Color top)
+    public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides, Color top) => Block(baseCenter, size, sides, top, BlockFaces.All);
+
+    /// <summary>As the box above with only some of its faces: a stand-in's parts whose ends are thinner than a pixel far away.</summary>
+    public ModelKit Block(Vector3 baseCenter, Vector3 size, Color sides, Color top, BlockFaces faces)
     {
         Vector3 h = size * 0.5f, c = baseCenter + new Vector3(0, h.y, 0);
         Vector3 P(float x, float y, float z) => c + new Vector3(x * h.x, y * h.y, z * h.z);
-        Builder.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);  // front (-Z)
-        Builder.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), sides);      // back (+Z)
-        Builder.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), sides);  // left (-X)
-        Builder.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);      // right (+X)
-        Builder.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);        // top (+Y)
+        int first = Builder.TriangleCount;
+        if ((faces & BlockFaces.Front) != 0) Builder.AddQuad(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), sides);  // front (-Z)
+        if ((faces & BlockFaces.Back) != 0) Builder.AddQuad(P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), P(-1, -1, 1), sides);      // back (+Z)
+        if ((faces & BlockFaces.Left) != 0) Builder.AddQuad(P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), P(-1, -1, -1), sides);  // left (-X)
+        if ((faces & BlockFaces.Right) != 0) Builder.AddQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), sides);     // right (+X)
+        if ((faces & BlockFaces.Top) != 0) Builder.AddQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), top);         // top (+Y)
+        // Only a closed box hides what lies inside it.
+        if (!Builder.Placed && faces == BlockFaces.All) _solids.Add(new BuriedFaces.Solid(P(-1, -1, -1), P(1, 1, 1), first, Builder.TriangleCount));
         return this;
     }
 

@@ -29,7 +29,7 @@ public static class PropModels
 
     /// <summary>Kinds large enough to have a stand-in in fewer triangles for far away.</summary>
     public static bool HasFarLevel(string kind) =>
-        kind is "fence" or "cellblock" or "tower" or "water-tower" or "building" or "gate";
+        kind is "wall" or "fence" or "cellblock" or "tower" or "water-tower" or "building" or "gate";
 
     /// <summary>The model in the prop's own frame; with <paramref name="far"/>, its stand-in for far away.</summary>
     public static Mesh BuildLocal(string kind, Vector3 size, Color color, int seed = 0, bool far = false)
@@ -73,7 +73,7 @@ public static class PropModels
             case "bench": Bench(k, size, c); break;
             default: k.Block(Vector3.zero, size, c); break;
         }
-        Mesh mesh = k.Builder.ToMesh(kind);
+        Mesh mesh = k.ToMesh(kind);
         if (!IsSurface(kind)) ShadeByHeight(mesh, size.y);
         return mesh;
     }
@@ -155,10 +155,11 @@ public static class PropModels
         var edge = new Color(0.78f, 0.78f, 0.74f);
         Vector3 Along(float a, float across) => alongZ ? new Vector3(across, 0.005f, a) : new Vector3(a, 0.005f, across);
         Vector3 Size(float l, float w) => alongZ ? new Vector3(w, 0.01f, l) : new Vector3(l, 0.01f, w);
+        // Paint is a centimetre thick: its edges never show, only its face.
         for (float a = -length * 0.5f + 2f; a < length * 0.5f - 2f; a += 9f)
-            k.Block(Along(a + 1.5f, 0), Size(3f, 0.15f), line, line);
-        k.Block(Along(0, -width * 0.5f + 0.35f), Size(length, 0.12f), edge, edge);
-        k.Block(Along(0, width * 0.5f - 0.35f), Size(length, 0.12f), edge, edge);
+            k.Block(Along(a + 1.5f, 0), Size(3f, 0.15f), line, line, BlockFaces.Top);
+        k.Block(Along(0, -width * 0.5f + 0.35f), Size(length, 0.12f), edge, edge, BlockFaces.Top);
+        k.Block(Along(0, width * 0.5f - 0.35f), Size(length, 0.12f), edge, edge, BlockFaces.Top);
     }
 
     static void Court(ModelKit k, Vector3 s, Color c)
@@ -167,21 +168,22 @@ public static class PropModels
         var line = new Color(0.93f, 0.92f, 0.88f);
         const float w = 0.08f, y = 0.004f;
         float hx = s.x * 0.5f - 0.5f, hz = s.z * 0.5f - 0.5f;
-        // Boundary, half-way line, centre circle, keys.
-        k.Block(new Vector3(0, y, -hz), new Vector3(hx * 2, 0.01f, w), line, line);
-        k.Block(new Vector3(0, y, hz), new Vector3(hx * 2, 0.01f, w), line, line);
-        k.Block(new Vector3(-hx, y, 0), new Vector3(w, 0.01f, hz * 2), line, line);
-        k.Block(new Vector3(hx, y, 0), new Vector3(w, 0.01f, hz * 2), line, line);
-        k.Block(new Vector3(0, y, 0), new Vector3(hx * 2, 0.01f, w), line, line);
-        Ring(k, new Vector3(0, y, 0), MathF.Min(1.8f, hx * 0.4f), 16, w, line);
+        // Boundary, half-way line, centre circle, keys: paint, whose edges never show.
+        const BlockFaces paint = BlockFaces.Top;
+        k.Block(new Vector3(0, y, -hz), new Vector3(hx * 2, 0.01f, w), line, line, paint);
+        k.Block(new Vector3(0, y, hz), new Vector3(hx * 2, 0.01f, w), line, line, paint);
+        k.Block(new Vector3(-hx, y, 0), new Vector3(w, 0.01f, hz * 2), line, line, paint);
+        k.Block(new Vector3(hx, y, 0), new Vector3(w, 0.01f, hz * 2), line, line, paint);
+        k.Block(new Vector3(0, y, 0), new Vector3(hx * 2, 0.01f, w), line, line, paint);
+        PaintedRing(k, new Vector3(0, y + 0.01f, 0), MathF.Min(1.8f, hx * 0.4f), 16, w, line);
         float keyW = MathF.Min(4.9f, hx * 1.2f), keyL = MathF.Min(5.8f, hz * 0.45f);
         foreach (float end in new[] { -1f, 1f })
         {
             float zEnd = end * hz, zFree = end * (hz - keyL);
-            k.Block(new Vector3(-keyW * 0.5f, y, (zEnd + zFree) * 0.5f), new Vector3(w, 0.01f, keyL), line, line);
-            k.Block(new Vector3(keyW * 0.5f, y, (zEnd + zFree) * 0.5f), new Vector3(w, 0.01f, keyL), line, line);
-            k.Block(new Vector3(0, y, zFree), new Vector3(keyW, 0.01f, w), line, line);
-            Ring(k, new Vector3(0, y, zFree), keyW * 0.36f, 12, w, line);
+            k.Block(new Vector3(-keyW * 0.5f, y, (zEnd + zFree) * 0.5f), new Vector3(w, 0.01f, keyL), line, line, paint);
+            k.Block(new Vector3(keyW * 0.5f, y, (zEnd + zFree) * 0.5f), new Vector3(w, 0.01f, keyL), line, line, paint);
+            k.Block(new Vector3(0, y, zFree), new Vector3(keyW, 0.01f, w), line, line, paint);
+            PaintedRing(k, new Vector3(0, y + 0.01f, zFree), keyW * 0.36f, 12, w, line);
             // The hoop: post, backboard, rim.
             float zPost = end * (hz + 0.6f), zBoard = end * (hz - 1.1f);
             k.Block(new Vector3(0, 0, zPost), new Vector3(0.14f, 3.2f, 0.14f), PropPalette.Steel);
@@ -199,6 +201,19 @@ public static class PropModels
             float a0 = i * MathF.PI * 2f / segments, a1 = (i + 1) * MathF.PI * 2f / segments;
             k.Bar(center + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius),
                   center + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius), width, c);
+        }
+    }
+
+    /// <summary>A ring of paint on the ground at <paramref name="center"/>: its upper face only.</summary>
+    static void PaintedRing(ModelKit k, Vector3 center, float radius, int segments, float width, Color c)
+    {
+        float inner = radius - width * 0.5f, outer = radius + width * 0.5f;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * MathF.PI * 2f / segments, a1 = (i + 1) * MathF.PI * 2f / segments;
+            Vector3 P(float r, float a) => center + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            // Clockwise seen from above, so it faces up.
+            k.Builder.AddQuad(P(inner, a0), P(inner, a1), P(outer, a1), P(outer, a0), c);
         }
     }
 
@@ -236,12 +251,15 @@ public static class PropModels
         k.Block(Vector3.zero, new Vector3(s.x + 0.02f, 0.6f, s.z + 0.12f), band);
         float walkW = s.z + 0.9f;
         k.Block(new Vector3(0, deck - 0.2f, 0), new Vector3(s.x, 0.2f, walkW), ModelKit.Darker(c, 0.1f), top);
-        // Pilasters every few metres break the long faces.
+        // Pilasters every few metres break the long faces. Far away their ends and the merlons'
+        // ends are a pixel wide, seen only along the wall: the faces across it keep the rhythm.
+        BlockFaces across = k.Far ? BlockFaces.Front | BlockFaces.Back | BlockFaces.Top : BlockFaces.All;
         int piers = Math.Max(1, (int)(s.x / 8f));
         for (int i = 0; i <= piers; i++)
         {
             float x = -s.x * 0.5f + 0.3f + i * (s.x - 0.6f) / piers;
-            k.Block(new Vector3(x, 0, 0), new Vector3(0.6f, deck - 0.2f, s.z + 0.3f), ModelKit.Darker(c, 0.05f), top);
+            // The top lies under the walkway.
+            k.Block(new Vector3(x, 0, 0), new Vector3(0.6f, deck - 0.2f, s.z + 0.3f), ModelKit.Darker(c, 0.05f), top, k.Far ? BlockFaces.Front | BlockFaces.Back : BlockFaces.All);
         }
         int merlons = Math.Max(1, (int)(s.x / 1.6f));
         float step = s.x / merlons;
@@ -251,7 +269,7 @@ public static class PropModels
             float z = side * (walkW * 0.5f - 0.14f);
             k.Block(new Vector3(0, deck, z), new Vector3(s.x, parapetH * 0.45f, 0.28f), c, top);
             for (int i = 0; i < merlons; i++)
-                k.Block(new Vector3(-s.x * 0.5f + (i + 0.5f) * step, deck + parapetH * 0.45f, z), new Vector3(step * 0.55f, parapetH * 0.55f, 0.28f), c, top);
+                k.Block(new Vector3(-s.x * 0.5f + (i + 0.5f) * step, deck + parapetH * 0.45f, z), new Vector3(step * 0.55f, parapetH * 0.55f, 0.28f), c, top, across);
         }
     }
 
@@ -453,9 +471,14 @@ public static class PropModels
     static void BarredWindow(ModelKit k, Vector3 face, float side, Color trim)
     {
         float z = face.z + side * 0.03f;
+        // Far away the bars are thinner than a pixel, the sill a line and the slit's depth nothing:
+        // its face is the window.
+        if (k.Far)
+        {
+            k.Block(new Vector3(face.x, face.y, z), new Vector3(0.8f, 1.3f, 0.08f), PropPalette.WindowDark, PropPalette.WindowDark, side < 0 ? BlockFaces.Front : BlockFaces.Back);
+            return;
+        }
         k.Block(new Vector3(face.x, face.y, z), new Vector3(0.8f, 1.3f, 0.08f), PropPalette.WindowDark);
-        // Far away the bars are thinner than a pixel and the sill a line: the dark slit is the window.
-        if (k.Far) return;
         for (int b = -1; b <= 1; b++)
             k.Block(new Vector3(face.x + b * 0.22f, face.y, z + side * 0.04f), new Vector3(0.05f, 1.3f, 0.05f), PropPalette.Steel);
         k.Block(new Vector3(face.x, face.y - 0.12f, z + side * 0.06f), new Vector3(1.0f, 0.12f, 0.18f), trim);

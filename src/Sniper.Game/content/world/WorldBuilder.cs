@@ -75,8 +75,8 @@ public static class WorldBuilder
 
         // Near regions first and the land last: what the compound covers is never shaded twice.
         Vector3 eye = level.player.position;
-        foreach (GameObject region in regions.Values.OrderBy(r => RegionDistance(r, eye))) Merge(world, region, region.name);
-        Merge(world, land, "Land");
+        foreach (GameObject region in regions.Values.OrderBy(r => RegionDistance(r, eye))) Merge(world, region, region.name, eye);
+        Merge(world, land, "Land", null);
 
         // Separate props go inactive only now, so that building never runs on a switched-off object.
         foreach (LayoutPropData prop in level.layout)
@@ -181,7 +181,7 @@ public static class WorldBuilder
             vertices += far.vertexCount;
         }
         float length = MathF.Abs(prop.scale.x);
-        if (!mayCut || !PropPieces.Cuts(prop.kind, length))
+        if (!mayCut || RenderDetail.Full || !PropPieces.Cuts(prop.kind, length))
         {
             if (far != null) mesh.SetDistanceLevels(new DistanceLevel(far, PropFarFrom));
             AttachMesh(go, mesh);
@@ -589,10 +589,11 @@ public static class WorldBuilder
     }
 
     /// <summary>Merges a region's static models and drops the originals' mesh components, keeping their objects and colliders.</summary>
-    static void Merge(BuiltWorld world, GameObject region, string name)
+    static void Merge(BuiltWorld world, GameObject region, string name, Vector3? eye)
     {
-        List<GameObject> batches = StaticBatching.Combine(region, name);
-        foreach (MeshRenderer r in region.GetComponentsInChildren<MeshRenderer>())
+        if (RenderDetail.Full) return;
+        List<GameObject> batches = StaticBatching.Combine(region, name, eye is Vector3 at ? b => MergeCell(b, at) : null);
+        foreach (MeshRenderer r in region.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (r.enabled || batches.Contains(r.gameObject)) continue;
             MeshFilter f = r.GetComponent<MeshFilter>();
@@ -600,5 +601,23 @@ public static class WorldBuilder
             if (f != null) EngineObject.DestroyImmediate(f);
         }
         world.Batches.AddRange(batches);
+    }
+
+    /// <summary>Props merge with their neighbours in cells that grow with the distance from the vantage point.</summary>
+    const float NearMergeCell = 6f, NearMergeBand = 40f;
+
+    /// <summary>
+    /// The cell a prop merges in: 6 m within 40 m of the vantage point, twice that in each band
+    /// twice as far. A cell then looks about as large from the vantage point wherever it lies, so
+    /// it is skipped out of view and drawn coarse far away about as often as its props were alone
+    /// (larger cells cost more triangles than the draws they save).
+    /// </summary>
+    static (int, int, int) MergeCell(Bounds b, Vector3 eye)
+    {
+        Vector3 c = b.center;
+        float d = new Vector2(c.x - eye.x, c.z - eye.z).magnitude;
+        int band = d < NearMergeBand ? 0 : Math.Min(8, (int)MathF.Log2(d / NearMergeBand) + 1);
+        float cell = NearMergeCell * (1 << band);
+        return (band, (int)MathF.Floor(c.x / cell), (int)MathF.Floor(c.z / cell));
     }
 }
