@@ -12,9 +12,12 @@ namespace Sniper.Desktop.Rendering;
 public sealed class SkyDome
 {
     const int Segments = 24, Rings = 24;
-    // The dome from each ring up, made when first asked for.
+    // The dome from each ring up, all made when the colours change, so turning the view in play builds nothing.
     readonly EngineMesh[] _meshes = new EngineMesh[Rings];
     (Color top, Color horizon, Color bottom, Color fog, bool fogOn) _key;
+
+    /// <summary>The domes made for the current colours (nulls where none is made), for keeping them uploaded.</summary>
+    public ReadOnlySpan<EngineMesh> Made => _meshes;
 
     /// <summary>The whole dome.</summary>
     public EngineMesh Current() => Current(-90f);
@@ -30,6 +33,7 @@ public sealed class SkyDome
         {
             _key = key;
             Array.Clear(_meshes);
+            for (int r = 0, lowestKept = LowestRing(); r <= lowestKept; r++) _meshes[r] = Build(r);
         }
         int first = Math.Min(LowestRing(), RingAtOrUnder(lowest));
         return _meshes[first] ??= Build(first);

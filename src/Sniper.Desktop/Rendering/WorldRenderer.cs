@@ -615,6 +615,9 @@ public sealed unsafe class WorldRenderer : IDisposable
             lowest = drop <= 0f ? 0f : -MathF.Asin(MathF.Min(1f, drop / radius)) * Mathf.Rad2Deg;
         }
         EngineMesh dome = _sky.Current(lowest);
+        // Every form of the dome stays uploaded, so looking down in play uploads nothing.
+        foreach (EngineMesh made in _sky.Made)
+            if (made != null) _meshes.Get(made);
         GpuMesh g = _meshes.Get(dome);
         Matrix4x4 model = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(Handedness.ToRaylib(cam.transform.position)));
         Rlgl.DisableDepthMask();
