@@ -36,31 +36,17 @@ internal sealed class BehaviourList
     /// <summary>Calls <paramref name="pick"/>'s method on every member present when the pass began.</summary>
     public void Run(Func<LifecycleMethods, Action> pick, string phase)
     {
-        if (AllocationProbe.Enabled) { RunProbed(pick, phase); return; }
+        bool probe = AllocationProbe.Enabled;
         int n = _items.Count;
         for (int i = 0; i < n; i++)
         {
             MonoBehaviour b = _items[i];
             if (b is null) continue;
+            long start = probe ? AllocationProbe.Begin() : 0;
             Action a = pick(b._methods);
             try { a(); }
             catch (Exception e) { Lifecycle.Report(b, phase, e); }
-        }
-        Compact();
-    }
-
-    void RunProbed(Func<LifecycleMethods, Action> pick, string phase)
-    {
-        int n = _items.Count;
-        for (int i = 0; i < n; i++)
-        {
-            MonoBehaviour b = _items[i];
-            if (b is null) continue;
-            long start = AllocationProbe.Begin();
-            Action a = pick(b._methods);
-            try { a(); }
-            catch (Exception e) { Lifecycle.Report(b, phase, e); }
-            AllocationProbe.End(start, phase, b.GetType());
+            if (probe) AllocationProbe.End(start, phase, b.GetType());
         }
         Compact();
     }

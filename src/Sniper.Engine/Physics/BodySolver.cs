@@ -68,7 +68,11 @@ internal sealed class BodySolver
     public BodySolver(PhysicsWorld world)
     {
         _world = world;
-        Buffers b = TakeBuffers();
+        Use(TakeBuffers());
+    }
+
+    void Use(Buffers b)
+    {
         _contacts = b.contacts;
         _touching = b.touching;
         _touchNow = b.touchNow;
@@ -87,12 +91,7 @@ internal sealed class BodySolver
         var b = new Buffers { contacts = _contacts, touching = _touching, touchNow = _touchNow, events = _events, delivering = _delivering };
         lock (Spare) Spare.Push(b);
         // a step after this (there should be none) works on lists of its own
-        Buffers fresh = new();
-        _contacts = fresh.contacts;
-        _touching = fresh.touching;
-        _touchNow = fresh.touchNow;
-        _events = fresh.events;
-        _delivering = fresh.delivering;
+        Use(new Buffers());
         _count = 0;
         _active.Clear();
         _candidates.Clear();

@@ -56,13 +56,8 @@ public static class ReplayFile
     /// <summary>Reads a whole replay; null with <paramref name="problem"/> when the file cannot be read or is damaged.</summary>
     public static Replay Read(string path, out string problem)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = e.Message.ReplaceLineEndings(" ");
-            return null;
-        }
+        byte[] bytes = ReadBytes(path, out problem);
+        if (bytes == null) return null;
         Replay replay = Parse(bytes, headerOnly: false, out problem);
         if (replay != null) replay.path = path;
         return replay;
@@ -71,14 +66,20 @@ public static class ReplayFile
     /// <summary>Reads only the header of a file, checking the whole file's hash (to sort the replays kept).</summary>
     public static ReplayHeader ReadHeader(string path, out string problem)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        byte[] bytes = ReadBytes(path, out problem);
+        if (bytes == null) return null;
+        return Parse(bytes, headerOnly: true, out problem)?.header;
+    }
+
+    static byte[] ReadBytes(string path, out string problem)
+    {
+        problem = null;
+        try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = e.Message.ReplaceLineEndings(" ");
             return null;
         }
-        return Parse(bytes, headerOnly: true, out problem)?.header;
     }
 
     public static Replay Parse(byte[] bytes, bool headerOnly, out string problem)
