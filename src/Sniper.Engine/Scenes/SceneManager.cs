@@ -139,11 +139,7 @@ public static class SceneManager
         if (failure != null)
         {
             try { BuildFailed?.Invoke(name, failure); }
-            catch (Exception e)
-            {
-                Log.Write($"Scene '{name}': the build failure handler failed ({Log.OneLine(e)})");
-                Log.WriteDetail($"Scene '{name}': the build failure handler failed: {e}");
-            }
+            catch (Exception e) { Log.Fault($"Scene '{name}': the build failure handler failed", e); }
         }
     }
 
